@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace SlideMaze.Engine;
+
+public enum KeyCode
+{
+    None = 0,
+    Backspace = 8, Tab = 9, Return = 13, Escape = 27, Space = 32,
+    Alpha0 = 48, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    A = 97, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Delete = 127,
+    UpArrow = 273, DownArrow = 274, RightArrow = 275, LeftArrow = 276,
+    Insert = 277, Home = 278, End = 279, PageUp = 280, PageDown = 281,
+    F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    RightShift = 303, LeftShift = 304, RightControl = 305, LeftControl = 306, RightAlt = 307, LeftAlt = 308,
+    Mouse0 = 323, Mouse1 = 324, Mouse2 = 325,
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+}
+
+/// <summary>What a backend reports for one frame: the keys and buttons held now, the pointer and the wheel.</summary>
+public sealed class InputFrame
+{
+    public readonly HashSet<KeyCode> Held = new();
+    /// <summary>Keys pressed and released between two frames still count as down this frame.</summary>
+    public readonly HashSet<KeyCode> Tapped = new();
+    public Vector2 PointerPosition;
+    public bool PointerPresent = true;
+    public Vector2 Wheel;
+    public string TypedText = "";
+}
+
+public interface IInputBackend
+{
+    /// <summary>Fills <paramref name="frame"/> with the state of the devices at the start of this frame.</summary>
+    void Poll(InputFrame frame);
+}
+
+/// <summary>
+/// Input of one world. Each frame starts with a snapshot: keys down, held and up this frame, the pointer in screen
+/// pixels with the origin at the bottom left, its buttons, the wheel, and the mouse as one touch. Tests set
+/// <see cref="Next"/> (or call the helpers) before a frame.
+/// </summary>
+public sealed class InputState
+{
+    public readonly InputFrame Next = new();
+    private readonly HashSet<KeyCode> _held = new();
+    private readonly HashSet<KeyCode> _down = new();
+    private readonly HashSet<KeyCode> _up = new();
+    private readonly HashSet<KeyCode> _prev = new();
+    private Vector2 _pointer, _prevPointer;
+    private bool _firstFrame = true;
+    public readonly Dictionary<string, AxisSetting> Axes = new();
+
+    public Vector2 mousePosition => _pointer;
+    public Vector2 mouseDelta => _pointer - _prevPointer;
+    public Vector2 mouseScrollDelta { get; private set; }
+    public string inputString { get; private set; } = "";
+    public bool mousePresent { get; private set; } = true;
+    private Touch _touch;
+    private bool _touchActive;
+
+    public InputState()
+    {
+        Axes["Horizontal"] = new AxisSetting(KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.A, KeyCode.D);
+        Axes["Vertical"] = new AxisSetting(KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.S, KeyCode.W);
+    }
+
+    internal void BeginFrame(IInputBackend? backend)
+    {
+        backend?.Poll(Next);
+        _prev.Clear(); _prev.UnionWith(_held);
+        _held.Clear(); _held.UnionWith(Next.Held);
+        _down.Clear(); _up.Clear();
+        foreach (var k in _held) if (!_prev.Contains(k)) _down.Add(k);
+        foreach (var k in _prev) if (!_held.Contains(k)) _up.Add(k);
+        foreach (var k in Next.Tapped)
+            if (!_held.Contains(k) && !_prev.Contains(k)) { _down.Add(k); _up.Add(k); }
+            else if (!_prev.Contains(k)) _down.Add(k);
+        Next.Tapped.Clear();
+        _prevPointer = _firstFrame ? Next.PointerPosition : _pointer;
+        _pointer = Next.PointerPosition;
+        mousePresent = Next.PointerPresent;
+        _firstFrame = false;
+        mouseScrollDelta = Next.Wheel;
+        Next.Wheel = Vector2.Zero;
+        inputString = Next.TypedText;
+        Next.TypedText = "";
+        UpdateTouch();
+    }
+
+    private void UpdateTouch()
+    {
+        bool down = _down.Contains(KeyCode.Mouse0), held = _held.Contains(KeyCode.Mouse0), up = _up.Contains(KeyCode.Mouse0);
+        if (down)
+        {
+            _touch = new Touch { fingerId = 0, position = _pointer, deltaPosition = Vector2.Zero, phase = TouchPhase.Began };
+            _touchActive = true;
+            if (up) _touch.phase = TouchPhase.Ended;
+        }
+        else if (held && _touchActive)
+        {
+            var d = _pointer - _touch.position;
+            _touch.deltaPosition = d;
+            _touch.position = _pointer;
+            _touch.phase = d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        }
+        else if (up && _touchActive)
+        {
+            _touch.deltaPosition = _pointer - _touch.position;
+            _touch.position = _pointer;
+            _touch.phase = TouchPhase.Ended;
+        }
+        else _touchActive = false;
+    }
+
+    public bool GetKey(KeyCode k) => _held.Contains(k);
+    public bool GetKeyDown(KeyCode k) => _down.Contains(k);
+    public bool GetKeyUp(KeyCode k) => _up.Contains(k);
+    public bool anyKey => _held.Count > 0;
+    public bool anyKeyDown => _down.Count > 0;
+    public int touchCount => _touchActive ? 1 : 0;
+    public Touch GetTouch(int i) => i == 0 && _touchActive ? _touch : default;
+
+    public float GetAxisRaw(string name)
+    {
+        if (name == "Mouse X") return mouseDelta.X * 0.1f;
+        if (name == "Mouse Y") return mouseDelta.Y * 0.1f;
+        if (name == "Mouse ScrollWheel") return mouseScrollDelta.Y * 0.1f;
+        if (!Axes.TryGetValue(name, out var a)) return 0f;
+        float v = 0;
+        if (GetKey(a.Negative) || (a.AltNegative != KeyCode.None && GetKey(a.AltNegative))) v -= 1;
+        if (GetKey(a.Positive) || (a.AltPositive != KeyCode.None && GetKey(a.AltPositive))) v += 1;
+        return v;
+    }
+
+    // Test helpers: act on the next frame's snapshot.
+    public void PressKey(KeyCode k) => Next.Held.Add(k);
+    public void ReleaseKey(KeyCode k) => Next.Held.Remove(k);
+    public void TapKey(KeyCode k) => Next.Tapped.Add(k);
+    public void SetPointer(Vector2 p) => Next.PointerPosition = p;
+    public void ScrollWheel(Vector2 d) => Next.Wheel += d;
+}
+
+public sealed record AxisSetting(KeyCode Negative, KeyCode Positive, KeyCode AltNegative = KeyCode.None, KeyCode AltPositive = KeyCode.None);
+
+/// <summary>Class-level access to the current world's input.</summary>
+public static class Input
+{
+    private static InputState S => World.Current.Input;
+    public static bool GetKey(KeyCode k) => S.GetKey(k);
+    public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
+    public static bool GetMouseButton(int b) => S.GetKey(KeyCode.Mouse0 + b);
+    public static bool GetMouseButtonDown(int b) => S.GetKeyDown(KeyCode.Mouse0 + b);
+    public static bool GetMouseButtonUp(int b) => S.GetKeyUp(KeyCode.Mouse0 + b);
+    public static float GetAxis(string name) => S.GetAxisRaw(name);
+    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
+    public static Vector3 mousePosition => new(S.mousePosition, 0);
+    public static Vector2 mouseScrollDelta => S.mouseScrollDelta;
+    public static bool mousePresent => S.mousePresent;
+    public static bool anyKey => S.anyKey;
+    public static bool anyKeyDown => S.anyKeyDown;
+    public static int touchCount => S.touchCount;
+    public static Touch GetTouch(int i) => S.GetTouch(i);
+    public static string inputString => S.inputString;
+}

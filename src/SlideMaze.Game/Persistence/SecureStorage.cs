@@ -1,0 +1,87 @@
+namespace SlideMaze.Game;
+
+/// <summary>
+/// The store of typed values under text keys that the game's records go through. Each host has one; until the
+/// platform puts a real one in, values are kept in memory.
+/// </summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+    int GetInt(string key);
+    float GetFloat(string key);
+    double GetDouble(string key);
+    bool GetBool(string key);
+    string GetString(string key);
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetDouble(string key, double value);
+    void SetBool(string key, bool value);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    void DeleteAll();
+}
+
+/// <summary>Values in memory only (tests and the fallback before the platform store is installed).</summary>
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    private T Read<T>(string key, T empty) => _values.TryGetValue(key, out var v) && v is T t ? t : empty;
+    public int GetInt(string key) => Read(key, 0);
+    public float GetFloat(string key) => Read(key, 0f);
+    public double GetDouble(string key) => Read(key, 0d);
+    public bool GetBool(string key) => Read(key, false);
+    public string GetString(string key) => Read(key, "");
+    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetFloat(string key, float value) => _values[key] = value;
+    public void SetDouble(string key, double value) => _values[key] = value;
+    public void SetBool(string key, bool value) => _values[key] = value;
+    public void SetString(string key, string value) => _values[key] = value ?? "";
+    public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteAll() => _values.Clear();
+}
+
+/// <summary>The one door to the device store: typed reads and writes, nothing kept in memory here.</summary>
+public static class SecureStorage
+{
+    private sealed class State { public IPreferenceStore Store = new MemoryPreferenceStore(); }
+
+    /// <summary>The store of the current run.</summary>
+    public static IPreferenceStore Store
+    {
+        get => World.Current.Globals.Get<State>().Store;
+        set => World.Current.Globals.Get<State>().Store = value;
+    }
+
+    public static T Get<T>(string key)
+    {
+        var s = Store;
+        var t = typeof(T);
+        if (t == typeof(string)) return (T)(object)s.GetString(key);
+        if (t == typeof(int)) return (T)(object)s.GetInt(key);
+        if (t == typeof(float)) return (T)(object)s.GetFloat(key);
+        if (t == typeof(double)) return (T)(object)s.GetDouble(key);
+        if (t == typeof(bool)) return (T)(object)s.GetBool(key);
+        QuornLogger.LogError("Cant load " + t.Name);
+        return default!;
+    }
+
+    public static void Set<T>(string key, T value)
+    {
+        var s = Store;
+        switch (value)
+        {
+            case string v when typeof(T) == typeof(string): s.SetString(key, v); return;
+            case int v when typeof(T) == typeof(int): s.SetInt(key, v); return;
+            case float v when typeof(T) == typeof(float): s.SetFloat(key, v); return;
+            case double v when typeof(T) == typeof(double): s.SetDouble(key, v); return;
+            case bool v when typeof(T) == typeof(bool): s.SetBool(key, v); return;
+        }
+        if (typeof(T) == typeof(string)) { s.SetString(key, ""); return; } // a null text is stored as empty
+        QuornLogger.LogError("Cant save " + typeof(T).Name);
+    }
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void Delete(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+}
