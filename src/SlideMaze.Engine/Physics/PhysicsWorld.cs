@@ -150,8 +150,9 @@ public sealed class PhysicsWorld
             if (MathF.Abs(f) > 1e-9f)
             {
                 float t1 = (e + h) / f, t2 = (e - h) / f;
-                float sign = -1;
-                if (t1 > t2) { (t1, t2) = (t2, t1); sign = 1; }
+                // Entering through the face on the ray's side: the normal points back at the ray.
+                float sign = 1;
+                if (t1 > t2) { (t1, t2) = (t2, t1); sign = -1; }
                 if (t1 > tMin) { tMin = t1; enterAxis = i; enterSign = sign; }
                 if (t2 < tMax) tMax = t2;
                 if (tMin > tMax) return false;
