@@ -32,6 +32,8 @@ internal sealed class TempFolder : IDisposable
         EncryptedPreferenceStore.Open(new EncryptedStoreOptions { DataFolder = Path, LockWait = lockWait ?? TimeSpan.Zero });
     public string[] Names(string pattern) =>
         Directory.Exists(Path) ? Directory.GetFiles(Path, pattern).Select(f => System.IO.Path.GetFileName(f)).OrderBy(n => n, StringComparer.Ordinal).ToArray() : Array.Empty<string>();
+    /// <summary>Files the store kept aside (damaged, unreadable, orphan or tampered copies).</summary>
+    public string[] Aside() => Names("preferences.*").Where(n => System.Text.RegularExpressions.Regex.IsMatch(n, @"^preferences\.(damaged|unreadable|orphan|tampered)-")).ToArray();
     public void Dispose()
     {
         try { if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true); } catch (IOException) { }

@@ -303,7 +303,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
             if (File.Exists(side)) File.Move(side, target + side[dbPath.Length..]);
         if (File.Exists(dbPath)) File.Move(dbPath, target);
         DataFolder.SyncDirectory(Path.GetDirectoryName(dbPath)!);
-        QuornLogger.LogError($"[EncryptedPreferenceStore] {Capital(why)}; it was kept as {Path.GetFileName(target)} and the game starts with empty preferences");
+        QuornLogger.LogError($"[EncryptedPreferenceStore] {Capital(why)}; the preferences were kept as {Path.GetFileName(target)} and the game starts with empty preferences");
         return Path.GetFileNameWithoutExtension(target)[(Path.GetFileNameWithoutExtension(dbPath).Length + 1)..];
     }
 
