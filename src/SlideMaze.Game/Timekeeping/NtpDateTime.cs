@@ -49,9 +49,11 @@ public sealed class NtpDateTime : MonoBehaviour
         public byte[]? _receivedNtpData;
         public NtpFailure Failure;
         public string FailureDetail = "";
+        public readonly RequestCounter Counter;
 
-        public Exchange(string server, TimeSettings settings)
+        public Exchange(string server, TimeSettings settings, RequestCounter counter)
         {
+            Counter = counter;
             Server = server;
             DefaultPort = settings.NtpPort;
             TimeoutMs = (int)Math.Clamp(settings.RequestTimeout.TotalMilliseconds, 1, int.MaxValue);
@@ -61,7 +63,10 @@ public sealed class NtpDateTime : MonoBehaviour
         public void CloseSocket() => Interlocked.Exchange(ref _socket, null)?.Dispose();
     }
 
+    private sealed class RequestCounter { public int Running; }
+
     private DateTime _ntpDate;
+    private readonly RequestCounter _requests = new();
     private byte[] _receivedNtpData = new byte[NtpPacket.Length];
     private Exchange? _exchange;
     private string _ntpServer = "";
@@ -76,6 +81,9 @@ public sealed class NtpDateTime : MonoBehaviour
 
     /// <summary>How many exchanges were started (diagnostics and tests).</summary>
     public int ExchangesStarted { get; private set; }
+
+    /// <summary>Exchange threads still running, abandoned ones included (diagnostics and tests).</summary>
+    public int RunningRequests => Volatile.Read(ref _requests.Running);
 
     /// <summary>The last synchronised time in the device's local time; 1970-01-01 00:00:00 UTC before the first.</summary>
     public DateTime LastSynchronizedTime => DateSynchronized ? _ntpDate : UnixEpochUtc;
@@ -127,12 +135,13 @@ public sealed class NtpDateTime : MonoBehaviour
     public void SynchronizeDate()
     {
         AbandonExchange();
-        var x = new Exchange(_ntpServer, TimeSettings.Current);
+        var x = new Exchange(_ntpServer, TimeSettings.Current, _requests);
         _exchange = x;
         ExchangesStarted++;
         _replyWait = StartCoroutine(ReplyWait(x));
         _failureWait = StartCoroutine(FailureWait(x));
         x.Thread = new Thread(() => Request(x)) { IsBackground = true, Name = "NtpDateTime request" };
+        Interlocked.Increment(ref _requests.Running);
         x.Thread.Start();
         QuornLogger.Log("[ServerTime] [NtpDateTime] [" + x.Server + "] request started.");
     }
@@ -153,6 +162,12 @@ public sealed class NtpDateTime : MonoBehaviour
     // ---- the exchange's thread -------------------------------------------------------------------------------
 
     private static void Request(Exchange x)
+    {
+        try { RequestBody(x); }
+        finally { Interlocked.Decrement(ref x.Counter.Running); }
+    }
+
+    private static void RequestBody(Exchange x)
     {
         var request = NtpPacket.CreateRequest(x.Nonce);
         var failure = NtpFailure.None;
