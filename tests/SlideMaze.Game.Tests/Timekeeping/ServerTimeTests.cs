@@ -107,13 +107,14 @@ public class ServerTimeTests
     }
 
     [Fact]
-    public void WithoutNetworkNothingIsAskedAndAnAttemptIsMadeEveryThreeSeconds()
+    public void LosingTheNetworkDropsTheTimeOnceAndRetriesEveryThreeSecondsWithoutAsking()
     {
         using var server = new FakeNtpServer();
         using var host = TimeTestKit.NewHost(server);
-        var device = new FakeDevice { Reachability = NetworkReachability.NotReachable };
+        var device = new FakeDevice();
         host.World.App.Device = device;
         host.FrameTime = 0.25f;
+        var updates = new Updates();
         var attempts = new List<double>();
         void Sink(LogLevel level, string line)
         {
@@ -125,17 +126,23 @@ public class ServerTimeTests
         try
         {
             StartWith(server);
-            host.RunFor(12f);
-            Assert.Equal(4, attempts.Count);
+            Assert.True(host.StepUntil(() => ServerTime.HasTime));
+            int exchanges = NtpDateTime.Instance.ExchangesStarted;
+
+            device.Reachability = NetworkReachability.NotReachable;
+            attempts.Clear();
+            host.RunFor(300f + 14f);
+            Assert.Equal([true, false], updates.HasTimeAtEvent); // dropped once, at the re-sync that found no network
+            Assert.Equal(5, attempts.Count);
             for (int i = 1; i < attempts.Count; i++)
-                Assert.InRange(attempts[i] - attempts[i - 1], 3.0, 3.0 + host.FrameTime); // each next attempt is after the first frame past 3 s
-            Assert.Empty(server.Requests);
-            Assert.Equal(0, NtpDateTime.Instance.ExchangesStarted);
-            Assert.False(ServerTime.HasTime);
+                Assert.InRange(attempts[i] - attempts[i - 1], 3.0, 3.0 + host.FrameTime); // the first frame past 3 s
+            Assert.Equal(exchanges, NtpDateTime.Instance.ExchangesStarted); // nothing was sent
+            Assert.Single(server.Requests);
 
             device.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
             Assert.True(host.StepUntil(() => ServerTime.HasTime));
-            Assert.Single(server.Requests);
+            Assert.Equal(2, server.Requests.Count);
+            Assert.Equal([true, false, true], updates.HasTimeAtEvent);
         }
         finally { Debug.RemoveSink(Sink); }
     }
