@@ -150,8 +150,9 @@ public sealed class PhysicsWorld
             if (MathF.Abs(f) > 1e-9f)
             {
                 float t1 = (e + h) / f, t2 = (e - h) / f;
-                float sign = -1;
-                if (t1 > t2) { (t1, t2) = (t2, t1); sign = 1; }
+                // Entering through the face on the ray's side: the normal points back at the ray.
+                float sign = 1;
+                if (t1 > t2) { (t1, t2) = (t2, t1); sign = -1; }
                 if (t1 > tMin) { tMin = t1; enterAxis = i; enterSign = sign; }
                 if (t2 < tMax) tMax = t2;
                 if (tMin > tMax) return false;
@@ -273,7 +274,7 @@ public sealed class PhysicsWorld
         if (self.IsDestroyed || !self.gameObject.activeInHierarchy) return;
         foreach (var comp in self.gameObject.ComponentList.ToArray())
             if (comp is Behaviour b && comp is not Collider)
-                _world.Lifecycle.Invoke(b, enter ? x => x.OnTriggerEnter(other) : x => x.OnTriggerExit(other), enter ? "OnTriggerEnter" : "OnTriggerExit");
+                _world.Lifecycle.Invoke(b, enter ? x => x.CallOnTriggerEnter(other) : x => x.CallOnTriggerExit(other), enter ? "OnTriggerEnter" : "OnTriggerExit");
     }
 
     /// <summary>Presses on colliders through the main camera: OnMouseDown, then OnMouseUpAsButton on release over it.</summary>
@@ -302,7 +303,7 @@ public sealed class PhysicsWorld
     {
         foreach (var comp in c.gameObject.ComponentList.ToArray())
             if (comp is Behaviour b && comp is not Collider)
-                _world.Lifecycle.Invoke(b, down ? x => x.OnMouseDown() : x => x.OnMouseUpAsButton(), down ? "OnMouseDown" : "OnMouseUpAsButton");
+                _world.Lifecycle.Invoke(b, down ? x => x.CallOnMouseDown() : x => x.CallOnMouseUpAsButton(), down ? "OnMouseDown" : "OnMouseUpAsButton");
     }
 }
 

@@ -129,8 +129,8 @@ public sealed class CoroutineScheduler
         return w switch
         {
             null => true,
-            WaitForSeconds => _world.Time.timeAsDouble >= co.WaitUntilTime - 1e-9,
-            WaitForSecondsRealtime => _world.Time.realtimeSinceStartupAsDouble >= co.WaitUntilTime - 1e-9,
+            WaitForSeconds => _world.Time.timeAsDouble >= co.WaitUntilTime - 1e-6,
+            WaitForSecondsRealtime => _world.Time.realtimeSinceStartupAsDouble >= co.WaitUntilTime - 1e-6,
             CustomYieldInstruction c => !SafeKeepWaiting(c, co),
             AsyncOperation op => op.isDone,
             Coroutine other => other.Done,

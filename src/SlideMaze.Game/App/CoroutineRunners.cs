@@ -1,0 +1,110 @@
+using System.Collections;
+
+namespace SlideMaze.Game;
+
+/// <summary>The object that runs the routines of one of the two class-level runners.</summary>
+public sealed class CoroutineRunnerBehaviour : MonoBehaviour
+{
+    public IEnumerator DelaySeconds(float seconds, Action? action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action?.Invoke();
+    }
+
+    public IEnumerator DelayFrames(int frames, Action? action)
+    {
+        while (frames > 0)
+        {
+            frames--;
+            yield return null;
+        }
+        action?.Invoke();
+    }
+
+    public IEnumerator Load<T>(string path, Action<T?>? onCompleate) where T : class
+    {
+        var request = Resources.LoadAsync<T>(path);
+        yield return request;
+        onCompleate?.Invoke(request.asset as T);
+    }
+}
+
+/// <summary>Shared body of the two runners; only where the runner object lives differs.</summary>
+internal static class RunnerCore
+{
+    public static Coroutine? Start(CoroutineRunnerBehaviour runner, IEnumerator? routine)
+        => routine is null ? null : runner.StartCoroutine(routine);
+
+    public static void Stop(CoroutineRunnerBehaviour runner, Coroutine? handle)
+    {
+        if (handle is null) return;
+        runner.StopCoroutine(handle);
+    }
+
+    public static void DoWithDelay(CoroutineRunnerBehaviour runner, float seconds, Action? action)
+        => runner.StartCoroutine(runner.DelaySeconds(seconds, action));
+
+    public static void DoWithDelay(CoroutineRunnerBehaviour runner, int frames, Action? action)
+    {
+        if (frames <= 0) { action?.Invoke(); return; }
+        runner.StartCoroutine(runner.DelayFrames(frames, action));
+    }
+
+    public static void LoadAsync<T>(CoroutineRunnerBehaviour runner, string path, Action<T?>? onCompleate) where T : class
+        => runner.StartCoroutine(runner.Load(path, onCompleate));
+}
+
+/// <summary>Runs actions and routines in the current scene; its work ends, without running, when the scene is unloaded.</summary>
+public static class CoroutineRunner
+{
+    private sealed class State { public CoroutineRunnerBehaviour? Runner; }
+
+    /// <summary>The runner object of the current scene, made on first use.</summary>
+    public static CoroutineRunnerBehaviour instance
+    {
+        get
+        {
+            var s = World.Current.Globals.Get<State>();
+            if (!EngineObject.IsAlive(s.Runner))
+            {
+                var go = new GameObject("CoroutineRunner");
+                s.Runner = go.AddComponent<CoroutineRunnerBehaviour>();
+            }
+            return s.Runner!;
+        }
+    }
+
+    public static Coroutine? Start(IEnumerator routine) => RunnerCore.Start(instance, routine);
+    public static void Stop(Coroutine? handle) { if (handle is not null) RunnerCore.Stop(instance, handle); }
+    public static void DoWithDelay(float seconds, Action? action) => RunnerCore.DoWithDelay(instance, seconds, action);
+    public static void DoWithDelay(int frames, Action? action) => RunnerCore.DoWithDelay(instance, frames, action);
+    public static void LoadAsync<T>(string path, Action<T?>? onCompleate) where T : class => RunnerCore.LoadAsync(instance, path, onCompleate);
+}
+
+/// <summary>Runs actions and routines that survive scene changes, for the rest of the run.</summary>
+public static class CoroutineRunnerDontDestroy
+{
+    private sealed class State { public CoroutineRunnerBehaviour? Runner; }
+
+    /// <summary>The runner object, made on first use and kept across scene loads.</summary>
+    public static CoroutineRunnerBehaviour instance
+    {
+        get
+        {
+            var s = World.Current.Globals.Get<State>();
+            if (!EngineObject.IsAlive(s.Runner))
+            {
+                var go = new GameObject("CoroutineRunner");
+                EngineObject.DontDestroyOnLoad(go);
+                s.Runner = go.AddComponent<CoroutineRunnerBehaviour>();
+            }
+            return s.Runner!;
+        }
+    }
+
+    public static Coroutine? Start(IEnumerator routine) => RunnerCore.Start(instance, routine);
+    public static void Stop(Coroutine? handle) { if (handle is not null) RunnerCore.Stop(instance, handle); }
+    public static void DoWithDelay(float seconds, Action? action) => RunnerCore.DoWithDelay(instance, seconds, action);
+    public static void DoWithDelay(int frames, Action? action) => RunnerCore.DoWithDelay(instance, frames, action);
+    public static void LoadAsync<T>(string path, Action<T?>? onCompleate) where T : class => RunnerCore.LoadAsync(instance, path, onCompleate);
+}
