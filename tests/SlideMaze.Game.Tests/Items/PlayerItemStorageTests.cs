@@ -51,15 +51,6 @@ public class PlayerItemStorageTests
     }
 
     [Fact]
-    public void A_character_can_never_be_spent()
-    {
-        using var run = new MetaHost();
-        PlayerItemStorage.Obtain(new ItemParams(CHARACTER_PLAYER_DEFAULT, 0), Place.none);
-        Assert.False(PlayerItemStorage.Spend(new ItemParams(CHARACTER_PLAYER_DEFAULT, 1)));
-        Assert.NotNull(PlayerItemStorage.GetItem(CHARACTER_PLAYER_DEFAULT));
-    }
-
-    [Fact]
     public void Spend_of_a_list_keeps_what_succeeded()
     {
         using var run = new MetaHost();

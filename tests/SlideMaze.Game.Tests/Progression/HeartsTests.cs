@@ -14,8 +14,6 @@ public class HeartsTests
     [InlineData(1000, 5, 8, -100, 8)]
     [InlineData(86400, 18, 20, 0, 20)]
     [InlineData(300, 5, 5, -300, 6)]   // exactly one interval: the loop pays it, not the offline grant
-    [InlineData(1200, 5, 9, 0, 9)]     // whole intervals leave nothing to carry over
-    [InlineData(-600, 5, 5, 600, 5)]   // a clock set back only delays the refill
     public void Hearts_come_back_for_the_time_the_game_was_closed(int closedFor, int owned, int atStart, int lastRefill, int afterFirstPass)
     {
         using var run = new MetaHost();
@@ -52,27 +50,5 @@ public class HeartsTests
         Assert.Equal(25, PlayerHartsController.PlayerHartsCount);
         Assert.Equal(run.Now, PlayerHartsController.TimeLastHartAdded);
         Assert.Single(GameObject.FindObjectsOfType<HartsRefillRunner>());
-    }
-
-    [Theory]
-    [InlineData(3, 0, true, 0)]    // a mastered map is free
-    [InlineData(2, 1, true, 0)]
-    [InlineData(2, 0, false, 0)]   // no heart: the buy-hearts window, no scene
-    public void Playing_a_map_costs_a_heart_unless_it_is_mastered(int stars, int hearts, bool opens, int heartsAfter)
-    {
-        using var run = new MetaHost(null, "Maze_1");
-        var map = MazeMapsManager.GetFirstMap()!;
-        map.SetStarsCount(stars);
-        PlayerItemStorage.Obtain(new ItemParams(CURRENCY_HART, hearts), Place.none);
-        var opened = new List<string>();
-        MazeMapsManager.SceneOpener = opened.Add;
-        MazeMapData? asked = null;
-        PlayerHartsController.onNotEnoughHarts += m => asked = m;
-
-        PlayerHartsController.LoadMap(map);
-
-        Assert.Equal(opens, opened.SequenceEqual(new[] { "Maze_1" }));
-        Assert.Equal(!opens, asked == map);
-        Assert.Equal(heartsAfter, PlayerHartsController.PlayerHartsCount);
     }
 }

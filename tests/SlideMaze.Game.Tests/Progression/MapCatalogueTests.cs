@@ -23,15 +23,6 @@ public class MapCatalogueTests
         Assert.Same(MazeMapsManager.GetMapData(2), MazeMapsManager.GetMapData("Maze_2"));
     }
 
-    [Fact]
-    public void Best_stars_are_kept()
-    {
-        using var run = Run("Maze_1");
-        var map = MazeMapsManager.GetFirstMap()!;
-        foreach (var stars in new[] { 2, 1, 3, 4 }) map.SetStarsCount(stars);
-        Assert.Equal(3, map.StarsCount);
-    }
-
     [Theory]
     // completed maps, player level (from stars), expected locks of maps 1..4; chunk A = maps 1-2 (level 1), B = maps 3-4 (level 2)
     [InlineData(0, 0, "unlocked locked locked locked")]

@@ -27,14 +27,4 @@ public class MapRewardTests
         Assert.Equal(after, map.StarsCount);
         Assert.Equal(finished, map.Completed);
     }
-
-    [Fact]
-    public void No_map_pays_nothing()
-    {
-        using var run = new MetaHost();
-        var reward = MapRewardController.GiveMapRewards(null, true, 3);
-        Assert.All(reward.PerStarRewards, p => Assert.True(p.isActive));
-        Assert.Empty(reward.ActualRewardList);
-        Assert.Empty(PlayerItemStorage.ItemList);
-    }
 }

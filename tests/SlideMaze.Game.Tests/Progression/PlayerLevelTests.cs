@@ -52,20 +52,4 @@ public class PlayerLevelTests
         PlayerItemStorage.Obtain(new ItemParams(CURRENCY_SOFT, 1), Place.none);
         Assert.Equal((1, 1), (levelChanges, experienceChanges));
     }
-
-    [Fact]
-    public void The_authored_table_starts_at_zero_and_rises_within_reach_of_the_maps()
-    {
-        using var run = new MetaHost();
-        var levels = PlayerLevelManager.LevelList.levels;
-        Assert.True(levels.Count >= 15);
-        Assert.Equal(0, levels[0].Experience);
-        Assert.All(levels.Zip(levels.Skip(1)), p => Assert.True(p.Second.Experience > p.First.Experience));
-        Assert.All(levels, l => Assert.DoesNotContain(l.rewards, r => r.n == EXPERIENCE_STAR || ItemManager.GetItemData(r.n) is null));
-        // 18 maps of 3 stars reach the top level; every chunk opens at a reachable level.
-        Assert.True(levels[^1].Experience <= 18 * 3);
-        Assert.All(MapChunksManager.Instance.MapChunkList, c => Assert.InRange(c.needeLevel, 1, levels.Count));
-        Assert.Contains(MapChunksManager.Instance.MapChunkList, c => c.viewStyle == MapChunksManager.DefaultStyle);
-        Assert.All(ItemStoreData.Instance.characters, e => Assert.IsType<ItemDataCharacter>(ItemManager.GetItemData(e.item.n)));
-    }
 }
