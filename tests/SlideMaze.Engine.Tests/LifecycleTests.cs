@@ -9,18 +9,18 @@ public sealed class Recorder : MonoBehaviour
     private string L => label.Length > 0 ? label : gameObject.Name;
     public Action<Recorder>? onUpdate;
     public Action<Recorder>? onAwake;
-    protected internal override void Awake() { Log.Add(L + ".Awake"); onAwake?.Invoke(this); }
-    protected internal override void OnEnable() => Log.Add(L + ".OnEnable");
-    protected internal override void Start() => Log.Add(L + ".Start");
-    protected internal override void Update() { Log.Add(L + ".Update"); onUpdate?.Invoke(this); }
-    protected internal override void LateUpdate() => Log.Add(L + ".LateUpdate");
-    protected internal override void OnDisable() => Log.Add(L + ".OnDisable");
-    protected internal override void OnDestroy() => Log.Add(L + ".OnDestroy");
+    protected override void Awake() { Log.Add(L + ".Awake"); onAwake?.Invoke(this); }
+    protected override void OnEnable() => Log.Add(L + ".OnEnable");
+    protected override void Start() => Log.Add(L + ".Start");
+    protected override void Update() { Log.Add(L + ".Update"); onUpdate?.Invoke(this); }
+    protected override void LateUpdate() => Log.Add(L + ".LateUpdate");
+    protected override void OnDisable() => Log.Add(L + ".OnDisable");
+    protected override void OnDestroy() => Log.Add(L + ".OnDestroy");
 }
 
 public sealed class Thrower : MonoBehaviour
 {
-    protected internal override void Update() => throw new InvalidOperationException("boom");
+    protected override void Update() => throw new InvalidOperationException("boom");
 }
 
 public sealed class LogCapture : IDisposable

@@ -6,8 +6,8 @@ namespace SlideMaze.Engine.Tests;
 public sealed class TriggerLog : MonoBehaviour
 {
     public readonly List<string> events = new();
-    protected internal override void OnTriggerEnter(Collider other) => events.Add("enter " + other.gameObject.Name);
-    protected internal override void OnTriggerExit(Collider other) => events.Add("exit " + other.gameObject.Name);
+    protected override void OnTriggerEnter(Collider other) => events.Add("enter " + other.gameObject.Name);
+    protected override void OnTriggerExit(Collider other) => events.Add("exit " + other.gameObject.Name);
 }
 
 public class PhysicsTests

@@ -140,7 +140,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         EnsureState();
         if (_state is null) return;

@@ -111,8 +111,8 @@ public sealed class AudioSource : Behaviour
         return v * w.Audio.masterVolume * (g?.audioMixer?.GainOf(g) ?? 1f);
     }
 
-    protected internal override void OnEnable() { if (playOnAwake && clip is not null) Play(); }
-    protected internal override void OnDisable() => Stop();
+    protected override void OnEnable() { if (playOnAwake && clip is not null) Play(); }
+    protected override void OnDisable() => Stop();
 
     public void Play()
     {
@@ -136,7 +136,7 @@ public sealed class AudioSource : Behaviour
 
     public bool isPlaying => _voice >= 0 && World.Current.Audio.Backend.IsPlaying(_voice);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Follow the mixer (settings change music and sound volumes while playing).
         if (_voice >= 0) World.Current.Audio.Backend.SetVolume(_voice, Gain(volume));

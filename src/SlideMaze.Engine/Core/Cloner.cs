@@ -34,7 +34,7 @@ internal static class Cloner
                 CopyFields(src, dst, map);
         foreach (var pair in map.ToArray())
             if (pair.Key is Component src && pair.Value is Component dst)
-                dst.OnCloned(src);
+                dst.CallOnCloned(src);
 
         var t = copyRoot.transform;
         if (parent is not null)

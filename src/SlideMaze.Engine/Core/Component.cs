@@ -21,7 +21,8 @@ public abstract class Component : EngineObject
     public List<T> GetComponents<T>() where T : class => gameObject.GetComponents<T>();
 
     /// <summary>Called on the copy right after <see cref="EngineObject.Instantiate{T}(T, Transform?)"/> copied its fields.</summary>
-    protected internal virtual void OnCloned(Component original) { }
+    protected virtual void OnCloned(Component original) { }
+    internal void CallOnCloned(Component original) => OnCloned(original);
 }
 
 /// <summary>A component with an enabled flag and the lifecycle callbacks.</summary>
@@ -46,21 +47,37 @@ public abstract class Behaviour : Component
 
     public bool isActiveAndEnabled => _enabled && gameObject.activeInHierarchy && !IsDestroyed;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationQuit() { }
     /// <summary>A press with the pointer on this object's collider through the main camera.</summary>
-    protected internal virtual void OnMouseDown() { }
-    protected internal virtual void OnMouseUpAsButton() { }
+    protected virtual void OnMouseDown() { }
+    protected virtual void OnMouseUpAsButton() { }
+
+    // The engine calls the callbacks through these, so subclasses anywhere override them as plain protected members.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnTriggerEnter(Collider c) => OnTriggerEnter(c);
+    internal void CallOnTriggerExit(Collider c) => OnTriggerExit(c);
+    internal void CallOnApplicationPause(bool p) => OnApplicationPause(p);
+    internal void CallOnApplicationFocus(bool f) => OnApplicationFocus(f);
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnMouseDown() => OnMouseDown();
+    internal void CallOnMouseUpAsButton() => OnMouseUpAsButton();
 
     // Which callbacks a type overrides, so the loop only visits behaviours that do something.
     internal bool HasUpdate => LifecycleMeta.Of(GetType()).Update;
@@ -81,8 +98,8 @@ internal sealed class LifecycleMeta
 
     public static LifecycleMeta Of(Type t) => Cache.GetOrAdd(t, type => new LifecycleMeta
     {
-        Update = Overrides(type, nameof(Behaviour.Update)),
-        LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
+        Update = Overrides(type, "Update"),
+        LateUpdate = Overrides(type, "LateUpdate"),
     });
 
     private static bool Overrides(Type t, string name)

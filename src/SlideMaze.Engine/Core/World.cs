@@ -93,7 +93,7 @@ public sealed class World : IDisposable
     {
         if (App.isFocused == focused) return;
         App.isFocused = focused;
-        Lifecycle.Broadcast(b => b.OnApplicationFocus(focused), "OnApplicationFocus");
+        Lifecycle.Broadcast(b => b.CallOnApplicationFocus(focused), "OnApplicationFocus");
         App.RaiseFocus(focused);
     }
 
@@ -101,13 +101,13 @@ public sealed class World : IDisposable
     {
         if (App.isPaused == paused) return;
         App.isPaused = paused;
-        Lifecycle.Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");
+        Lifecycle.Broadcast(b => b.CallOnApplicationPause(paused), "OnApplicationPause");
         App.RaisePause(paused);
     }
 
     public void Quit()
     {
-        Lifecycle.Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
+        Lifecycle.Broadcast(b => b.CallOnApplicationQuit(), "OnApplicationQuit");
     }
 
     public void Dispose()

@@ -14,7 +14,7 @@ public abstract class Collider : Behaviour
 
     public bool IsQueryable => enabled && gameObject.activeInHierarchy && !IsDestroyed && !DestroyRequested && gameObject.Registered;
 
-    protected internal override void OnDisable() => World.TryCurrent?.Physics.ColliderDisabled(this);
+    protected override void OnDisable() => World.TryCurrent?.Physics.ColliderDisabled(this);
 }
 
 /// <summary>A box in the object's local space: <see cref="center"/> and full <see cref="size"/>.</summary>

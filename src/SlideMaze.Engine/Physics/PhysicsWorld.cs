@@ -274,7 +274,7 @@ public sealed class PhysicsWorld
         if (self.IsDestroyed || !self.gameObject.activeInHierarchy) return;
         foreach (var comp in self.gameObject.ComponentList.ToArray())
             if (comp is Behaviour b && comp is not Collider)
-                _world.Lifecycle.Invoke(b, enter ? x => x.OnTriggerEnter(other) : x => x.OnTriggerExit(other), enter ? "OnTriggerEnter" : "OnTriggerExit");
+                _world.Lifecycle.Invoke(b, enter ? x => x.CallOnTriggerEnter(other) : x => x.CallOnTriggerExit(other), enter ? "OnTriggerEnter" : "OnTriggerExit");
     }
 
     /// <summary>Presses on colliders through the main camera: OnMouseDown, then OnMouseUpAsButton on release over it.</summary>
@@ -303,7 +303,7 @@ public sealed class PhysicsWorld
     {
         foreach (var comp in c.gameObject.ComponentList.ToArray())
             if (comp is Behaviour b && comp is not Collider)
-                _world.Lifecycle.Invoke(b, down ? x => x.OnMouseDown() : x => x.OnMouseUpAsButton(), down ? "OnMouseDown" : "OnMouseUpAsButton");
+                _world.Lifecycle.Invoke(b, down ? x => x.CallOnMouseDown() : x => x.CallOnMouseUpAsButton(), down ? "OnMouseDown" : "OnMouseUpAsButton");
     }
 }
 

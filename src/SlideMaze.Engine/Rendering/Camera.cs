@@ -44,9 +44,9 @@ public sealed class Camera : Behaviour
 
     public static IReadOnlyList<Camera> allCameras => All;
 
-    protected internal override void OnEnable() { if (!All.Contains(this)) All.Add(this); }
-    protected internal override void OnDisable() { if (World.TryCurrent is not null) All.Remove(this); }
-    protected internal override void OnDestroy() { if (World.TryCurrent is not null) All.Remove(this); }
+    protected override void OnEnable() { if (!All.Contains(this)) All.Add(this); }
+    protected override void OnDisable() { if (World.TryCurrent is not null) All.Remove(this); }
+    protected override void OnDestroy() { if (World.TryCurrent is not null) All.Remove(this); }
 
     public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, rect.width * Screen.width, rect.height * Screen.height);
     public float aspect => pixelRect.height <= 0 ? 1f : pixelRect.width / pixelRect.height;

@@ -39,7 +39,7 @@ public sealed class ParticleSystem : Behaviour
     public bool isPlaying => _playing || _count > 0;
     public bool isEmitting => _playing;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOnAwake) Play();
     }
@@ -72,7 +72,7 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         if (_playing)

@@ -57,7 +57,7 @@ public abstract class Renderer : Behaviour
 
     public bool isVisible => isActiveAndEnabled;
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         // A copy shares the template's material until it asks for its own.
         _instance = null;
