@@ -44,6 +44,8 @@ internal sealed class UiFonts : IDisposable
     public UiFace? Regular, Bold, SC, JP, KR;
     public readonly List<UiFace> All = new();
     public readonly List<string> Problems = new();
+    /// <summary>Characters asked for that no face has (they draw as the fallback glyph), each reported once.</summary>
+    public readonly HashSet<int> Missing = new();
 
     public static UiFonts Load(string fontsFolder)
     {
@@ -140,6 +142,8 @@ internal sealed class UiFonts : IDisposable
         }
         if (latin is not null && latin.Has(cp)) return latin;
         foreach (var f in All) if (f.Has(cp)) return f;
+        if (cp >= 0x20 && Rune.IsValid(cp) && !Rune.IsWhiteSpace(new Rune(cp)) && Missing.Add(cp))
+            Debug.LogWarning($"[UiFonts] No font has the character U+{cp:X4}");
         return latin ?? All.FirstOrDefault();
     }
 

@@ -143,7 +143,8 @@ internal static class UiPass
             var off = img.shadowOffset * ps;
             float blur = MathF.Max(6f, off.Length() * 1.6f) * s.Kx;
             var sh = new Rectangle(win.X + off.X * s.Kx - blur / 2, win.Y - off.Y * s.Ky - blur / 2, win.Width + blur, win.Height + blur);
-            NineSlice(s.Soft, sh, radius + blur, ToR(img.shadowColor, alpha));
+            // A see-through element casts a fainter shadow, so it does not darken its own face.
+            NineSlice(s.Soft, sh, radius + blur, ToR(img.shadowColor, alpha * color.a * color.a * color.a));
         }
 
         if (img.sprite is { } sprite && Tex(s, sprite.texture) is { } tex)
@@ -170,8 +171,10 @@ internal static class UiPass
         float ow = img.outlineWidth * ps * s.Kx;
         if (ow > 0 && img.outlineColor.a > 0)
         {
-            if (color.a <= 0)
+            if (color.a < 0.99f)
             {
+                // A see-through face: fill the inside, then the ring on top.
+                Rounded(s, Inset(drawn, ow), MathF.Max(0, rr - ow), ToR(color, alpha));
                 Raylib.DrawRectangleRoundedLinesEx(Inset(drawn, ow / 2), Roundness(Inset(drawn, ow / 2), rr), 0, ow, ToR(img.outlineColor, alpha));
                 return;
             }
