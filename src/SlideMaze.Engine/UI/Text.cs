@@ -32,6 +32,9 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     /// <summary>A colour drawn one unit below and right of the glyphs (clear for none).</summary>
     public Color shadowColor = Color.clear;
     public readonly UIEvent<string> onLinkClicked = new();
+    /// <summary>Draws Chinese, Japanese or Korean characters in the forms of this language ("Chinese", "Japanese",
+    /// "Korean"); empty follows the language being shown.</summary>
+    public string fontLanguage = "";
 
     [NonCopied] private List<TextRun>? _runs;
     [NonCopied] private string? _runsFor;

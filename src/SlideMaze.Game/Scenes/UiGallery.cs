@@ -300,6 +300,7 @@ public static class UiGallery
             var n = UiFactory.Label(row.transform, s.name, 34, TextAnchor.MiddleLeft, UiTheme.Primary, "Name");
             n.fontStyle = FontStyle.Bold;
             var t = UiFactory.Label(row.transform, s.sentence, 34, TextAnchor.UpperLeft, UiTheme.TextDark, "Sentence");
+            t.fontLanguage = n.fontLanguage = s.language.ToString();
             g.languageRows.Add((s.language, row, t));
         }
     }
