@@ -119,7 +119,9 @@ public static class SystemLanguage
             var english = ci.EnglishName;
             int paren = english.IndexOf(" (", StringComparison.Ordinal);
             if (paren > 0) english = english[..paren];
-            return string.IsNullOrWhiteSpace(english) || english.StartsWith("Unknown", StringComparison.Ordinal) ? "English" : english.Replace(" ", "");
+            bool unknown = string.IsNullOrWhiteSpace(english) || english.StartsWith("Unknown", StringComparison.Ordinal)
+                || english.Equals(lang, StringComparison.OrdinalIgnoreCase);
+            return unknown ? "English" : english.Replace(" ", "");
         }
         catch (System.Globalization.CultureNotFoundException) { return "English"; }
     }

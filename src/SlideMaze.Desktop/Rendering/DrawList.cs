@@ -10,7 +10,8 @@ public readonly record struct DrawItem(DrawKind Kind, Component Source, Material
 
 /// <summary>
 /// What one camera draws, in drawing order: opaque things by render queue, then sorting order, then front to back;
-/// transparent things after every opaque one, by queue, then sorting order, then back to front. Things on layers
+/// transparent things after every opaque one, by queue (at least the transparent queue), then sorting order, then
+/// back to front. Things on layers
 /// outside the camera's culling mask, disabled or inactive ones, and empty ones are left out.
 /// </summary>
 public sealed class DrawList
@@ -49,6 +50,9 @@ public sealed class DrawList
                 }
             }
         }
+        // Something see-through sorts among the transparent queue even when its material kept an opaque one.
+        for (int i = 0; i < Items.Count; i++)
+            if (Items[i].Transparent && Items[i].Queue < RenderQueue.Transparent) Items[i] = Items[i] with { Queue = RenderQueue.Transparent };
         foreach (var p in particles)
         {
             seq++;
