@@ -136,9 +136,9 @@ public sealed class DesktopRunner
     private int RunWindow(GameHost host, string first)
     {
         var world = host.World;
-        if (!OpenWindow())
+        if (!DisplayProbe.CanOpenWindow(out var reason) || !OpenWindow())
         {
-            Engine.Debug.LogError("[Desktop] No window could be opened (is there a display? try --headless)");
+            Engine.Debug.LogError($"[Desktop] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
             return 3;
         }
         var renderer = new WorldRenderer();
@@ -257,7 +257,7 @@ public sealed class DesktopRunner
 
     private static bool OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(LogicalWidth, LogicalHeight, Title);
         if (!Raylib.IsWindowReady()) return false;
