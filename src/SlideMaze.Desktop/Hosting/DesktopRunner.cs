@@ -64,7 +64,8 @@ public sealed class DesktopRunner
         var hostOptions = new HostOptions
         {
             DataPath = _options.DataDir,
-            SystemLanguage = _options.Lang ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable),
+            // --lang is the game's choice for this run (LangCli applies it); the system language stays what the system says.
+            SystemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable),
             ScreenWidth = LogicalWidth,
             ScreenHeight = LogicalHeight,
         };
