@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using SlideMaze.Desktop.Audio;
-using SlideMaze.Desktop.Input;
+using SlideMaze.Desktop.Devices;
 using SlideMaze.Desktop.Rendering;
 using SlideMaze.Desktop.Sample;
 using SlideMaze.Desktop.Ui;

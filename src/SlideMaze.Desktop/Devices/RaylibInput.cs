@@ -3,7 +3,7 @@ using System.Text;
 using Raylib_cs;
 using SlideMaze.Engine;
 
-namespace SlideMaze.Desktop.Input;
+namespace SlideMaze.Desktop.Devices;
 
 /// <summary>
 /// Feeds the window's keyboard and mouse into the engine at the start of every frame: keys held now, keys that

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using SlideMaze.Engine;
 
-namespace SlideMaze.Desktop.Audio;
+namespace SlideMaze.Desktop.Devices;
 
 /// <summary>
 /// Plays the engine's sounds through the sound device. Each voice is its own alias of the clip's loaded sound, so a
