@@ -171,7 +171,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
             var plain = Open(digest, blob);
             if (plain is null || plain.Length < 1)
             {
-                ReportTampered(key);
+                ReportTampered(key, digest, blob);
                 return false;
             }
             type = (char)plain[0];
@@ -239,20 +239,34 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         return Open(digest, stored) is not null;
     }
 
-    private void ReportTampered(string key)
+    /// <summary>
+    /// One error line per key and run. The first bad value of a run that was not seen in an earlier run has a
+    /// copy of the whole database kept beside it, so the player's data can still be recovered; the same bad
+    /// value found again on later starts makes no further copies.
+    /// </summary>
+    private void ReportTampered(string key, byte[] digest, byte[] blob)
     {
         if (!_reported.Add(key)) return;
         var line = $"[EncryptedPreferenceStore] The stored value of \"{key}\" failed its check and is not used";
-        if (!_copyKept)
+        var mark = "bad_" + Convert.ToHexString(SHA256.HashData([.. digest, .. blob]), 0, 16);
+        if (_device.ReadMeta(mark) is not null) line += " (found before; a copy was kept then)";
+        else
         {
-            _copyKept = true;
-            try
+            if (!_copyKept)
             {
-                var copy = AsideName(Path.Combine(_folder, EncryptedStoreOptions.DatabaseFileName), "tampered", Stamp());
-                _device.CopyTo(copy);
-                line += "; a copy of the preferences was kept as " + Path.GetFileName(copy);
+                _copyKept = true;
+                try
+                {
+                    var copy = AsideName(Path.Combine(_folder, EncryptedStoreOptions.DatabaseFileName), "tampered", Stamp());
+                    _device.CopyTo(copy);
+                    line += "; a copy of the preferences was kept as " + Path.GetFileName(copy);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+                {
+                    line += "; no copy could be kept (" + e.Message + ")";
+                }
             }
-            catch (Exception e) { line += "; no copy could be kept (" + e.Message + ")"; }
+            _device.WriteMeta(mark, [1]);
         }
         QuornLogger.LogError(line);
     }
