@@ -1,0 +1,44 @@
+using SlideMaze.Engine;
+
+namespace SlideMaze.Engine.Tests;
+
+public class BaseRecord { public string title = ""; public int count; }
+public class DerivedRecord : BaseRecord { public float speed; }
+
+public class ResourceTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "slidemaze-res-" + Guid.NewGuid().ToString("N"));
+
+    public ResourceTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Items/Data"));
+        File.WriteAllText(Path.Combine(_root, "Items/Data/a.json"), "{ \"title\": \"A\", \"count\": 2 }");
+        File.WriteAllText(Path.Combine(_root, "Items/Data/b.json"), "{ \"$type\": \"DerivedRecord\", \"title\": \"B\", \"speed\": 1.5 }");
+        File.WriteAllText(Path.Combine(_root, "Items/Data/broken.json"), "{ \"title\": ");
+        File.WriteAllText(Path.Combine(_root, "table.tsv"), "Key\tEnglish\n");
+    }
+
+    public void Dispose() => Directory.Delete(_root, true);
+
+    [Fact]
+    public void DataAssetsLoadByPathWithDerivedTypesAndBadOnesAreReported()
+    {
+        using var host = new HeadlessHost(new HostOptions { ContentRoot = _root });
+        host.World.Resources.RegisterDataType(typeof(DerivedRecord));
+        using var log = new LogCapture();
+
+        var a = Resources.Load<BaseRecord>("Items/Data/a")!;
+        Assert.Equal(("A", 2), (a.title, a.count));
+        Assert.Same(a, Resources.Load<BaseRecord>("Items/Data/a"));
+        var b = Assert.IsType<DerivedRecord>(Resources.Load<BaseRecord>("Items/Data/b"));
+        Assert.Equal(1.5f, b.speed);
+
+        var all = Resources.LoadAll<BaseRecord>("Items");
+        Assert.Equal(new[] { "A", "B" }, all.Select(r => r.title));
+        Assert.Equal(1, log.Count("broken.json"));
+
+        Assert.Equal("Key\tEnglish\n", Resources.Load<TextAsset>("table")!.text);
+        Assert.Null(Resources.Load<BaseRecord>("Items/Data/none"));
+        Assert.Null(Resources.Load<TextAsset>("../outside"));
+    }
+}
