@@ -65,7 +65,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         var folder = Path.GetFullPath(options.DataFolder);
         var dbPath = Path.Combine(folder, EncryptedStoreOptions.DatabaseFileName);
         var keyPath = Path.GetFullPath(options.ResolvedKeyFile);
-        DataFolder.Ensure(folder);
+        PrivateFolder.Ensure(folder);
         var folderLock = DataFolderLock.Acquire(folder, options.LockWait);
         try
         {
@@ -316,7 +316,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         foreach (var side in SqliteDeviceStore.SideFiles(dbPath))
             if (File.Exists(side)) File.Move(side, target + side[dbPath.Length..]);
         if (File.Exists(dbPath)) File.Move(dbPath, target);
-        DataFolder.SyncDirectory(Path.GetDirectoryName(dbPath)!);
+        PrivateFolder.SyncDirectory(Path.GetDirectoryName(dbPath)!);
         QuornLogger.LogError($"[EncryptedPreferenceStore] {Capital(why)}; the preferences were kept as {Path.GetFileName(target)} and the game starts with empty preferences");
         return Path.GetFileNameWithoutExtension(target)[(Path.GetFileNameWithoutExtension(dbPath).Length + 1)..];
     }
@@ -329,7 +329,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         for (int i = 2; File.Exists(target); i++)
             target = Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}.{reasonAndStamp}-{i}{Path.GetExtension(path)}");
         File.Move(path, target);
-        DataFolder.SyncDirectory(dir);
+        PrivateFolder.SyncDirectory(dir);
         QuornLogger.LogError($"[EncryptedPreferenceStore] The key file was kept as {Path.GetFileName(target)}");
     }
 
