@@ -67,6 +67,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         var keyPath = Path.GetFullPath(options.ResolvedKeyFile);
         PrivateFolder.Ensure(folder);
         var folderLock = DataFolderLock.Acquire(folder, options.LockWait);
+        EncryptedPreferenceStore? store = null;
         try
         {
             // A -wal file without its database would be replayed into a new one: keep it aside instead.
@@ -98,11 +99,12 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
                 device = SqliteDeviceStore.Open(dbPath);
             }
 
-            var store = new EncryptedPreferenceStore(folderLock, device, keys, folder);
+            store = new EncryptedPreferenceStore(folderLock, device, keys, folder);
             if (store.CheckKeys()) return store;
 
             // The database was written under other keys: neither can be used with the other.
             store.CloseFiles();
+            store = null;
             var aside = SetAside(dbPath, "unreadable", "the key file does not belong to the database");
             SetAsideFile(keyPath, aside);
             keys = InstallationKeys.Create(keyPath);
@@ -112,6 +114,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         }
         catch
         {
+            store?.CloseFiles();
             folderLock.Dispose();
             throw;
         }
