@@ -1,0 +1,28 @@
+namespace SlideMaze.Game.Items;
+
+/// <summary>The kind of an item; stored as a number in the catalogue records.</summary>
+public enum ItemType
+{
+    None = 0,
+    Ad = 2,
+    Experience = 3,
+    Character = 4,
+    Vehicle = 5,
+    Weapon = 6,
+    Ammo = 7,
+    Tool = 8,
+    Placeable = 9,
+    Recipe = 10,
+    Ingredient = 11,
+    Buff = 12,
+    Currency = 13,
+    Mimic = 14,
+}
+
+/// <summary>How a figure holds an object (used only by free-roam figures).</summary>
+public enum IKState
+{
+    None = 0,
+    OneHand = 1,
+    TwoHands = 2,
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Text;
+
+namespace SlideMaze.Game;
+
+/// <summary>The device clock in whole Unix seconds, and the short readable form of a time span shown by every countdown.</summary>
+public static class MyTime
+{
+    private sealed class State
+    {
+        public readonly StringBuilder Builder = new();
+        public Func<string, string> UnitText = key => key;
+    }
+
+    private static State S => World.Current.Globals.Get<State>();
+
+    /// <summary>
+    /// The localised text of a unit key ("time_days", "time_d", "time_h", "time_m", "time_s"). Until the language
+    /// tables are wired in, the key itself.
+    /// </summary>
+    public static Func<string, string> UnitText
+    {
+        get => S.UnitText;
+        set => S.UnitText = value ?? (key => key);
+    }
+
+    /// <summary>Whole seconds from 1970-01-01 00:00:00 UTC to the device clock's current UTC time, truncated to 32 bits.</summary>
+    public static int GetLocalTime() => unchecked((int)(long)TimeSettings.Current.DeviceClock());
+
+    public static string TimeStringStandard(int seconds) => GetReadableTime(TimeSpan.FromSeconds(seconds));
+
+    public static string GetReadableTime(TimeSpan span)
+    {
+        var s = S;
+        var b = s.Builder;
+        b.Clear();
+        void Piece(long n, string key) => b.Append(n.ToString(CultureInfo.InvariantCulture)).Append(s.UnitText(key));
+
+        if (span.TotalHours > 36)
+        {
+            long wholeSeconds = (long)span.TotalSeconds;
+            Piece(span.Days + (wholeSeconds % 86400 != 0 ? 1 : 0), "time_days");
+        }
+        else if (span.Days >= 1)
+        {
+            Piece(span.Days, "time_d");
+            if (span.Hours >= 1) { b.Append(' '); Piece(span.Hours, "time_h"); }
+        }
+        else if (span.Hours >= 2) Piece(span.Hours, "time_h");
+        else if (span.Hours == 1)
+        {
+            Piece(span.Hours, "time_h");
+            if (span.Minutes >= 1) { b.Append(' '); Piece(span.Minutes, "time_m"); }
+        }
+        else if (span.Minutes >= 10) Piece(span.Minutes, "time_m");
+        else if (span.Minutes >= 1)
+        {
+            Piece(span.Minutes, "time_m");
+            b.Append(' ');
+            Piece(span.Seconds, "time_s");
+        }
+        else Piece(span.Seconds, "time_s");
+        return b.ToString();
+    }
+}

@@ -1,0 +1,238 @@
+namespace SlideMaze.Game;
+
+/// <summary>
+/// The trusted current time, from a fixed list of public time servers through <see cref="NtpDateTime"/>. Walks the
+/// list until a server answers, re-synchronises every five minutes, drops the time when the network is
+/// unreachable, a server fails or the game comes back from the background, and raises <see cref="onTimeUpdate"/>
+/// once for each gain and each loss of the time. A persistent service on the object "ServerTime".
+/// </summary>
+public sealed class ServerTime : MonoBehaviour
+{
+    public enum State
+    {
+        NoConnection = 0,
+        NoRespnce = 1,
+        HasTime = 2,
+    }
+
+    /// <summary>Seconds until the next attempt, by state.</summary>
+    private static ReadOnlySpan<float> Delays => [3.0f, 0.0f, 300.0f];
+
+    private static readonly DateTime UnixEpochUtc = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    private sealed class Shared
+    {
+        public ServerTime? Instance;
+        public bool _hasTime;
+        public double _lastUpdatedTime;
+        public double _currentTime;
+        public double _lastCurrentTime;
+        public event Action? TimeUpdate;
+        public void RaiseTimeUpdate() => TimeUpdate?.Invoke();
+    }
+
+    private static Shared S => World.Current.Globals.Get<Shared>();
+    private static Shared? SOrNull => World.TryCurrent?.Globals.Get<Shared>();
+
+    /// <summary>The public time services asked in turn, wrapping from the last to the first.</summary>
+    public List<string> NTP_Server_List = DefaultServerList();
+    public int curretnServerIndex;
+    public State currentState = State.NoConnection;
+    public float currentDelay;
+    public bool waitingResponce;
+
+    /// <summary>Raised when the time is gained (first answer while without time) and when it is lost.</summary>
+    public static event Action? onTimeUpdate
+    {
+        add => S.TimeUpdate += value;
+        remove { if (World.TryCurrent is { } w) w.Globals.Get<Shared>().TimeUpdate -= value; }
+    }
+
+    /// <summary>The single service, made on first use.</summary>
+    public static ServerTime Instance
+    {
+        get
+        {
+            Init();
+            return S.Instance!;
+        }
+    }
+
+    /// <summary>Creates the persistent object "ServerTime" with the service, once.</summary>
+    public static void Init()
+    {
+        var s = S;
+        if (EngineObject.IsAlive(s.Instance)) return;
+        var go = new GameObject("ServerTime");
+        EngineObject.DontDestroyOnLoad(go);
+        var service = go.AddComponent<ServerTime>();
+        s.Instance ??= service;
+    }
+
+    public static bool HasTime => SOrNull?._hasTime ?? false;
+    public static double LastUpdatedTime => SOrNull?._lastUpdatedTime ?? 0;
+    public static double CurrentTime => SOrNull?._currentTime ?? 0;
+    public static double LastCurrentTime => SOrNull?._lastCurrentTime ?? 0;
+    public static DateTime LastUpdatedDateTime => UnixEpochUtc.AddSeconds(LastUpdatedTime);
+    public static DateTime CurrentDateTime => UnixEpochUtc.AddSeconds(CurrentTime);
+    public static DateTime LastCurrentDateTime => UnixEpochUtc.AddSeconds(LastCurrentTime);
+
+    /// <summary>Seconds from 1970-01-01 00:00:00 UTC to the device clock's current UTC time.</summary>
+    public static double GetLocalTime() => TimeSettings.Current.DeviceClock();
+
+    /// <summary>The host name the time client asks now.</summary>
+    public string GetTimeSource() => NtpDateTime.Instance.GetTimeSource();
+
+    /// <summary>Replaces the servers (the executable's --time-server); the next attempt asks the first of them.</summary>
+    public void SetServerList(IEnumerable<string> servers)
+    {
+        NTP_Server_List = servers.ToList();
+        curretnServerIndex = 0;
+    }
+
+    /// <summary>Gives up on the current server as if it had failed: the time is dropped and the next server asked.</summary>
+    public void ForceNext() => OnSynchronizeFailed();
+
+    protected override void Awake()
+    {
+        var s = S;
+        if (!EngineObject.IsAlive(s.Instance)) s.Instance = this;
+        if (TimeSettings.Current.ServerListOverride is { Count: > 0 } only) SetServerList(only);
+        NtpDateTime.Init();
+        NtpDateTime.OnDateSynchronized += OnSynchronized;
+        NtpDateTime.OnDateSynchronizeFailed += OnSynchronizeFailed;
+    }
+
+    protected override void OnDestroy()
+    {
+        NtpDateTime.OnDateSynchronized -= OnSynchronized;
+        NtpDateTime.OnDateSynchronizeFailed -= OnSynchronizeFailed;
+        if (SOrNull is { } s && s.Instance == this) s.Instance = null;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.unscaledDeltaTime;
+        currentDelay -= dt;
+        if (currentDelay < 0f)
+        {
+            if (!waitingResponce) Synchronize();
+            SetDelay(currentState);
+        }
+        var s = S;
+        if (s._hasTime)
+        {
+            s._currentTime += dt;
+            s._lastCurrentTime = s._currentTime;
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) return;
+        SetCurrentState(State.NoConnection);
+        LostTime();
+    }
+
+    private void Synchronize()
+    {
+        QuornLogger.Log(string.Format("[ServerTime] Synchronize serverIndex: {0}", curretnServerIndex));
+        if (Application.internetReachability != NetworkReachability.NotReachable && NTP_Server_List.Count > 0)
+        {
+            if (curretnServerIndex >= NTP_Server_List.Count) curretnServerIndex = 0;
+            waitingResponce = true;
+            var client = NtpDateTime.Instance;
+            client.SetTimeSource(NTP_Server_List[curretnServerIndex]);
+            client.SynchronizeDate();
+            return;
+        }
+        SetCurrentState(State.NoConnection);
+        LostTime();
+    }
+
+    private void OnSynchronized()
+    {
+        var client = NtpDateTime.Instance;
+        QuornLogger.Log(string.Format("[ServerTime] Time Update: {0}", client.LastSynchronizedTime));
+        waitingResponce = false;
+        SetCurrentState(State.HasTime);
+        var s = S;
+        bool had = s._hasTime;
+        double seconds = (client.LastSynchronizedTime - new DateTime(1970, 1, 1)).TotalSeconds;
+        s._lastUpdatedTime = s._currentTime = s._lastCurrentTime = seconds;
+        s._hasTime = true;
+        if (!had)
+        {
+            QuornLogger.Log("[ServerTime] On Synchronized");
+            s.RaiseTimeUpdate();
+        }
+    }
+
+    private void OnSynchronizeFailed()
+    {
+        QuornLogger.Log("[ServerTime] SynchronizFailed NoResponce");
+        waitingResponce = false;
+        curretnServerIndex++;
+        if (curretnServerIndex >= NTP_Server_List.Count) curretnServerIndex = 0;
+        SetCurrentState(State.NoRespnce);
+        LostTime();
+    }
+
+    private void SetCurrentState(State state)
+    {
+        if (state == currentState) return;
+        currentState = state;
+        SetDelay(state);
+    }
+
+    private void SetDelay(State state)
+    {
+        int i = (int)state;
+        if (i >= 0 && i < Delays.Length) currentDelay = Delays[i];
+    }
+
+    private static void LostTime()
+    {
+        var s = S;
+        bool had = s._hasTime;
+        s._hasTime = false;
+        s._lastUpdatedTime = 0;
+        s._currentTime = 0;
+        if (had)
+        {
+            QuornLogger.Log("[ServerTime] On Lost Time");
+            s.RaiseTimeUpdate();
+        }
+    }
+
+    /// <summary>
+    /// The 48 public time services, in the order they are asked: an operating-system vendor's server, the pool's
+    /// zones of a mobile system and a cloud vendor, the European, North American and Russian zones, a national
+    /// standards institute, the Asian zone, a national time service centre, then the servers of a search company,
+    /// a social network, a computer maker and a network provider.
+    /// </summary>
+    public static List<string> DefaultServerList()
+    {
+        var list = new List<string>(48) { "time.windows.com" };
+        static IEnumerable<string> Numbered(string zone) => Enumerable.Range(0, 4).Select(i => $"{i}.{zone}");
+        list.AddRange(Numbered("android.pool.ntp.org"));
+        list.AddRange(Numbered("amazon.pool.ntp.org"));
+        foreach (var zone in new[] { "europe.pool.ntp.org", "north-america.pool.ntp.org", "ru.pool.ntp.org" })
+        {
+            list.Add(zone);
+            list.AddRange(Numbered(zone));
+        }
+        list.AddRange(new[] { "time-a-g.nist.gov", "time-b-g.nist.gov", "time-c-g.nist.gov", "time-d-g.nist.gov" });
+        list.Add("asia.pool.ntp.org");
+        list.AddRange(Numbered("asia.pool.ntp.org"));
+        list.Add("ntp.ntsc.ac.cn");
+        list.Add("time.google.com");
+        list.AddRange(Enumerable.Range(1, 4).Select(i => $"time{i}.google.com"));
+        list.Add("time.facebook.com");
+        list.AddRange(Enumerable.Range(1, 5).Select(i => $"time{i}.facebook.com"));
+        list.Add("time.apple.com");
+        list.Add("time.euro.apple.com");
+        list.Add("time.cloudflare.com");
+        return list;
+    }
+}
