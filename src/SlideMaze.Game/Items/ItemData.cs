@@ -33,8 +33,9 @@ public class ItemData : INamedAsset
 
     private static string Localized(string key)
     {
-        var text = ItemManager.TextLookup?.Invoke(key);
-        return string.IsNullOrEmpty(text) ? NoLocalization : text;
+        // The lookup hands back the key itself when no table has a text for it.
+        var text = LocalizationManager.Get(key);
+        return string.IsNullOrEmpty(text) || text == key ? NoLocalization : text;
     }
 
     public override string ToString() => _name;
