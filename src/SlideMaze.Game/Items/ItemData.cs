@@ -33,9 +33,8 @@ public class ItemData : INamedAsset
 
     private static string Localized(string key)
     {
-        // The lookup hands back the key itself when no table has a text for it.
-        var text = LocalizationManager.Get(key);
-        return string.IsNullOrEmpty(text) || text == key ? NoLocalization : text;
+        var text = ItemManager.TextLookup?.Invoke(key);
+        return string.IsNullOrEmpty(text) ? NoLocalization : text;
     }
 
     public override string ToString() => _name;

@@ -9,9 +9,20 @@ public static class ItemManager
     {
         public List<ItemData>? List;
         public Dictionary<string, ItemData>? Dict;
+        public Func<string, string?>? TextLookup;
     }
 
     private static State S => World.Current.Globals.Get<State>();
+
+    /// <summary>
+    /// Turns a text key ("item_currency_soft_title") into the text of the current language. Set by the
+    /// localisation when it starts; without it every title reads "No localization!".
+    /// </summary>
+    public static Func<string, string?>? TextLookup
+    {
+        get => World.TryCurrent?.Globals.Get<State>().TextLookup;
+        set => S.TextLookup = value;
+    }
 
     public static List<ItemData> ItemDataList { get { EnsureLoaded(); return S.List!; } }
     public static Dictionary<string, ItemData> ItemDataDict { get { EnsureLoaded(); return S.Dict!; } }
