@@ -44,9 +44,9 @@ public sealed class ItemParams
         foreach (var p in list)
         {
             if (p is null) continue;
-            if (byId.TryGetValue(p.n, out var merged)) { merged.c += p.c; continue; }
+            if (byId.TryGetValue(p.n ?? "", out var merged)) { merged.c += p.c; continue; }
             var copy = p.Clone();
-            byId[p.n] = copy;
+            byId[p.n ?? ""] = copy;
             result.Add(copy);
         }
         return result;

@@ -71,8 +71,8 @@ public static class PlayerEquipManager
     private static void Load()
     {
         var data = PlayerItemStorage.ReadRecord<PlayerEquipData>(SecureStorage.Get<string>(StorageKey));
-        if (data?.character is null) return;
-        S.Equipped = ItemManager.CreateItem(data.character);
+        if (string.IsNullOrEmpty(data?.character?.n)) return; // nothing stored, or not an equip record
+        S.Equipped = ItemManager.CreateItem(data!.character);
         S.OnChange?.Invoke();
     }
 }

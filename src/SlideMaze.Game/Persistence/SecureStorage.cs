@@ -19,6 +19,8 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     void DeleteKey(string key);
     void DeleteAll();
+    /// <summary>Asks the store to put what it holds on disk (stores that write at once do nothing).</summary>
+    void Flush() { }
 }
 
 /// <summary>Values in memory only (tests and the fallback before the platform store is installed).</summary>

@@ -258,6 +258,7 @@ public sealed class NtpDateTime : MonoBehaviour
             if (x._responseFailed) yield break; // the failure wait reports it
             yield return null;
         }
+        Thread.MemoryBarrier(); // pairs with the thread's barrier: the whole buffer is seen with the flag
         var data = x._receivedNtpData!;
         QuornLogger.Log("[ServerTime] [NtpDateTime] [" + x.Server + "] response received.");
         Buffer.BlockCopy(data, 0, _receivedNtpData, 0, NtpPacket.Length);
@@ -272,6 +273,7 @@ public sealed class NtpDateTime : MonoBehaviour
     {
         while (!x._responseFailed && !x._responseReceived) yield return null;
         if (!x._responseFailed) yield break;
+        Thread.MemoryBarrier();
         LastFailure = x.Failure;
         if (_exchange == x) { _exchange = null; _replyWait = null; _failureWait = null; }
         QuornLogger.Log("[ServerTime] [NtpDateTime] [" + x.Server + "] sync failed.");

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace SlideMaze.Game.Platform.Preferences;
+
+/// <summary>Raised when another running game holds the data folder.</summary>
+public sealed class DataFolderInUseException : IOException
+{
+    public DataFolderInUseException(string folder)
+        : base($"Another SlideMaze is already running with the data folder \"{folder}\". Close it and start again.") { }
+}
+
+/// <summary>
+/// Holds the data folder for one game process: an exclusive lock on a small lock file, taken before anything
+/// is read and held until the store closes. The system drops the lock when the process ends in any way, so a
+/// crashed game never blocks the next start.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "preferences.lock";
+
+    private readonly FileStream _stream;
+    private DataFolderLock(FileStream stream) => _stream = stream;
+
+    /// <summary>Takes the lock, trying again for up to <paramref name="wait"/>; then refuses.</summary>
+    public static DataFolderLock Acquire(string folder, TimeSpan wait)
+    {
+        var path = Path.Combine(folder, FileName);
+        var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            try { return new DataFolderLock(new FileStream(path, options)); }
+            catch (IOException e) when (IsContention(e) && clock.Elapsed < wait) { Thread.Sleep(50); }
+            catch (IOException e) when (IsContention(e)) { throw new DataFolderInUseException(folder); }
+        }
+    }
+
+    private static bool IsContention(IOException e) => e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException);
+
+    public void Dispose() => _stream.Dispose();
+}

@@ -1,0 +1,323 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace SlideMaze.Game.Platform.Preferences;
+
+/// <summary>Where the encrypted store keeps its files.</summary>
+public sealed class EncryptedStoreOptions
+{
+    /// <summary>The data folder; made with mode 0700 when missing.</summary>
+    public string DataFolder = "";
+    /// <summary>The key file; empty means "preferences.key" in the data folder.</summary>
+    public string KeyFilePath = "";
+    /// <summary>How long to wait for another game to let go of the data folder before refusing.</summary>
+    public TimeSpan LockWait = TimeSpan.FromSeconds(3);
+
+    public const string DatabaseFileName = "preferences.db";
+    public const string DefaultKeyFileName = "preferences.key";
+
+    internal string DatabasePath => Path.Combine(DataFolder, DatabaseFileName);
+    internal string ResolvedKeyFile => string.IsNullOrEmpty(KeyFilePath) ? Path.Combine(DataFolder, DefaultKeyFileName) : KeyFilePath;
+}
+
+/// <summary>
+/// The game's preference store on the device. Each value is sealed with AES-GCM (a fresh random 12-byte nonce
+/// per write, a 16-byte tag) with the digest of its key name and the format version bound in as associated data;
+/// key names are kept only as HMAC-SHA256 digests under a second key. So the file shows neither names nor
+/// values, a value moved to another key or edited in any bit fails its check, and such a value is never used.
+/// </summary>
+public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
+{
+    private const byte FormatVersion = 1;
+    private const int NonceSize = 12, TagSize = 16, DigestSize = 32;
+    private const string CheckMeta = "key_check";
+
+    private readonly object _gate = new();
+    private readonly DataFolderLock _lock;
+    private readonly SqliteDeviceStore _device;
+    private readonly InstallationKeys _keys;
+    private readonly AesGcm _aes;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly string _folder;
+    private bool _copyKept, _disposed;
+
+    /// <summary>The database file.</summary>
+    public string DatabasePath => _device.Path;
+
+    private EncryptedPreferenceStore(DataFolderLock folderLock, SqliteDeviceStore device, InstallationKeys keys, string folder)
+    {
+        _lock = folderLock;
+        _device = device;
+        _keys = keys;
+        _folder = folder;
+        _aes = new AesGcm(keys.ValueKey, TagSize);
+    }
+
+    /// <summary>
+    /// Opens the store of a data folder. Takes the folder's lock first (waits briefly, then raises
+    /// <see cref="DataFolderInUseException"/>). A damaged database, a missing, damaged or foreign key file: the
+    /// files concerned are kept aside under a dated name, the store starts empty and an error line says so.
+    /// </summary>
+    public static EncryptedPreferenceStore Open(EncryptedStoreOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(options.DataFolder)) throw new ArgumentException("No data folder given", nameof(options));
+        var folder = Path.GetFullPath(options.DataFolder);
+        var dbPath = Path.Combine(folder, EncryptedStoreOptions.DatabaseFileName);
+        var keyPath = Path.GetFullPath(options.ResolvedKeyFile);
+        DataFolder.Ensure(folder);
+        var folderLock = DataFolderLock.Acquire(folder, options.LockWait);
+        try
+        {
+            // A -wal file without its database would be replayed into a new one: keep it aside instead.
+            if (!File.Exists(dbPath) && SqliteDeviceStore.SideFiles(dbPath).Any(File.Exists))
+                SetAside(dbPath, "orphan", "a log file of the preferences was found without its database");
+
+            InstallationKeys keys;
+            switch (InstallationKeys.TryLoad(keyPath, out var loaded))
+            {
+                case InstallationKeys.LoadResult.Loaded:
+                    keys = loaded!;
+                    break;
+                case InstallationKeys.LoadResult.Damaged:
+                    var stamp = SetAside(dbPath, "damaged", "the key file is damaged");
+                    SetAsideFile(keyPath, stamp);
+                    keys = InstallationKeys.Create(keyPath);
+                    break;
+                default:
+                    if (DatabaseSetExists(dbPath)) SetAside(dbPath, "unreadable", "the key file is missing");
+                    keys = InstallationKeys.Create(keyPath);
+                    break;
+            }
+
+            SqliteDeviceStore device;
+            try { device = SqliteDeviceStore.Open(dbPath); }
+            catch (DeviceStoreDamagedException e)
+            {
+                SetAside(dbPath, "damaged", "the database is damaged (" + e.Message + ")");
+                device = SqliteDeviceStore.Open(dbPath);
+            }
+
+            var store = new EncryptedPreferenceStore(folderLock, device, keys, folder);
+            if (store.CheckKeys()) return store;
+
+            // The database was written under other keys: neither can be used with the other.
+            store.CloseFiles();
+            var aside = SetAside(dbPath, "unreadable", "the key file does not belong to the database");
+            SetAsideFile(keyPath, aside);
+            keys = InstallationKeys.Create(keyPath);
+            store = new EncryptedPreferenceStore(folderLock, SqliteDeviceStore.Open(dbPath), keys, folder);
+            store.CheckKeys();
+            return store;
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    // ---- typed entries ------------------------------------------------------------------------------------
+
+    public bool HasKey(string key) => TryRead(key, out _, out _);
+    public int GetInt(string key) => Read(key, 'i', out var t) && int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    public float GetFloat(string key) => Read(key, 'f', out var t) && float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+    public double GetDouble(string key) => Read(key, 'd', out var t) && double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0d;
+    public bool GetBool(string key) => Read(key, 'b', out var t) && t == "1";
+    public string GetString(string key) => Read(key, 's', out var t) ? t : "";
+
+    public void SetInt(string key, int value) => Write(key, 'i', value.ToString(CultureInfo.InvariantCulture));
+    public void SetFloat(string key, float value) => Write(key, 'f', value.ToString("R", CultureInfo.InvariantCulture));
+    public void SetDouble(string key, double value) => Write(key, 'd', value.ToString("R", CultureInfo.InvariantCulture));
+    public void SetBool(string key, bool value) => Write(key, 'b', value ? "1" : "0");
+    public void SetString(string key, string value) => Write(key, 's', value ?? "");
+
+    public void DeleteKey(string key) { lock (_gate) { Alive(); _device.Delete(Digest(key)); } }
+    public void DeleteAll() { lock (_gate) { Alive(); _device.DeleteAll(); } }
+
+    /// <summary>Every write is already on disk when it returns.</summary>
+    public void Flush() { }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            CloseFiles();
+            _lock.Dispose();
+        }
+    }
+
+    // ---- sealing ------------------------------------------------------------------------------------------
+
+    internal byte[] Digest(string key) => HMACSHA256.HashData(_keys.NameKey, Encoding.UTF8.GetBytes(key));
+
+    private bool Read(string key, char type, out string text)
+    {
+        text = "";
+        return TryRead(key, out var tag, out text) && tag == type;
+    }
+
+    private bool TryRead(string key, out char type, out string text)
+    {
+        type = '\0';
+        text = "";
+        lock (_gate)
+        {
+            Alive();
+            var digest = Digest(key);
+            var blob = _device.Read(digest);
+            if (blob is null) return false;
+            var plain = Open(digest, blob);
+            if (plain is null || plain.Length < 1)
+            {
+                ReportTampered(key);
+                return false;
+            }
+            type = (char)plain[0];
+            text = Encoding.UTF8.GetString(plain, 1, plain.Length - 1);
+            return true;
+        }
+    }
+
+    private void Write(string key, char type, string text)
+    {
+        var plain = new byte[1 + Encoding.UTF8.GetByteCount(text)];
+        plain[0] = (byte)type;
+        Encoding.UTF8.GetBytes(text, plain.AsSpan(1));
+        lock (_gate)
+        {
+            Alive();
+            var digest = Digest(key);
+            _device.Write(digest, Seal(digest, plain));
+        }
+    }
+
+    // Sealed value: format version (1) | nonce (12) | cipher text | tag (16).
+    private byte[] Seal(byte[] digest, byte[] plain)
+    {
+        var blob = new byte[1 + NonceSize + plain.Length + TagSize];
+        blob[0] = FormatVersion;
+        var nonce = blob.AsSpan(1, NonceSize);
+        RandomNumberGenerator.Fill(nonce);
+        _aes.Encrypt(nonce, plain, blob.AsSpan(1 + NonceSize, plain.Length), blob.AsSpan(1 + NonceSize + plain.Length), Associated(digest));
+        return blob;
+    }
+
+    private byte[]? Open(byte[] digest, byte[] blob)
+    {
+        if (blob.Length < 1 + NonceSize + TagSize || blob[0] != FormatVersion) return null;
+        int n = blob.Length - 1 - NonceSize - TagSize;
+        var plain = new byte[n];
+        try
+        {
+            _aes.Decrypt(blob.AsSpan(1, NonceSize), blob.AsSpan(1 + NonceSize, n), blob.AsSpan(1 + NonceSize + n), plain, Associated(digest));
+            return plain;
+        }
+        catch (AuthenticationTagMismatchException) { return null; }
+    }
+
+    private static byte[] Associated(byte[] digest)
+    {
+        var ad = new byte[1 + DigestSize];
+        ad[0] = FormatVersion;
+        digest.CopyTo(ad, 1);
+        return ad;
+    }
+
+    /// <summary>True when the database was made under these keys (a new database is marked with them now).</summary>
+    private bool CheckKeys()
+    {
+        var digest = Digest("\0" + CheckMeta);
+        var stored = _device.ReadMeta(CheckMeta);
+        if (stored is null)
+        {
+            if (_device.Count > 0) return false; // values without the mark: not ours to read
+            _device.WriteMeta(CheckMeta, Seal(digest, "ok"u8.ToArray()));
+            return true;
+        }
+        return Open(digest, stored) is not null;
+    }
+
+    private void ReportTampered(string key)
+    {
+        if (!_reported.Add(key)) return;
+        var line = $"[EncryptedPreferenceStore] The stored value of \"{key}\" failed its check and is not used";
+        if (!_copyKept)
+        {
+            _copyKept = true;
+            try
+            {
+                var copy = AsideName(Path.Combine(_folder, EncryptedStoreOptions.DatabaseFileName), "tampered", Stamp());
+                _device.CopyTo(copy);
+                line += "; a copy of the preferences was kept as " + Path.GetFileName(copy);
+            }
+            catch (Exception e) { line += "; no copy could be kept (" + e.Message + ")"; }
+        }
+        QuornLogger.LogError(line);
+    }
+
+    private void Alive() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private void CloseFiles()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _device.Dispose();
+        _aes.Dispose();
+    }
+
+    // ---- files kept aside ---------------------------------------------------------------------------------
+
+    private static bool DatabaseSetExists(string dbPath) => File.Exists(dbPath) || SqliteDeviceStore.SideFiles(dbPath).Any(File.Exists);
+
+    private static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+
+    /// <summary>"preferences.db" -> "preferences.damaged-20261223T073600Z.db" (a number is added if that exists).</summary>
+    private static string AsideName(string path, string reason, string stamp)
+    {
+        var dir = Path.GetDirectoryName(path)!;
+        var name = Path.GetFileNameWithoutExtension(path);
+        var ext = Path.GetExtension(path);
+        for (int i = 1; ; i++)
+        {
+            var candidate = Path.Combine(dir, $"{name}.{reason}-{stamp}{(i > 1 ? "-" + i : "")}{ext}");
+            if (!File.Exists(candidate) && !File.Exists(candidate + "-wal")) return candidate;
+        }
+    }
+
+    /// <summary>
+    /// Moves the database and its side files aside together (the log first, so a crash half-way never leaves a
+    /// log beside the wrong database), logs why, and gives back the reason and date part of the new name.
+    /// </summary>
+    private static string SetAside(string dbPath, string reason, string why)
+    {
+        var stamp = Stamp();
+        if (!DatabaseSetExists(dbPath))
+        {
+            QuornLogger.LogError($"[EncryptedPreferenceStore] {Capital(why)}; the game starts with empty preferences");
+            return reason + "-" + stamp;
+        }
+        var target = AsideName(dbPath, reason, stamp);
+        foreach (var side in SqliteDeviceStore.SideFiles(dbPath))
+            if (File.Exists(side)) File.Move(side, target + side[dbPath.Length..]);
+        if (File.Exists(dbPath)) File.Move(dbPath, target);
+        DataFolder.SyncDirectory(Path.GetDirectoryName(dbPath)!);
+        QuornLogger.LogError($"[EncryptedPreferenceStore] {Capital(why)}; the preferences were kept as {Path.GetFileName(target)} and the game starts with empty preferences");
+        return Path.GetFileNameWithoutExtension(target)[(Path.GetFileNameWithoutExtension(dbPath).Length + 1)..];
+    }
+
+    private static void SetAsideFile(string path, string reasonAndStamp)
+    {
+        if (!File.Exists(path)) return;
+        var dir = Path.GetDirectoryName(path)!;
+        var target = Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}.{reasonAndStamp}{Path.GetExtension(path)}");
+        for (int i = 2; File.Exists(target); i++)
+            target = Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}.{reasonAndStamp}-{i}{Path.GetExtension(path)}");
+        File.Move(path, target);
+        DataFolder.SyncDirectory(dir);
+        QuornLogger.LogError($"[EncryptedPreferenceStore] The key file was kept as {Path.GetFileName(target)}");
+    }
+
+    private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+using SlideMaze.Game.Items;
+
+namespace SlideMaze.Game.Progression;
+
+/// <summary>
+/// Hearts: the price of playing a map that is not yet mastered, refilled one every 300 s up to 20, also while
+/// the game is closed. The count lives in the wallet; the time of the last refill (device clock,
+/// <see cref="MyTime.GetLocalTime"/>) is stored here.
+/// </summary>
+public static class PlayerHartsController
+{
+    public const int HartAddInterval = 300;
+    public const int MaxHartsCount = 20;
+    public const string TimeLastHartAddedKey = "PlayerHartsController_TimeLastHartAdded";
+
+    private sealed class State
+    {
+        public ItemParams? HartParams;
+        public Coroutine? CountDown;
+        public Action<MazeMapData>? OnNotEnoughHarts;
+    }
+
+    private static State S => World.Current.Globals.Get<State>();
+
+    /// <summary>A map could not be paid: the buy-hearts window opens on it when it is in the scene.</summary>
+    public static event Action<MazeMapData>? onNotEnoughHarts { add => S.OnNotEnoughHarts += value; remove { if (World.TryCurrent is not null) S.OnNotEnoughHarts -= value; } }
+
+    public static int TimeLastHartAdded
+    {
+        get => SecureStorage.Get<int>(TimeLastHartAddedKey);
+        set => SecureStorage.Set<int>(TimeLastHartAddedKey, value);
+    }
+
+    private static ItemParams HartParams => S.HartParams ??= new ItemParams(ItemsConsts.CURRENCY_HART, 1);
+
+    public static int PlayerHartsCount => PlayerItemStorage.GetItem(ItemsConsts.CURRENCY_HART)?.Count ?? 0;
+
+    /// <summary>Seconds until the next heart comes back.</summary>
+    public static int TimeUntilNextHart => TimeLastHartAdded - MyTime.GetLocalTime() + HartAddInterval;
+
+    public static bool CountDownStarted => S.CountDown is { IsDone: false };
+
+    /// <summary>One heart for a map below 3 stars; none (free) for a mastered map or no map.</summary>
+    public static ItemParams? LoadMapPeice(MazeMapData? mapData)
+        => mapData is not null && mapData.StarsCount < 3 ? HartParams : null;
+
+    /// <summary>Pays the map's price and opens it, or asks for hearts when they are missing.</summary>
+    public static void LoadMap(MazeMapData? mapData)
+    {
+        if (mapData is null) return;
+        if (PlayerItemStorage.Spend(LoadMapPeice(mapData))) mapData.LoadScene();
+        else S.OnNotEnoughHarts?.Invoke(mapData);
+    }
+
+    /// <summary>Starts the refill loop on the runner that survives scene changes, once.</summary>
+    public static void StartCountDownCoroutine()
+    {
+        var s = S;
+        if (s.CountDown is not null) return;
+        var runner = new GameObject("PlayerHartsController").AddComponent<HartsRefillRunner>();
+        EngineObject.DontDestroyOnLoad(runner.gameObject);
+        s.CountDown = runner.StartCoroutine(CountDown());
+    }
+
+    private static IEnumerator CountDown()
+    {
+        if (TimeLastHartAdded <= 0) TimeLastHartAdded = MyTime.GetLocalTime();
+        GetOfflineHarts();
+        while (true)
+        {
+            CountDownPass();
+            yield return new WaitForSecondsRealtime(1f);
+        }
+    }
+
+    /// <summary>One pass of the refill loop.</summary>
+    internal static void CountDownPass()
+    {
+        int hearts = PlayerHartsCount;
+        int now = MyTime.GetLocalTime();
+        if (hearts >= MaxHartsCount) TimeLastHartAdded = now;
+        else if (now - TimeLastHartAdded >= HartAddInterval)
+        {
+            TimeLastHartAdded = now;
+            PlayerItemStorage.Obtain(HartParams.Clone(), UniversalRewardEntry.Place.none);
+        }
+    }
+
+    /// <summary>The hearts that came back while the game was closed; the part of an interval carries over.</summary>
+    internal static void GetOfflineHarts()
+    {
+        int now = MyTime.GetLocalTime();
+        int elapsed = now - TimeLastHartAdded;
+        int hearts = PlayerHartsCount;
+        if (elapsed <= HartAddInterval || hearts >= MaxHartsCount) return;
+        float x = elapsed / (float)HartAddInterval;
+        int whole = (int)MathF.Floor(x);
+        float part = x - whole;
+        int rest = part > 0f && part < 1f ? (int)MathF.Ceiling(part * HartAddInterval) : 0;
+        TimeLastHartAdded = now - rest;
+        PlayerItemStorage.Obtain(new ItemParams(ItemsConsts.CURRENCY_HART, Math.Min(whole, MaxHartsCount - hearts)), UniversalRewardEntry.Place.none);
+    }
+}
+
+/// <summary>The long-lived object that runs the hearts refill across scene changes.</summary>
+public sealed class HartsRefillRunner : MonoBehaviour { }

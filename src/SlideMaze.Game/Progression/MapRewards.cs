@@ -1,0 +1,64 @@
+using SlideMaze.Game.Items;
+
+namespace SlideMaze.Game.Progression;
+
+/// <summary>What one star of a finished game paid.</summary>
+public sealed class PerStarReward
+{
+    /// <summary>The star was won in this game.</summary>
+    public bool isActive;
+    /// <summary>What it paid in this game; empty for a star won before.</summary>
+    public List<ItemParams> rewards = new();
+}
+
+/// <summary>The reward of one game, star by star: always three entries.</summary>
+public sealed class MapReward
+{
+    public List<PerStarReward> PerStarRewards = new();
+
+    public MapReward() : this(0) { }
+
+    public MapReward(int starsCount)
+    {
+        for (int i = 0; i < 3; i++) PerStarRewards.Add(new PerStarReward { isActive = i < starsCount });
+    }
+
+    /// <summary>The three entries' rewards in order, not merged.</summary>
+    public List<ItemParams> ActualRewardList => PerStarRewards.SelectMany(p => p.rewards).ToList();
+}
+
+/// <summary>Pays a finished map: coins and an experience star for every star won for the first time.</summary>
+public static class MapRewardController
+{
+    /// <summary>Soft currency paid by the first, second and third star.</summary>
+    public static readonly IReadOnlyList<int> CoinsPerStar = new[] { 10, 20, 30 };
+
+    /// <summary>
+    /// The map's reward for a game that ended with <paramref name="finished"/> and <paramref name="starsCount"/>
+    /// stars (0 unless finished). Records the best star count and the completion; nothing is paid or stored for
+    /// a game that did not finish or has no map.
+    /// </summary>
+    public static MapReward GiveMapRewards(MazeMapData? mapData, bool finished, int starsCount)
+    {
+        int stars = finished ? Math.Clamp(starsCount, 0, 3) : 0;
+        var reward = new MapReward(stars);
+        if (mapData is null || !finished) return reward;
+        int old = mapData.StarsCount;
+        if (old < stars)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                if (stars >= i + 1 && old < i + 1)
+                {
+                    reward.PerStarRewards[i].rewards.Add(new ItemParams(ItemsConsts.CURRENCY_SOFT, CoinsPerStar[i]));
+                    reward.PerStarRewards[i].rewards.Add(new ItemParams(ItemsConsts.EXPERIENCE_STAR, 1));
+                }
+            }
+            mapData.SetStarsCount(stars);
+        }
+        if (!mapData.Completed) mapData.SetCompleted(true);
+        foreach (var entry in reward.PerStarRewards)
+            PlayerItemStorage.Obtain(entry.rewards, UniversalRewardEntry.Place.none);
+        return reward;
+    }
+}

@@ -1,0 +1,89 @@
+namespace SlideMaze.Game.Progression;
+
+/// <summary>
+/// The hint overlay of the first maze: shown on every visit until the player finishes the map with it. Each
+/// frame the hint whose point the hero stands near is shown.
+/// </summary>
+public class SimpleTutoril : MonoBehaviour
+{
+    public const string FinishedKey = "SimpleTutoril_Finished";
+
+    public GameObject? tutorialHolder;
+    public GameObject? step_1;
+    public GameObject? step_2;
+    public GameObject? step_3;
+    public Vector3 step_1_position = new(-2f, 0f, -2f);
+    public Vector3 step_2_position = new(0f, 0f, -2f);
+    public Vector3 step_3_position = new(0f, 0f, 0f);
+    /// <summary>Radius around each hint point.</summary>
+    public float delta = 1f;
+
+    private bool _subscribed;
+
+    public static bool Finished
+    {
+        get => SecureStorage.Get<bool>(FinishedKey);
+        set => SecureStorage.Set<bool>(FinishedKey, value);
+    }
+
+    /// <summary>Where the hero stands, or none without a hero.</summary>
+    internal Func<Vector3?> HeroPosition = () => null;
+
+    protected override void OnEnable()
+    {
+        if (Finished) return;
+        Subscribe();
+        Show(step_1, false);
+        Show(step_2, false);
+        Show(step_3, false);
+        Show(tutorialHolder, true);
+    }
+
+    protected override void Update()
+    {
+        if (HeroPosition() is { } hero) UpdateHints(hero);
+    }
+
+    /// <summary>Shows the hint of the last point (of 1, 2, 3) within reach of the hero.</summary>
+    public void UpdateHints(Vector3 hero)
+    {
+        GameObject? shown = null;
+        bool any = false;
+        foreach (var (point, hint) in new[] { (step_1_position, step_1), (step_2_position, step_2), (step_3_position, step_3) })
+        {
+            if (Vector3.Distance(hero, point) < delta) { shown = hint; any = true; }
+        }
+        if (!any) return;
+        Show(step_1, shown == step_1);
+        Show(step_2, shown == step_2);
+        Show(step_3, shown == step_3);
+    }
+
+    /// <summary>A game ended: only a finish (the end tile reached) with the overlay up completes the tutorial.</summary>
+    public void OnGameEnded(bool finished)
+    {
+        if (!finished || tutorialHolder is null || !tutorialHolder.activeSelf) return;
+        Finished = true;
+        Unsubscribe();
+        Show(tutorialHolder, false);
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Subscribe()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+    }
+
+    private static void Show(GameObject? go, bool value)
+    {
+        if (go is not null && EngineObject.IsAlive(go)) go.SetActive(value);
+    }
+}

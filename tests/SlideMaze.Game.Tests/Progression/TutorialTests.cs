@@ -1,0 +1,38 @@
+using SlideMaze.Engine;
+using SlideMaze.Game.Progression;
+using SlideMaze.Game.Tests.Items;
+
+namespace SlideMaze.Game.Tests.Progression;
+
+public class TutorialTests
+{
+    private static SimpleTutoril Build(out GameObject holder, out GameObject[] steps)
+    {
+        holder = new GameObject("holder");
+        holder.SetActive(false);
+        steps = new[] { new GameObject("s1"), new GameObject("s2"), new GameObject("s3") };
+        var go = new GameObject("tutorial");
+        go.SetActive(false);
+        var t = go.AddComponent<SimpleTutoril>();
+        t.tutorialHolder = holder;
+        (t.step_1, t.step_2, t.step_3) = (steps[0], steps[1], steps[2]);
+        go.SetActive(true);
+        return t;
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]   // a lost game leaves the tutorial for the next try
+    public void Only_a_finish_completes_the_tutorial(bool finished, bool expectFinished)
+    {
+        using var run = new MetaHost(null, "Maze_1");
+        run.Host.StartScene("Maze_1");
+        var t = Build(out var holder, out _);
+        Assert.True(holder.activeSelf);
+
+        t.OnGameEnded(finished);
+
+        Assert.Equal(expectFinished, SimpleTutoril.Finished);
+        Assert.Equal(!expectFinished, holder.activeSelf);
+    }
+}
