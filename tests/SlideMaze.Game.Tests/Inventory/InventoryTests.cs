@@ -1,6 +1,7 @@
 using SlideMaze.Engine;
 using SlideMaze.Game;
 using SlideMaze.Game.Items;
+using InventoryComponent = SlideMaze.Game.Items.Inventory;
 
 namespace SlideMaze.Game.Tests.Inventory;
 
@@ -8,7 +9,7 @@ public class InventoryTests
 {
     private const string Weapon = "weapon_sword";
 
-    private static (HeadlessHost host, Items.Inventory inventory, EquipmentManager manager) NewCharacter()
+    private static (HeadlessHost host, InventoryComponent inventory, EquipmentManager manager) NewCharacter()
     {
         var host = GameSetup.CreateHeadless();
         host.World.Resources.RegisterTemplate("Items/ItemAssets/" + Weapon, () =>
@@ -21,8 +22,8 @@ public class InventoryTests
         host.StartScene("Empty");
         var hero = new GameObject("hero");
         var owner = hero.AddComponent<ItemAsset>();
-        new GameObject(Items.Inventory.ObjectHolderName).transform.SetParent(hero.transform, false);
-        var inventory = hero.AddComponent<Items.Inventory>();
+        new GameObject(InventoryComponent.ObjectHolderName).transform.SetParent(hero.transform, false);
+        var inventory = hero.AddComponent<InventoryComponent>();
         var manager = hero.AddComponent<EquipmentManager>();
         inventory.Setup(owner);
         manager.Setup(owner);
@@ -40,7 +41,7 @@ public class InventoryTests
         inventory.Equip(sword);
         var held = manager.EquippedItemAsset;
         Assert.NotNull(held);
-        Assert.Equal(Items.Inventory.ObjectHolderName, held!.transform.parent!.Name);
+        Assert.Equal(InventoryComponent.ObjectHolderName, held!.transform.parent!.Name);
 
         var order = new List<string>();
         inventory.onUnequip += _ => order.Add("unequip");
