@@ -9,7 +9,7 @@ namespace SlideMaze.Desktop.Tests;
 public class DesktopExeTests
 {
     [Fact]
-    public void Sample_scene_screenshot_shows_the_shapes_where_the_engine_camera_puts_them()
+    public void Sample_scene_screenshot_shows_the_shapes_where_the_engine_camera_puts_them_under_the_interface()
     {
         using var dir = new TempDir();
         var shot = Path.Combine(dir.Path, "sample.png");
@@ -44,6 +44,12 @@ public class DesktopExeTests
         Assert.True(cyl.g > cyl.r + 40 && cyl.g > cyl.b + 30, $"the cylinder's centre should be green, is {cyl}");
         var cap = PixelOf("Capsule");
         Assert.True(cap.b > cap.g + 60 && cap.r > cap.g + 30, $"the capsule's centre should be purple, is {cap}");
+        // The interface is drawn over the world before the picture is taken: the caption's own colour at its left end.
+        Canvas.ForceUpdateCanvases();
+        var caption = ((RectTransform)GameObject.Find("Caption")!.transform).ScreenRect;
+        var inCaption = png.At((int)(caption.x + 16), png.Height - 1 - (int)caption.center.Y);
+        Assert.True(Math.Abs(inCaption.r - UiTheme.Primary.R8) <= 6 && Math.Abs(inCaption.g - UiTheme.Primary.G8) <= 6 && Math.Abs(inCaption.b - UiTheme.Primary.B8) <= 6,
+            $"the caption at {caption} should be drawn over the floor, the pixel is {inCaption}");
         var sky = png.At(5, 5);
         var bg = new Color(0.13f, 0.17f, 0.27f);
         Assert.True(Math.Abs(sky.r - bg.R8) <= 3 && Math.Abs(sky.g - bg.G8) <= 3 && Math.Abs(sky.b - bg.B8) <= 3, $"the top corner should be the camera's background, is {sky}");

@@ -13,9 +13,9 @@ namespace SlideMaze.Desktop.Hosting;
 /// <summary>
 /// One run of the game on the desktop, in a window or headless.
 ///
-/// Start-up: data folder and log -> host -> the game's installers -> the engine sample scene -> options into the
-/// host's services -> command-line modules (<c>apply</c>) -> the first scene is checked -> window, renderer, sound,
-/// input and the interface -> the first scene loads.
+/// Start-up: data folder and log -> host, options into its services -> the game's installers -> the engine sample
+/// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
+/// command-line modules (<c>apply</c>) -> the first scene is chosen and loads.
 ///
 /// A windowed frame: window events of the last frame are in (full screen toggles, size, focus) -> BeginDrawing ->
 /// <see cref="World.Tick"/> with the real frame time (its render phase draws every camera, then the interface, then
@@ -75,16 +75,29 @@ public sealed class DesktopRunner
         QuornLogger.Enabled = _options.Verbose;
         GameSetup.Install(host);
         EngineSampleScene.Register(host);
-        _apply?.Invoke(host);
+        // A mistyped --scene is refused before any window opens.
+        if (_options.Scene is { } asked && !world.Scenes.HasScene(asked)) return NoSuchScene(world, asked);
+        return _options.Headless ? RunHeadless(host) : RunWindow(host);
+    }
 
-        var first = PickFirstScene(world.Scenes, _options.Scene);
-        if (first is null || !world.Scenes.HasScene(first))
+    /// <summary>The command-line modules apply their options, then the first scene is chosen; null when there is none.</summary>
+    private string? ApplyAndPickFirst(GameHost host)
+    {
+        _apply?.Invoke(host);
+        var first = PickFirstScene(host.World.Scenes, _options.Scene);
+        if (first is null || !host.World.Scenes.HasScene(first))
         {
-            var known = world.Scenes.BuildScenes.Count == 0 ? "none" : string.Join(", ", world.Scenes.BuildScenes);
-            Engine.Debug.LogError($"[Desktop] There is no scene '{first}' (scenes: {known})");
-            return 2;
+            NoSuchScene(host.World, first);
+            return null;
         }
-        return _options.Headless ? RunHeadless(host, first) : RunWindow(host, first);
+        return first;
+    }
+
+    private static int NoSuchScene(World world, string? name)
+    {
+        var known = world.Scenes.BuildScenes.Count == 0 ? "none" : string.Join(", ", world.Scenes.BuildScenes);
+        Engine.Debug.LogError($"[Desktop] There is no scene '{name}' (scenes: {known})");
+        return 2;
     }
 
     private static RuntimePlatform CurrentPlatform() =>
@@ -109,10 +122,11 @@ public sealed class DesktopRunner
 
     private bool ShouldStop(World world) => _stopRequested || world.App.QuitRequested;
 
-    private int RunHeadless(GameHost host, string first)
+    private int RunHeadless(GameHost host)
     {
         var world = host.World;
         world.Audio.Backend = new SilentAudio();
+        if (ApplyAndPickFirst(host) is not { } first) return 2;
         host.StartScene(first);
         float dt = _options.HeadlessFrameTime;
         var clock = Stopwatch.StartNew();
@@ -133,7 +147,7 @@ public sealed class DesktopRunner
         return _exitCode;
     }
 
-    private int RunWindow(GameHost host, string first)
+    private int RunWindow(GameHost host)
     {
         var world = host.World;
         if (!DisplayProbe.CanOpenWindow(out var reason) || !OpenWindow())
@@ -152,8 +166,10 @@ public sealed class DesktopRunner
             world.Audio.Backend = audio is null ? new SilentAudio() : audio;
             world.InputBackend = new RaylibInput();
             UpdateScreen(world);
+            // Fonts and real text metrics before the modules apply, so whatever they show measures right.
             UiPass.Init(world);
             uiReady = true;
+            if (ApplyAndPickFirst(host) is not { } first) return 2;
 
             int frame = 0;
             string? lastUiError = null;

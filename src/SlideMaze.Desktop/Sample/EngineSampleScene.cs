@@ -6,7 +6,8 @@ namespace SlideMaze.Desktop.Sample;
 /// <summary>
 /// "EngineSample": what the renderer can draw, in one view. A perspective camera over a checkered floor with a
 /// rounded box, a sphere, a cylinder, a capsule and a box in clear colours, a see-through sphere, a glowing line
-/// and a fountain of particles; a small orthographic camera draws the same things from above in a corner.
+/// and a fountain of particles; a small orthographic camera draws the same things from above in a corner, and a
+/// caption of the interface lies over the world.
 /// Run it with <c>--scene EngineSample</c>.
 /// </summary>
 public static class EngineSampleScene
@@ -92,6 +93,13 @@ public static class EngineSampleScene
         ps.bursts.Add((0f, 70));
         ps.rateOverTime = 40f;
         ps.Play();
+
+        // The interface draws over the world: a caption along the bottom.
+        var canvas = Canvas.Create("Sample Canvas");
+        var caption = UiFactory.Panel(canvas.transform, "Caption", UiTheme.Primary);
+        caption.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(760, 132), new Vector2(0, 56), new Vector2(0.5f, 0f));
+        UiFactory.Label(caption.transform, "Meshes, textures, lines, particles", 46, TextAnchor.MiddleCenter, UiTheme.TextLight)
+            .rectTransform.Stretch(24, 0, 24, 0);
     }
 
     private static MeshRenderer Shape(string name, Mesh mesh, Color color, Vector3 position)
