@@ -65,16 +65,25 @@ public class DesktopExeTests
         Assert.All(all, flag => Assert.Contains(flag, r.Stdout));
     }
 
-    [Fact]
-    public void Headless_run_ends_after_its_frames_and_keeps_its_log_in_a_private_data_folder()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Headless_run_ends_after_its_frames_logs_into_a_private_data_folder_and_is_quiet_unless_verbose(bool verbose)
     {
         using var dir = new TempDir();
-        var r = ExeRunner.Run(new[] { "--headless", "--frames", "5" }, env: new Dictionary<string, string> { ["XDG_DATA_HOME"] = dir.Path });
+        var args = new List<string> { "--headless", "--frames", "5" };
+        if (verbose) args.Add("--verbose");
+        var r = ExeRunner.Run(args, env: new Dictionary<string, string> { ["XDG_DATA_HOME"] = dir.Path });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
         var data = Path.Combine(dir.Path, "SlideMaze");
-        Assert.True(File.Exists(Path.Combine(data, "SlideMaze.log")), "the log file is missing from the data folder");
+        var logFile = Path.Combine(data, "SlideMaze.log");
+        Assert.True(File.Exists(logFile), "the log file is missing from the data folder");
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+        // The game's ordinary lines are written only with --verbose, to standard error and the file alike.
+        const string start = "[DesktopRunner] Starting";
+        Assert.Equal(verbose, r.Stderr.Contains(start));
+        Assert.Equal(verbose, File.ReadAllText(logFile).Contains(start));
     }
 
     [Fact]
@@ -85,5 +94,6 @@ public class DesktopExeTests
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains("NoSuchScene", r.Stderr);
         Assert.Contains(EngineSampleScene.Name, r.Stderr); // names the scenes there are
+        Assert.Contains("NoSuchScene", File.ReadAllText(Path.Combine(dir.Path, "SlideMaze.log")));
     }
 }

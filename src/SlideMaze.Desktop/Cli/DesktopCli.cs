@@ -42,7 +42,7 @@ public sealed class DesktopCli
         foreach (var m in Modules)
         {
             try { m.Register(Root); }
-            catch (Exception e) { Console.Error.WriteLine($"[Cli] {m.GetType().Name} could not add its options: {e.Message}"); }
+            catch (Exception e) { Console.Error.WriteLine($"[DesktopCli] {m.GetType().Name} could not add its options: {e.Message}"); }
         }
         Root.SetAction(Play);
     }
@@ -79,7 +79,7 @@ public sealed class DesktopCli
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Error: [Desktop] The data folder could not be made: {e.Message}");
+            Console.Error.WriteLine($"Error: [DesktopCli] The data folder could not be made: {e.Message}");
             return 1;
         }
         return new DesktopRunner(options, host => ApplyModules(parse, host)).Run();
@@ -90,7 +90,7 @@ public sealed class DesktopCli
         foreach (var m in Modules)
         {
             try { m.Apply(parse, host); }
-            catch (Exception e) { Engine.Debug.LogException(e, $"[Cli] {m.GetType().Name} failed to apply its options"); }
+            catch (Exception e) { Engine.Debug.LogException(e, $"[DesktopCli] {m.GetType().Name} failed to apply its options"); }
         }
     }
 }

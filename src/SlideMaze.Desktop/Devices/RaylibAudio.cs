@@ -23,18 +23,18 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!DeviceLikely())
         {
-            Engine.Debug.Log("[Audio] No sound device: the game runs silently");
+            Engine.Debug.Log("[RaylibAudio] No sound device: the game runs silently");
             return null;
         }
         try
         {
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
-            Engine.Debug.Log("[Audio] No sound device: the game runs silently");
+            Engine.Debug.Log("[RaylibAudio] No sound device: the game runs silently");
         }
         catch (Exception e)
         {
-            Engine.Debug.Log($"[Audio] No sound device ({e.GetType().Name}): the game runs silently");
+            Engine.Debug.Log($"[RaylibAudio] No sound device ({e.GetType().Name}): the game runs silently");
         }
         return null;
     }
@@ -138,7 +138,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         else if (clip.FilePath is { } path && File.Exists(path)) s = Raylib.LoadSound(path);
         else return null;
         if (Raylib.IsSoundValid(s)) return s;
-        Engine.Debug.LogError($"[Audio] Sound '{clip.Name}' could not be loaded{(clip.FilePath is null ? "" : " from " + clip.FilePath)}");
+        Engine.Debug.LogError($"[RaylibAudio] Sound '{clip.Name}' could not be loaded{(clip.FilePath is null ? "" : " from " + clip.FilePath)}");
         return null;
     }
 

@@ -58,7 +58,7 @@ public sealed class LogSinks : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _stderr.WriteLine($"[Log] The log file {FilePath} could not be opened: {e.Message}");
+                _stderr.WriteLine($"[LogSinks] The log file {FilePath} could not be opened: {e.Message}");
                 _file = null;
             }
         }

@@ -90,13 +90,14 @@ public sealed class DesktopRunner
             NoSuchScene(host.World, first);
             return null;
         }
+        QuornLogger.Log($"[DesktopRunner] Starting '{first}' {(_options.Headless ? "headless" : "in a window")}; data in {_options.DataDir}");
         return first;
     }
 
     private static int NoSuchScene(World world, string? name)
     {
         var known = world.Scenes.BuildScenes.Count == 0 ? "none" : string.Join(", ", world.Scenes.BuildScenes);
-        Engine.Debug.LogError($"[Desktop] There is no scene '{name}' (scenes: {known})");
+        Engine.Debug.LogError($"[DesktopRunner] There is no scene '{name}' (scenes: {known})");
         return 2;
     }
 
@@ -152,7 +153,7 @@ public sealed class DesktopRunner
         var world = host.World;
         if (!DisplayProbe.CanOpenWindow(out var reason) || !OpenWindow())
         {
-            Engine.Debug.LogError($"[Desktop] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
+            Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
             return 3;
         }
         var renderer = new WorldRenderer();
@@ -181,7 +182,7 @@ public sealed class DesktopRunner
                 {
                     // One line per different failure, not one per frame.
                     var msg = $"{e.GetType().Name}: {e.Message}";
-                    if (msg != lastUiError) Engine.Debug.LogException(e, "[Desktop] Drawing the interface failed");
+                    if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
                     lastUiError = msg;
                 }
                 if (_options.Screenshot is { } shot && _options.Frames is int n && frame + 1 == n) TakeScreenshot(shot);
@@ -232,7 +233,7 @@ public sealed class DesktopRunner
             world.InputBackend = null;
             if (uiReady) UiPass.Shutdown();
             try { world.Audio.Backend.StopAll(); }
-            catch (Exception e) { Engine.Debug.LogException(e, "[Audio] Stopping the sounds failed"); }
+            catch (Exception e) { Engine.Debug.LogException(e, "[RaylibAudio] Stopping the sounds failed"); }
             world.Audio.Backend = new SilentAudio();
             audio?.Dispose();
             renderer.Dispose();
@@ -263,10 +264,10 @@ public sealed class DesktopRunner
 
     private void TakeScreenshot(string path)
     {
-        if (Screenshot.Save(path, out var error)) Engine.Debug.Log($"[Desktop] Screenshot written to {path}");
+        if (Screenshot.Save(path, out var error)) Engine.Debug.Log($"[DesktopRunner] Screenshot written to {path}");
         else
         {
-            Engine.Debug.LogError($"[Desktop] The screenshot {path} could not be written: {error}");
+            Engine.Debug.LogError($"[DesktopRunner] The screenshot {path} could not be written: {error}");
             _exitCode = 1;
         }
     }

@@ -60,7 +60,7 @@ public sealed class GpuMeshCache : IDisposable
         foreach (var i in m.triangles)
             if ((uint)i >= (uint)nv)
             {
-                Engine.Debug.LogError($"[Renderer] Mesh '{m.Name}' has a triangle index {i} outside its {nv} vertices; not drawn");
+                Engine.Debug.LogError($"[GpuMeshCache] Mesh '{m.Name}' has a triangle index {i} outside its {nv} vertices; not drawn");
                 return false;
             }
         // Index buffers hold 16-bit indices; bigger meshes are sent as plain triangles.
@@ -168,7 +168,7 @@ public sealed class TextureCache : IDisposable
         else return;
         if (gpu.Id == 0)
         {
-            Engine.Debug.LogError($"[Renderer] Texture '{t.Name}' could not be loaded{(t.FilePath is null ? "" : " from " + t.FilePath)}");
+            Engine.Debug.LogError($"[TextureCache] Texture '{t.Name}' could not be loaded{(t.FilePath is null ? "" : " from " + t.FilePath)}");
             return;
         }
         e.Gpu = gpu;

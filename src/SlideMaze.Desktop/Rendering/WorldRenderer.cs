@@ -39,7 +39,7 @@ public sealed class WorldRenderer : IDisposable
         _shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
         if (!Raylib.IsShaderValid(_shader))
         {
-            Engine.Debug.LogWarning("[Renderer] The surface shader did not compile; meshes are drawn unlit");
+            Engine.Debug.LogWarning("[WorldRenderer] The surface shader did not compile; meshes are drawn unlit");
             _shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         }
         _locLit = Raylib.GetShaderLocation(_shader, "lit");
