@@ -88,6 +88,21 @@ public class ServerTimeTests
     }
 
     [Fact]
+    public void TheTimeRunsOnInRealSecondsThroughLongFramesAndAnyTimeScale()
+    {
+        using var server = new FakeNtpServer();
+        using var host = TimeTestKit.NewHost(server);
+        StartWith(server);
+        Assert.True(host.StepUntil(() => ServerTime.HasTime));
+        double start = ServerTime.CurrentTime;
+        Time.timeScale = 0f;
+        host.FrameTime = 2f; // a hitch far over the engine's cap on one frame's time
+        host.Step(3);
+        Assert.Equal(start + 6, ServerTime.CurrentTime, 3);
+        Assert.Equal(ServerTime.CurrentTime, ServerTime.LastCurrentTime);
+    }
+
+    [Fact]
     public void FailuresWalkAllFortyEightServersAndWrapToTheFirst()
     {
         using var host = TimeTestKit.NewHost(null);
