@@ -60,20 +60,20 @@ public sealed class Canvas : MonoBehaviour
     /// <summary>The canvas's size in canvas units.</summary>
     public Vector2 size => rectTransform.ComputeSize();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (transform is not RectTransform)
             Debug.LogError($"[Canvas] '{gameObject.Name}' needs an interface object (new GameObject(name, ui: true))");
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var reg = UiRegistry.Of(World.Current);
         if (!reg.Canvases.Contains(this)) reg.Canvases.Add(this);
         EventSystem.EnsureExists();
     }
 
-    protected internal override void OnDisable() => UiRegistry.Of(World.Current).Canvases.Remove(this);
+    protected override void OnDisable() => UiRegistry.Of(World.Current).Canvases.Remove(this);
 
     /// <summary>Runs every pending layout of every active canvas now.</summary>
     public static void ForceUpdateCanvases()
@@ -131,8 +131,8 @@ public sealed class CanvasGroup : MonoBehaviour
 /// <summary>Keeps its rectangle inside the screen's safe area (notches, rounded corners).</summary>
 public sealed class SafeArea : MonoBehaviour
 {
-    protected internal override void OnEnable() => Apply();
-    protected internal override void LateUpdate() => Apply();
+    protected override void OnEnable() => Apply();
+    protected override void LateUpdate() => Apply();
 
     public void Apply()
     {

@@ -91,9 +91,9 @@ public sealed class EventSystem : MonoBehaviour
         return go.AddComponent<EventSystem>();
     }
 
-    protected internal override void Awake() { if (current is null) current = this; }
-    protected internal override void OnEnable() { if (current is null || current == this) current = this; }
-    protected internal override void OnDisable() { if (current == this) current = null; }
+    protected override void Awake() { if (current is null) current = this; }
+    protected override void OnEnable() { if (current is null || current == this) current = this; }
+    protected override void OnDisable() { if (current == this) current = null; }
 
     /// <summary>True while the pointer is over an interface graphic that takes rays.</summary>
     public bool IsPointerOverGameObject()
@@ -174,7 +174,7 @@ public sealed class EventSystem : MonoBehaviour
         return target;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (current != this) return;
         var w = World.Current;

@@ -117,7 +117,7 @@ public class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDr
         SetContentPosition(pos);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (content is null) return;
         float dt = World.Current.Time.unscaledDeltaTime;

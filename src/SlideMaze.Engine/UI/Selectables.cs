@@ -47,18 +47,18 @@ public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerU
         }
     }
 
-    protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
+    protected override void Awake() => targetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void OnEnable() => ApplyState(true);
+    protected override void OnEnable() => ApplyState(true);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _held = _hovered = false;
         if (targetGraphic is not null) targetGraphic.StateTint = Color.white;
         _shown = (SelectionState)(-1);
     }
 
-    protected internal override void Update() => ApplyState(false);
+    protected override void Update() => ApplyState(false);
 
     /// <summary>Brings the tint to the current state (at once, or cross-fading over the fade duration).</summary>
     public void ApplyState(bool instant)
@@ -159,14 +159,14 @@ public class Toggle : Selectable, IPointerClickHandler
         if (graphic is not null) graphic.enabled = _isOn;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (_group is not null) { _group.RegisterToggle(this); if (_isOn) _group.NotifyToggleOn(this); }
         UpdateGraphic();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         _group?.UnregisterToggle(this);
@@ -268,7 +268,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         }
     }
 
-    protected internal override void OnEnable() { base.OnEnable(); UpdateVisuals(); }
+    protected override void OnEnable() { base.OnEnable(); UpdateVisuals(); }
 
     public override void OnPointerDown(PointerEventData e)
     {

@@ -194,7 +194,7 @@ public sealed class SwitchToggle : Toggle
 {
     public RectTransform? knob;
 
-    protected internal override void LateUpdate() => UpdateKnob();
+    protected override void LateUpdate() => UpdateKnob();
 
     public void UpdateKnob()
     {
