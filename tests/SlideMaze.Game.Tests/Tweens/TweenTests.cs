@@ -260,3 +260,32 @@ public class TweenTests
         public int GetHashCode(Vector4 v) => 0;
     }
 }
+
+public class LoadingFadeTests
+{
+    [Fact]
+    public void BuiltFadeCoversTheScreenBeforeALoadAndClearsAfterIt()
+    {
+        using var host = GameSetup.CreateHeadless();
+        host.World.Scenes.Register("A", _ => { });
+        host.World.Scenes.Register("B", _ => { });
+        host.StartScene("A");
+        var template = Resources.Load<GameObject>(LoadingAnimation.TemplatePath)!;
+        var go = EngineObject.Instantiate(template);
+        EngineObject.DontDestroyOnLoad(go);
+        go.SetActive(true);
+        var anim = LoadingAnimation.instance!;
+        var veil = go.transform.Find("Veil")!.GetComponent<Image>()!;
+        Assert.False(anim.blockPanel!.activeSelf);
+
+        anim.FadeIn();
+        Assert.True(anim.blockPanel.activeSelf);
+        host.RunFor(anim.animationTime + 0.1f);
+        Assert.Equal(1f, veil.color.a);
+        SceneManager.LoadScene("B");
+        host.Step(1);
+        Assert.False(anim.blockPanel.activeSelf);
+        host.RunFor(0.6f);
+        Assert.Equal(0f, veil.color.a);
+    }
+}
