@@ -160,7 +160,7 @@ public sealed class TextureCache : IDisposable
             if (pixels.Length < t.width * t.height * 4 || t.width <= 0 || t.height <= 0) return;
             fixed (byte* p = pixels)
             {
-                var img = new Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var img = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 gpu = Raylib.LoadTextureFromImage(img);
             }
         }
