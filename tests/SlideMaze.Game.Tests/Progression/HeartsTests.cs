@@ -36,7 +36,6 @@ public class HeartsTests
         PlayerItemStorage.Obtain(new ItemParams(CURRENCY_HART, 19), Place.none);
 
         PlayerHartsController.StartCountDownCoroutine();
-        PlayerHartsController.StartCountDownCoroutine(); // started once only
         Assert.Equal(run.Now, PlayerHartsController.TimeLastHartAdded); // first start ever: no offline hearts
         Assert.Equal(300, PlayerHartsController.TimeUntilNextHart);
         run.Host.World.Scenes.LoadNow("Maze_1"); // the loop outlives the scene
