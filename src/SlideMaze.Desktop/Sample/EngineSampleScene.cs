@@ -6,7 +6,7 @@ namespace SlideMaze.Desktop.Sample;
 /// <summary>
 /// "EngineSample": what the renderer can draw, in one view. A perspective camera over a checkered floor with a
 /// rounded box, a sphere, a cylinder, a capsule and a box in clear colours, a see-through sphere, a glowing line
-/// and a fountain of particles; a small orthographic camera draws the same things from above in a corner, and a
+/// and a fountain of particles, a picture from a file on a card; a small orthographic camera draws the same things from above in a corner, and a
 /// caption of the interface lies over the world.
 /// Run it with <c>--scene EngineSample</c>.
 /// </summary>
@@ -15,6 +15,8 @@ public static class EngineSampleScene
     public const string Name = "EngineSample";
 
     public static void Register(GameHost host) => host.World.Scenes.Register(Name, _ => Build());
+
+    public const string CardPicture = "Items/ItemTextures/weapon_wand_icon";
 
     private static readonly Color Background = new(0.13f, 0.17f, 0.27f);
 
@@ -93,6 +95,16 @@ public static class EngineSampleScene
         ps.bursts.Add((0f, 70));
         ps.rateOverTime = 40f;
         ps.Play();
+
+        // A picture from a file of the content folder on a card facing the camera (left out if the file is gone).
+        if (Resources.Load<Texture2D>(CardPicture) is { } picture)
+        {
+            var card = Shape("Card", MeshFactory.Plane(2.4f, 2.4f), Color.white, new Vector3(0f, 1.6f, 10.2f));
+            card.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -68.6f * MathUtil.Deg2Rad);
+            card.sharedMaterial!.mainTexture = picture;
+            card.sharedMaterial.lit = false;
+            card.sharedMaterial.renderQueue = RenderQueue.Transparent;
+        }
 
         // The interface draws over the world: a caption along the bottom.
         var canvas = Canvas.Create("Sample Canvas");
