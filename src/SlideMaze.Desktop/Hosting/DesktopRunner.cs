@@ -209,8 +209,8 @@ public sealed class DesktopRunner
                 audio?.SetPaused(paused);
                 if (paused)
                 {
+                    // The paused time still counts as real time; the engine caps the next frame's delta.
                     IdleWhilePaused(world, renderer, minimised);
-                    last = clock.Elapsed.TotalSeconds;
                     continue;
                 }
 
