@@ -44,6 +44,8 @@ internal sealed class UiFonts : IDisposable
     public UiFace? Regular, Bold, SC, JP, KR;
     public readonly List<UiFace> All = new();
     public readonly List<string> Problems = new();
+    /// <summary>Characters asked for that no face has (they draw as the fallback glyph), each reported once.</summary>
+    public readonly HashSet<int> Missing = new();
 
     public static UiFonts Load(string fontsFolder)
     {
@@ -121,9 +123,9 @@ internal sealed class UiFonts : IDisposable
         cp is >= 0x1100 and <= 0x11FF or >= 0x2E80 and <= 0x2FDF or >= 0x3000 and <= 0x9FFF or >= 0xA960 and <= 0xA97F
             or >= 0xAC00 and <= 0xD7FF or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
 
-    private IEnumerable<UiFace?> CjkOrder()
+    private IEnumerable<UiFace?> CjkOrder(string? language)
     {
-        switch (UiFontState.CjkLanguage)
+        switch (string.IsNullOrEmpty(language) ? UiFontState.CjkLanguage : language)
         {
             case "Japanese": yield return JP; yield return SC; yield return KR; break;
             case "Korean": yield return KR; yield return SC; yield return JP; break;
@@ -131,27 +133,29 @@ internal sealed class UiFonts : IDisposable
         }
     }
 
-    public UiFace? FaceFor(int cp, bool bold)
+    public UiFace? FaceFor(int cp, bool bold, string? language = null)
     {
         var latin = bold ? Bold ?? Regular : Regular ?? Bold;
         if (IsCjk(cp))
         {
-            foreach (var f in CjkOrder()) if (f is not null && f.Has(cp)) return f;
+            foreach (var f in CjkOrder(language)) if (f is not null && f.Has(cp)) return f;
         }
         if (latin is not null && latin.Has(cp)) return latin;
         foreach (var f in All) if (f.Has(cp)) return f;
+        if (cp >= 0x20 && Rune.IsValid(cp) && !Rune.IsWhiteSpace(new Rune(cp)) && Missing.Add(cp))
+            Debug.LogWarning($"[UiFonts] No font has the character U+{cp:X4}");
         return latin ?? All.FirstOrDefault();
     }
 
     /// <summary>Splits a text into runs of one face each.</summary>
-    public void Segment(string text, bool bold, List<(UiFace face, string text)> output)
+    public void Segment(string text, bool bold, List<(UiFace face, string text)> output, string? language = null)
     {
         output.Clear();
         UiFace? cur = null;
         var sb = new StringBuilder();
         foreach (var rune in text.EnumerateRunes())
         {
-            var f = FaceFor(rune.Value, bold);
+            var f = FaceFor(rune.Value, bold, language);
             if (f is null) continue;
             // Spaces stay in the current face so runs do not break up around them.
             if (cur is not null && f != cur && Rune.IsWhiteSpace(rune) && cur.Has(rune.Value)) f = cur;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using SlideMaze.Engine;
 using EColor = SlideMaze.Engine.Color;
@@ -143,7 +144,8 @@ internal static class UiPass
             var off = img.shadowOffset * ps;
             float blur = MathF.Max(6f, off.Length() * 1.6f) * s.Kx;
             var sh = new Rectangle(win.X + off.X * s.Kx - blur / 2, win.Y - off.Y * s.Ky - blur / 2, win.Width + blur, win.Height + blur);
-            NineSlice(s.Soft, sh, radius + blur, ToR(img.shadowColor, alpha));
+            // A see-through element casts a fainter shadow, so it does not darken its own face.
+            NineSlice(s.Soft, sh, radius + blur, ToR(img.shadowColor, alpha * color.a * color.a * color.a));
         }
 
         if (img.sprite is { } sprite && Tex(s, sprite.texture) is { } tex)
@@ -170,8 +172,10 @@ internal static class UiPass
         float ow = img.outlineWidth * ps * s.Kx;
         if (ow > 0 && img.outlineColor.a > 0)
         {
-            if (color.a <= 0)
+            if (color.a < 0.99f)
             {
+                // A see-through face: fill the inside, then the ring on top.
+                Rounded(s, Inset(drawn, ow), MathF.Max(0, rr - ow), ToR(color, alpha));
                 Raylib.DrawRectangleRoundedLinesEx(Inset(drawn, ow / 2), Roundness(Inset(drawn, ow / 2), rr), 0, ow, ToR(img.outlineColor, alpha));
                 return;
             }
@@ -319,6 +323,14 @@ internal static class UiPass
 
     // ---- text ------------------------------------------------------------------------------------------------
 
+    /// <summary>A glyph's advance in atlas pixels, as Raylib measures it.</summary>
+    private static float Advance(Raylib_cs.Font font, int cp)
+    {
+        var info = Raylib.GetGlyphInfo(font, cp);
+        if (info.AdvanceX != 0) return info.AdvanceX;
+        return Raylib.GetGlyphAtlasRec(font, cp).Width + info.OffsetX;
+    }
+
     private static void DrawText(State s, Text t, UiDrawItem item)
     {
         var fonts = s.Fonts;
@@ -334,25 +346,42 @@ internal static class UiPass
             if (c.a * item.Alpha <= 0.002f) continue;
             var color = ToR(c, item.Alpha);
             var shadow = t.shadowColor.a > 0 ? ToR(t.shadowColor, item.Alpha * c.a) : default;
-            fonts.Segment(piece.Text, piece.Bold, s.Segments);
+            fonts.Segment(piece.Text, piece.Bold, s.Segments, t.fontLanguage);
             float x = piece.TopLeft.X;
             foreach (var (face, seg) in s.Segments)
             {
                 float em = piece.FontSize;
                 float px = em * face.PixelHeightPerEm;
                 float drawPx = px * ps;
-                // Baselines line up across faces: the glyph box starts one ascent above the line's baseline.
-                var local = new Vector2(x, piece.TopLeft.Y - piece.Baseline + face.AscentEm * em);
-                var pos = ToWindow(s, Vector2.Transform(local, m));
+                bool faux = piece.Bold && !face.Bold;
+                float fauxPx = faux ? DesktopTextMeasurer.FauxBoldOffset(drawPx) : 0;
                 var font = face.AtlasFor(drawPx);
-                if (shadow.A > 0)
-                    Raylib.DrawTextPro(font, seg, pos + new Vector2(0, MathF.Max(1, drawPx * 0.05f)), Vector2.Zero, rot, drawPx, 0, shadow);
-                Raylib.DrawTextPro(font, seg, pos, Vector2.Zero, rot, drawPx, 0, color);
-                if (piece.Bold && !face.Bold)
-                    Raylib.DrawTextPro(font, seg, pos + new Vector2(DesktopTextMeasurer.FauxBoldOffset(drawPx), 0), Vector2.Zero, rot, drawPx, 0, color);
-                float adv = Raylib.MeasureTextEx(face.Largest, seg, px, 0).X;
-                if (piece.Bold && !face.Bold) adv += DesktopTextMeasurer.FauxBoldOffset(px);
-                x += adv;
+                // Baselines line up across faces: the glyph box starts one ascent above the line's baseline.
+                float top = piece.TopLeft.Y - piece.Baseline + face.AscentEm * em;
+                if (rot != 0)
+                {
+                    var pos = ToWindow(s, Vector2.Transform(new Vector2(x, top), m));
+                    Raylib.DrawTextPro(font, seg, pos, Vector2.Zero, rot, drawPx, 0, color);
+                    x += Raylib.MeasureTextEx(face.Largest, seg, px, 0).X + (faux ? DesktopTextMeasurer.FauxBoldOffset(px) : 0);
+                    continue;
+                }
+                // Glyph by glyph at the advances the layout measured (the large atlas), so words keep even spacing
+                // whichever atlas draws them.
+                var large = face.Largest;
+                float unit = px / large.BaseSize;
+                foreach (var rune in seg.EnumerateRunes())
+                {
+                    int cp = rune.Value;
+                    var pos = ToWindow(s, Vector2.Transform(new Vector2(x, top), m));
+                    if (!Rune.IsWhiteSpace(rune))
+                    {
+                        if (shadow.A > 0) Raylib.DrawTextCodepoint(font, cp, pos + new Vector2(0, MathF.Max(1, drawPx * 0.05f)), drawPx, shadow);
+                        Raylib.DrawTextCodepoint(font, cp, pos, drawPx, color);
+                        if (faux) Raylib.DrawTextCodepoint(font, cp, pos + new Vector2(fauxPx, 0), drawPx, color);
+                    }
+                    x += Advance(large, cp) * unit;
+                }
+                if (faux) x += DesktopTextMeasurer.FauxBoldOffset(px);
             }
         }
     }

@@ -415,6 +415,7 @@ public static class UiLayout
         int frame = world.Time.frameCount;
         if (reg.LayoutFrame == frame) return;
         reg.LayoutFrame = frame;
+        UiFontState.Refresh();
         foreach (var c in reg.ActiveRootCanvases()) LayoutRebuilder.Rebuild(c.rectTransform);
     }
 
@@ -423,6 +424,7 @@ public static class UiLayout
     {
         var reg = UiRegistry.Of(world);
         reg.LayoutFrame = world.Time.frameCount;
+        UiFontState.Refresh();
         foreach (var c in reg.ActiveRootCanvases()) LayoutRebuilder.Rebuild(c.rectTransform);
     }
 }

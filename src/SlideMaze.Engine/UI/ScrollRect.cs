@@ -27,6 +27,7 @@ public class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDr
     [NonCopied] private Vector2 _pointerStart, _contentStart, _prevPosition;
 
     public Vector2 velocity { get => _velocity; set => _velocity = value; }
+    public RectTransform rectTransform => (RectTransform)transform;
     public RectTransform viewRect => viewport ?? (RectTransform)transform;
 
     /// <summary>Content bounds in the viewport's own units.</summary>

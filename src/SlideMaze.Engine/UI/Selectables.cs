@@ -9,7 +9,7 @@ public sealed class ColorBlock
     public Color normalColor = Color.white;
     public Color highlightedColor = new(0.96f, 0.96f, 0.96f);
     public Color pressedColor = new(0.82f, 0.82f, 0.82f);
-    public Color disabledColor = new(0.75f, 0.75f, 0.75f, 0.55f);
+    public Color disabledColor = new(0.8f, 0.8f, 0.82f, 0.5f);
     public float colorMultiplier = 1f;
     /// <summary>Seconds of the cross-fade between states (real time).</summary>
     public float fadeDuration = 0.08f;

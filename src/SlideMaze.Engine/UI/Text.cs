@@ -32,6 +32,9 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     /// <summary>A colour drawn one unit below and right of the glyphs (clear for none).</summary>
     public Color shadowColor = Color.clear;
     public readonly UIEvent<string> onLinkClicked = new();
+    /// <summary>Draws Chinese, Japanese or Korean characters in the forms of this language ("Chinese", "Japanese",
+    /// "Korean"); empty follows the language being shown.</summary>
+    public string fontLanguage = "";
 
     [NonCopied] private List<TextRun>? _runs;
     [NonCopied] private string? _runsFor;
@@ -174,7 +177,7 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
 /// </summary>
 public static class UiFontState
 {
-    private sealed class State { public string CjkLanguage = ""; public int Revision; }
+    private sealed class State { public string CjkLanguage = ""; public int Revision; public Func<string>? Source; }
     private static State S => World.Current.Globals.Get<State>();
 
     /// <summary>"Chinese", "Japanese", "Korean" or empty (Chinese forms are used as the fallback).</summary>
@@ -189,4 +192,23 @@ public static class UiFontState
         CjkLanguage = languageName is "Chinese" or "Japanese" or "Korean" ? languageName : "";
 
     internal static int Revision => World.TryCurrent is null ? 0 : S.Revision;
+
+    /// <summary>Where the language being shown can be read each frame (the game's localisation installs it).</summary>
+    public static Func<string>? LanguageSource
+    {
+        get => World.TryCurrent is null ? null : S.Source;
+        set { if (World.TryCurrent is not null) S.Source = value; }
+    }
+
+    /// <summary>Reads <see cref="LanguageSource"/> (once a frame, before layout).</summary>
+    public static void Refresh()
+    {
+        if (World.TryCurrent is null) return;
+        var src = S.Source;
+        if (src is null) return;
+        string lang;
+        try { lang = src() ?? ""; }
+        catch (Exception) { return; }
+        SetLanguage(lang);
+    }
 }

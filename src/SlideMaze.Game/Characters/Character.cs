@@ -1,0 +1,251 @@
+using SlideMaze.Game.Items;
+using SlideMaze.Game.Maze;
+
+namespace SlideMaze.Game.Characters;
+
+/// <summary>
+/// The hero or a mob of a maze: an item object of a character item, with health, a controller and, once the
+/// inventories exist, an inventory and equipment. Set up when it is created; registered with
+/// <see cref="CharactersManager"/> for its lifetime.
+/// </summary>
+public class Character : ItemAsset
+{
+    /// <summary>Health and speed used when the character's item has no character record.</summary>
+    public int defaultHealth = 5;
+    public float defaultMoveSpeed = 1f;
+
+    /// <summary>Shown while alive, hidden on death.</summary>
+    public List<GameObject> disableOnKill = new();
+    /// <summary>Optional initial inventory texts (save-data form of the item storage), used by the inventories.</summary>
+    public TextAsset? storegeState, eqipmantState;
+
+    private ItemDataCharacter? _itemData;
+    private bool _itemDataLooked;
+    protected MortalComponent? _mortalComponent;
+    protected CharacterControllerBase? _controller;
+    private bool _initDone;
+
+    private sealed class Events
+    {
+        public Action<Character>? OnInit, OnRespawn, OnHealtsUpdate, OnUpdateUpdateStatus;
+        public Action<Character, Character?>? OnKill;
+        public Action<Character, Character?, int>? OnDamage, OnHeal;
+    }
+    private static Events E => World.Current.Globals.Get<Events>();
+
+    public static event Action<Character>? onInit { add => E.OnInit += value; remove { if (World.TryCurrent is not null) E.OnInit -= value; } }
+    public static event Action<Character>? onRespawn { add => E.OnRespawn += value; remove { if (World.TryCurrent is not null) E.OnRespawn -= value; } }
+    public static event Action<Character, Character?>? onKill { add => E.OnKill += value; remove { if (World.TryCurrent is not null) E.OnKill -= value; } }
+    public static event Action<Character, Character?, int>? onDamage { add => E.OnDamage += value; remove { if (World.TryCurrent is not null) E.OnDamage -= value; } }
+    public static event Action<Character, Character?, int>? onHeal { add => E.OnHeal += value; remove { if (World.TryCurrent is not null) E.OnHeal -= value; } }
+    public static event Action<Character>? onHealtsUpdate { add => E.OnHealtsUpdate += value; remove { if (World.TryCurrent is not null) E.OnHealtsUpdate -= value; } }
+    public static event Action<Character>? onUpdateUpdateStatus { add => E.OnUpdateUpdateStatus += value; remove { if (World.TryCurrent is not null) E.OnUpdateUpdateStatus -= value; } }
+
+    /// <summary>The main player of the scene's player manager; none without a manager.</summary>
+    public static Character? Main => MyPlayerManager.instance is { } m && EngineObject.IsAlive(m) ? m.MainPlayer : null;
+    public bool IsMain => Main == this;
+
+    /// <summary>The character record of this character's item; none if the item has another kind of record.</summary>
+    public ItemDataCharacter? ItemData
+    {
+        get
+        {
+            if (!_itemDataLooked || _itemData is null)
+            {
+                _itemData = Item?.Data as ItemDataCharacter;
+                _itemDataLooked = true;
+            }
+            return _itemData;
+        }
+    }
+
+    /// <summary>Full health at a revive: the record's health, else <see cref="defaultHealth"/>.</summary>
+    public int StartHealth => ItemData?.health ?? defaultHealth;
+    /// <summary>Slide speed factor: the record's, else <see cref="defaultMoveSpeed"/>.</summary>
+    public float MoveSpeed => ItemData?.moveSpeed ?? defaultMoveSpeed;
+
+    public MortalComponent MortalComponent => _mortalComponent ??= GetComponent<MortalComponent>() ?? gameObject.AddComponent<MortalComponent>();
+    public int MaxHealts => MortalComponent.MaxHealth;
+    public int Healts => MortalComponent.Health;
+    public bool IsDead => MortalComponent.IaDead;
+    public CharacterControllerBase? Controller => _controller ??= GetComponent<CharacterControllerBase>();
+    public Collider? Collider => _collider;
+
+    public virtual bool CanLook() => !IsDead;
+    public virtual bool CanMove() => !IsDead;
+    public virtual bool CanRun() => !IsDead;
+    public virtual bool CanStartCrouch() => !IsDead;
+    public virtual bool CanGetInVehicle() => !IsDead;
+    public virtual bool CanStopCrouch() => IsMain && !UIManager.InputBlocked && !IsDead;
+    public virtual bool CanJump() => IsMain && !UIManager.InputBlocked && !IsDead;
+
+    /// <summary>Alive again at full health.</summary>
+    public void Reset() => MortalComponent.Respawn(0);
+
+    public void SetAsMainCharacter()
+    {
+        if (MyPlayerManager.instance is { } m && EngineObject.IsAlive(m)) m.SetMainPlayer(this, true);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Init();
+        CharactersManager.AddCharacter(this);
+    }
+
+    /// <summary>
+    /// Finds the parts, forwards the health events, sets health from the record, shows the alive objects and lets
+    /// the controller choose its view. The inventory and equipment steps join here when the inventories exist.
+    /// </summary>
+    public virtual void Init()
+    {
+        _mortalComponent = GetComponent<MortalComponent>() ?? gameObject.AddComponent<MortalComponent>();
+        _controller = GetComponent<CharacterControllerBase>();
+        if (!_initDone)
+        {
+            _mortalComponent.onHealthUpdate += OnHealtsUpdate;
+            _mortalComponent.onDamage += OnDamage;
+            _mortalComponent.onHeal += OnHeal;
+            _mortalComponent.onKill += OnKill;
+            _mortalComponent.onRespawn += OnRespawn;
+            _initDone = true;
+        }
+        ApplyCharacterRecord();
+        if (_collider is not null) _collider.enabled = true;
+        SetShown(disableOnKill, true);
+        _controller?.Init();
+        E.OnInit?.Invoke(this);
+        E.OnUpdateUpdateStatus?.Invoke(this);
+    }
+
+    /// <summary>Health (and so the view) from the character record, or from the authored defaults.</summary>
+    public void ApplyCharacterRecord()
+    {
+        _itemDataLooked = false;
+        int h = StartHealth;
+        MortalComponent.SetHealth(h, h);
+    }
+
+    public override void Setup(Item? item, ItemAsset? owner)
+    {
+        base.Setup(item, owner);
+        _itemDataLooked = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        CharactersManager.RemoveCharacter(this);
+        if (_mortalComponent is not null && _initDone)
+        {
+            _mortalComponent.onHealthUpdate -= OnHealtsUpdate;
+            _mortalComponent.onDamage -= OnDamage;
+            _mortalComponent.onHeal -= OnHeal;
+            _mortalComponent.onKill -= OnKill;
+            _mortalComponent.onRespawn -= OnRespawn;
+        }
+    }
+
+    protected virtual void OnHealtsUpdate(int delta)
+    {
+        E.OnHealtsUpdate?.Invoke(this);
+        E.OnUpdateUpdateStatus?.Invoke(this);
+    }
+
+    protected virtual void OnDamage(int delta, Character? damager) => E.OnDamage?.Invoke(this, damager, delta);
+    protected virtual void OnHeal(int delta, Character? healer) => E.OnHeal?.Invoke(this, healer, delta);
+
+    protected virtual void OnKill(Character? killer)
+    {
+        E.OnKill?.Invoke(this, killer);
+        E.OnUpdateUpdateStatus?.Invoke(this);
+        if (_collider is not null) _collider.enabled = false;
+        SetShown(disableOnKill, false);
+        VibrationController.VibrateSoft();
+    }
+
+    protected virtual void OnRespawn()
+    {
+        if (_collider is not null) _collider.enabled = true;
+        SetShown(disableOnKill, true);
+        E.OnRespawn?.Invoke(this);
+        E.OnUpdateUpdateStatus?.Invoke(this);
+    }
+
+    public virtual void UpdateState() { }
+
+    private static void SetShown(List<GameObject> list, bool shown)
+    {
+        foreach (var go in list) if (go is not null && EngineObject.IsAlive(go)) go.SetActive(shown);
+    }
+}
+
+/// <summary>Every live character of the run.</summary>
+public static class CharactersManager
+{
+    private sealed class State
+    {
+        public readonly List<Character> All = new();
+        public Action<Character>? OnAdd, OnRemove;
+    }
+    private static State S => World.Current.Globals.Get<State>();
+
+    public static event Action<Character>? onAddCharacter { add => S.OnAdd += value; remove { if (World.TryCurrent is not null) S.OnAdd -= value; } }
+    public static event Action<Character>? onRemoveCharacter { add => S.OnRemove += value; remove { if (World.TryCurrent is not null) S.OnRemove -= value; } }
+
+    public static IReadOnlyList<Character> AllCharacters => S.All;
+
+    public static void AddCharacter(Character character)
+    {
+        var s = S;
+        if (character is null || s.All.Contains(character)) return;
+        s.All.Add(character);
+        s.OnAdd?.Invoke(character);
+    }
+
+    public static void RemoveCharacter(Character character)
+    {
+        if (World.TryCurrent is null) return;
+        var s = S;
+        if (!s.All.Remove(character)) return;
+        s.OnRemove?.Invoke(character);
+    }
+}
+
+/// <summary>The scene's main character (the hero of a maze).</summary>
+public class MyPlayerManager : MonoBehaviour
+{
+    private sealed class State
+    {
+        public MyPlayerManager? Instance;
+        public Action? OnMainCharacterUpdate, OnGetInVehicle, OnGetOutVehicle;
+    }
+    private static State S => World.Current.Globals.Get<State>();
+
+    public static MyPlayerManager? instance => World.TryCurrent is null ? null : S.Instance;
+
+    public static event Action? onMainCharacterUpdate { add => S.OnMainCharacterUpdate += value; remove { if (World.TryCurrent is not null) S.OnMainCharacterUpdate -= value; } }
+    public static event Action? onGetInVehicle { add => S.OnGetInVehicle += value; remove { if (World.TryCurrent is not null) S.OnGetInVehicle -= value; } }
+    public static event Action? onGetOutVehicle { add => S.OnGetOutVehicle += value; remove { if (World.TryCurrent is not null) S.OnGetOutVehicle -= value; } }
+
+    private Character? _mainPlayer;
+    public Character? MainPlayer => _mainPlayer is not null && EngineObject.IsAlive(_mainPlayer) ? _mainPlayer : null;
+
+    protected override void Awake() => S.Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (World.TryCurrent is not null && S.Instance == this) S.Instance = null;
+    }
+
+    /// <summary>
+    /// Makes a character the main one and tells the listeners; none clears it without an event. Maze controllers
+    /// have no follow camera, so there is no camera hand-over here.
+    /// </summary>
+    public void SetMainPlayer(Character? character, bool smooth)
+    {
+        _mainPlayer = character;
+        if (character is null) return;
+        S.OnMainCharacterUpdate?.Invoke();
+    }
+}

@@ -1,0 +1,136 @@
+using SlideMaze.Game.Characters;
+using SlideMaze.Game.Maze;
+
+namespace SlideMaze.Game;
+
+/// <summary>Receives pointer presses, releases and drags in screen pixels (origin at the bottom left).</summary>
+public interface ISwipePointerTarget
+{
+    void OnPointerDown(Vector2 position);
+    void OnPointerUp(Vector2 position);
+    void OnDrag(Vector2 position, Vector2 delta);
+}
+
+/// <summary>Turns a screen vector into one of the four slide commands of the main character.</summary>
+public static class SwipeDirection
+{
+    public enum Kind { Up, Left, Right, Down }
+
+    private static readonly (Kind kind, Vector2 dir)[] Order =
+    {
+        (Kind.Up, new Vector2(0, 1)), (Kind.Left, new Vector2(-1, 0)), (Kind.Right, new Vector2(1, 0)), (Kind.Down, new Vector2(0, -1)),
+    };
+
+    /// <summary>The screen direction nearest in angle; on a tie the earlier of up, left, right, down.</summary>
+    public static Kind Choose(Vector2 v)
+    {
+        var best = Kind.Up;
+        float bestAngle = float.MaxValue;
+        foreach (var (kind, dir) in Order)
+        {
+            float a = Angle(v, dir);
+            if (a < bestAngle) { bestAngle = a; best = kind; }
+        }
+        return best;
+    }
+
+    /// <summary>Degrees between two vectors; 0 when their lengths multiply to almost nothing.</summary>
+    public static float Angle(Vector2 a, Vector2 b)
+    {
+        float den = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        if (den < 1e-15f) return 0;
+        return MathF.Acos(Math.Clamp(Vector2.Dot(a, b) / den, -1f, 1f)) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>Sends the command to the main character's sliding controller (which applies its own conditions).</summary>
+    public static void Send(Vector2 v)
+    {
+        if (Character.Main?.Controller is not MazeCharacterController c) return;
+        switch (Choose(v))
+        {
+            case Kind.Up: c.GoForwardPressed(true); break;
+            case Kind.Left: c.GoLeftPressed(true); break;
+            case Kind.Right: c.GoRightPressed(true); break;
+            case Kind.Down: c.GoBackPressed(true); break;
+        }
+    }
+}
+
+/// <summary>Swipes that fire while the pointer is still moving: every further <see cref="threshold"/> pixels.</summary>
+public class SwipeControlsNew : MonoBehaviour, ISwipePointerTarget
+{
+    public float threshold = 60f;
+    public Vector2 downPosition;
+
+    public void OnPointerDown(Vector2 position) => downPosition = position;
+    public void OnPointerUp(Vector2 position) => downPosition = Vector2.Zero;
+
+    public void OnDrag(Vector2 position, Vector2 delta)
+    {
+        if (downPosition.LengthSquared() < 1e-10f) return;
+        if (Vector2.Distance(position, downPosition) <= threshold) return;
+        downPosition = position;
+        SwipeDirection.Send(delta);
+    }
+}
+
+/// <summary>Swipes that fire when the pointer is lifted, if the whole swipe was neither too short nor too long.</summary>
+public class SwipeControls : MonoBehaviour, ISwipePointerTarget
+{
+    public float thresholdMin = 20f;
+    public float thresholdMax = 300f;
+    public Vector2 pointerDownPosition;
+
+    public void OnPointerDown(Vector2 position)
+    {
+        pointerDownPosition = position;
+        QuornLogger.LogError("Down    pointerDownPosition = " + pointerDownPosition);
+    }
+
+    public void OnPointerUp(Vector2 position)
+    {
+        float distance = (position - pointerDownPosition).Length();
+        QuornLogger.LogError("Up    distance = " + distance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (pointerDownPosition.LengthSquared() >= 1e-10f && thresholdMin < distance && distance < thresholdMax)
+        {
+            SwipeDirection.Send(position - pointerDownPosition);
+            return;
+        }
+        pointerDownPosition = Vector2.Zero;
+    }
+
+    public void OnDrag(Vector2 position, Vector2 delta) { }
+}
+
+/// <summary>
+/// Feeds the swipe components on its object from the mouse (the mouse counts as the one finger): a press, every
+/// movement while held (with its delta since the last one), and the release.
+/// </summary>
+public class SwipePointerFeed : MonoBehaviour
+{
+    private Vector2 _last;
+    private bool _down;
+
+    protected override void Update()
+    {
+        var p = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        var targets = GetComponents<ISwipePointerTarget>();
+        if (Input.GetMouseButtonDown(0))
+        {
+            _down = true;
+            _last = p;
+            foreach (var t in targets) t.OnPointerDown(p);
+        }
+        else if (_down && Input.GetMouseButton(0) && p != _last)
+        {
+            var d = p - _last;
+            _last = p;
+            foreach (var t in targets) t.OnDrag(p, d);
+        }
+        if (_down && Input.GetMouseButtonUp(0))
+        {
+            _down = false;
+            foreach (var t in targets) t.OnPointerUp(p);
+        }
+    }
+}

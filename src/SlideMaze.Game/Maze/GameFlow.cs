@@ -1,0 +1,247 @@
+using SlideMaze.Game.Characters;
+using SlideMaze.Game.Items;
+
+namespace SlideMaze.Game.Maze;
+
+public enum EndGameCause { None = 0, Finish = 1, Death = 2, NoSteps = 3 }
+
+/// <summary>How a game ended, handed to every listener of <see cref="GameEvents.onEndGame"/>.</summary>
+public sealed class EndGameStats
+{
+    public EndGameCause cause;
+    public Map? map;
+    /// <summary>Steps left at the end (6 for a forced finish; may be negative for <see cref="EndGameCause.NoSteps"/>).</summary>
+    public int stepsLeft;
+    public bool forced;
+
+    public EndGameStats(EndGameCause cause, Map? map, int stepsLeft, bool forced)
+    {
+        this.cause = cause;
+        this.map = map;
+        this.stepsLeft = stepsLeft;
+        this.forced = forced;
+    }
+
+    /// <summary>0 unless finished; otherwise the map's star rule on the steps left.</summary>
+    public int GetStarsCount()
+    {
+        if (cause != EndGameCause.Finish) return 0;
+        return map is null ? Map.StarsFor(stepsLeft, 0, 0) : map.GetStarsCount(stepsLeft);
+    }
+
+    public override string ToString() => $"{cause} stepsLeft={stepsLeft} stars={GetStarsCount()}{(forced ? " forced" : "")}";
+}
+
+/// <summary>
+/// Counts the hero's steps against the map's budget. A step starts with a slide and finishes when it stops
+/// (not while a fight is on). Also the budget the wallet adds bought steps to.
+/// </summary>
+public class PlayerStepsController : MonoBehaviour, IStepsBudget
+{
+    private sealed class State { public PlayerStepsController? Instance; public Action? OnStart, OnFinish, OnUpdate; }
+    private static State S => World.Current.Globals.Get<State>();
+
+    public static PlayerStepsController? instance => World.TryCurrent is null ? null : S.Instance;
+    public static event Action? onStartStep { add => S.OnStart += value; remove { if (World.TryCurrent is not null) S.OnStart -= value; } }
+    public static event Action? onFinishStep { add => S.OnFinish += value; remove { if (World.TryCurrent is not null) S.OnFinish -= value; } }
+    public static event Action? onStepsUpdate { add => S.OnUpdate += value; remove { if (World.TryCurrent is not null) S.OnUpdate -= value; } }
+
+    private int _additionalSteps;
+    private int _stepsCount;
+    private bool _stepIsActive;
+
+    public int StepsCount => _stepsCount;
+    public bool StepIsActive => _stepIsActive;
+
+    /// <summary>Budget plus added steps minus steps started; not clamped; 0 without a board.</summary>
+    public int StepsLeft => Map.instance is { } map ? map.maxStepsCount + _additionalSteps - _stepsCount : 0;
+
+    protected override void Awake()
+    {
+        S.Instance = this;
+        StepsBudget.Register(this);
+        S.OnUpdate?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        StepsBudget.Unregister(this);
+        if (World.TryCurrent is not null && S.Instance == this) S.Instance = null;
+    }
+
+    public void StartStep()
+    {
+        _stepIsActive = true;
+        _stepsCount++;
+        S.OnStart?.Invoke();
+        S.OnUpdate?.Invoke();
+    }
+
+    public void FinishStep()
+    {
+        if (CombatController.Instance.CombatIsActive || !_stepIsActive) return;
+        _stepIsActive = false;
+        S.OnFinish?.Invoke();
+        S.OnUpdate?.Invoke();
+    }
+
+    public void AddSteps(int count)
+    {
+        _additionalSteps += count;
+        S.OnUpdate?.Invoke();
+    }
+}
+
+/// <summary>
+/// Runs one game on the board: places and revives the hero, watches for the three endings and publishes the
+/// result; a game that ran out of steps may go on once steps were added.
+/// </summary>
+public class GameEvents : MonoBehaviour
+{
+    private sealed class State
+    {
+        public GameEvents? Instance;
+        public Action? OnStartGame, OnContinueGame, OnShowCanKillValueSet;
+        public Action<EndGameStats>? OnEndGame;
+    }
+    private static State S => World.Current.Globals.Get<State>();
+
+    public static GameEvents? Instance => World.TryCurrent is null ? null : S.Instance;
+    public static event Action? onStartGame { add => S.OnStartGame += value; remove { if (World.TryCurrent is not null) S.OnStartGame -= value; } }
+    public static event Action? onContinueGame { add => S.OnContinueGame += value; remove { if (World.TryCurrent is not null) S.OnContinueGame -= value; } }
+    public static event Action? onShowCanKillValueSet { add => S.OnShowCanKillValueSet += value; remove { if (World.TryCurrent is not null) S.OnShowCanKillValueSet -= value; } }
+    public static event Action<EndGameStats>? onEndGame { add => S.OnEndGame += value; remove { if (World.TryCurrent is not null) S.OnEndGame -= value; } }
+
+    /// <summary>The hero; none means the equipped character.</summary>
+    public Character? character;
+    public float endPointDistance = 0.1f;
+    public bool showCanKill;
+
+    private bool _gameIsActive;
+    private bool _subscribed;
+    // Where the hero stood at the last arrival test: the test looks at the whole way moved since, so a hero that
+    // crosses the end tile between two frames (a slow frame, a fast hero) still arrives.
+    private Vector3 _lastHeroPosition;
+
+    public bool GameIsActive => _gameIsActive;
+    public Map? map => Map.instance;
+    /// <summary>The last ending, or none while no game has ended.</summary>
+    public EndGameStats? LastEndGameStats { get; private set; }
+
+    protected override void Awake() => S.Instance = this;
+
+    protected override void Start()
+    {
+        Character.onKill += OnCharacterKill;
+        PlayerStepsController.onStartStep += OnStartStep;
+        PlayerStepsController.onFinishStep += OnFinishStep;
+        _subscribed = true;
+        StartGame();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            Character.onKill -= OnCharacterKill;
+            PlayerStepsController.onStartStep -= OnStartStep;
+            PlayerStepsController.onFinishStep -= OnFinishStep;
+        }
+        if (World.TryCurrent is not null && S.Instance == this) S.Instance = null;
+    }
+
+    private void StartGame()
+    {
+        var start = Map.instance?.GetStartPoint();
+        if (character is null || !EngineObject.IsAlive(character)) character = PlayerEquipManager.GetCharacterInstance<Character>();
+        if (character is null)
+        {
+            // A fresh installation opened straight into a maze (no start-up scene has equipped anybody yet)
+            // plays with the starting hero rather than with nobody.
+            character = ItemManager.CreateItem(ItemsConsts.CHARACTER_PLAYER_DEFAULT)?.GetAsset<Character>(null);
+        }
+        if (character is null)
+        {
+            QuornLogger.LogError("[GameEvents] No hero: the game does not start");
+            return;
+        }
+        character.Reset();
+        character.SetAsMainCharacter();
+        if (start is not null)
+        {
+            character.transform.position = start.transform.position;
+            character.transform.rotation = start.transform.rotation;
+        }
+        _lastHeroPosition = character.transform.position;
+        _gameIsActive = true;
+        S.OnStartGame?.Invoke();
+        AnalyticsWrapper.OnStartMap(Map.instance);
+        Map.instance?.MapData?.SetPlayed(true);
+    }
+
+    protected override void Update()
+    {
+        if (!_gameIsActive || character is null || !EngineObject.IsAlive(character) || Map.instance is null) return;
+        if (Map.instance.GetEndPoint() is not { } end) return;
+        if (DistanceToEnd(end) <= endPointDistance)
+            EndGame(new EndGameStats(EndGameCause.Finish, Map.instance, PlayerStepsController.instance?.StepsLeft ?? 0, false));
+        _lastHeroPosition = character.transform.position;
+    }
+
+    /// <summary>The distance from the end tile to the way the hero moved since the last arrival test.</summary>
+    private float DistanceToEnd(MapEndPoint end)
+    {
+        var e = end.transform.position;
+        var a = _lastHeroPosition;
+        var b = character!.transform.position;
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 < 1e-12f ? 1f : Math.Clamp(Vector3.Dot(e - a, ab) / len2, 0f, 1f);
+        return Vector3.Distance(a + ab * t, e);
+    }
+
+    private bool HeroNearEnd()
+        => character is not null && EngineObject.IsAlive(character) && Map.instance?.GetEndPoint() is { } end && DistanceToEnd(end) <= endPointDistance;
+
+    public void EndGame(EndGameStats stats)
+    {
+        _gameIsActive = false;
+        LastEndGameStats = stats;
+        QuornLogger.Log("[GameEvents] End of game: " + stats);
+        AnalyticsWrapper.OnEndMap(stats);
+        S.OnEndGame?.Invoke(stats);
+    }
+
+    public void ContimueGame()
+    {
+        _gameIsActive = true;
+        if (character is not null && EngineObject.IsAlive(character)) _lastHeroPosition = character.transform.position;
+        S.OnContinueGame?.Invoke();
+    }
+
+    public void SetShowCanKill(bool value)
+    {
+        showCanKill = value;
+        S.OnShowCanKillValueSet?.Invoke();
+    }
+
+    /// <summary>A finish granted without play, worth what 6 steps left give on this map.</summary>
+    public void ForceFinish() => EndGame(new EndGameStats(EndGameCause.Finish, Map.instance, 6, true));
+
+    private void OnCharacterKill(Character killed, Character? killer)
+    {
+        if (killed == Character.Main) EndGame(new EndGameStats(EndGameCause.Death, Map.instance, PlayerStepsController.instance?.StepsLeft ?? 0, false));
+    }
+
+    private void OnStartStep()
+    {
+        int left = PlayerStepsController.instance?.StepsLeft ?? 0;
+        if (left < 0) EndGame(new EndGameStats(EndGameCause.NoSteps, Map.instance, left, false));
+    }
+
+    private void OnFinishStep()
+    {
+        int left = PlayerStepsController.instance?.StepsLeft ?? 0;
+        if (left <= 0 && !HeroNearEnd()) EndGame(new EndGameStats(EndGameCause.NoSteps, Map.instance, left, false));
+    }
+}

@@ -1,0 +1,275 @@
+using SlideMaze.Game.Characters;
+
+namespace SlideMaze.Game.Maze;
+
+public enum CharacterControllerType { None = 0, FirstPerson = 1, ThirdPerson = 2, AI = 3 }
+
+/// <summary>Base of every character controller.</summary>
+public class CharacterControllerBase : MonoBehaviour
+{
+    public CharacterControllerType _controllerType = CharacterControllerType.None;
+    protected Character? _character;
+
+    public Character? Character => _character ??= GetComponent<Character>();
+
+    public virtual void Init() { }
+    public virtual bool CanLook() => Character is { } c && c.CanLook() && c.IsMain && !UIManager.InputBlocked;
+    public virtual bool CanMove() => Character is { } c && c.CanMove();
+    public virtual void Move(Vector3 destination, bool playSound, Transform? target) { }
+    public virtual void MoveToTarget(Transform target) { }
+}
+
+/// <summary>
+/// Slides a character across the board in one of four directions until a wall, a sticky tile or a mob stops it.
+/// The hero's slides are its steps. Also plays the character's animations and reacts to the end of a game and to
+/// kills.
+/// <para>
+/// A slide command: if a box just ahead of <see cref="origin"/> touches anything of <see cref="boxCastlayerMask"/>
+/// the road is blocked and nothing happens; otherwise a ray along the direction finds the first thing of
+/// <see cref="destinationLayerMask"/>. A sticky tile ends the slide on its centre; anything else ends it
+/// <see cref="backupDistance"/> before the hit surface, which with unit walls on whole cells is the centre of the
+/// last free cell. No hit (an open edge of the board) means no slide.
+/// </para>
+/// </summary>
+public class MazeCharacterController : CharacterControllerBase
+{
+    public static readonly Vector3 ForwardDir = new(0, 0, 1), BackDir = new(0, 0, -1), RightDir = new(1, 0, 0), LeftDir = new(-1, 0, 0);
+    private static readonly string[] AllTriggers = { "Run_Right", "Run_Left", "Run_Up", "Run_Down", "Idle", "Victory", "Tap" };
+
+    private bool _moving;
+    private Vector3 _destination;
+    private Vector3 _direction;
+
+    public int destinationLayerMask = MapLayers.DestinationMask;
+    public int boxCastlayerMask = MapLayers.BlockMask;
+    public float backupDistance = 0.5f;
+    public Transform? origin;
+    public ParticleSystem? moveParticles;
+    public List<string> moveSounds = new();
+    public float moveSoundsVolume = 2f;
+    public Animator? viewSmall, viewMedium, viewBig;
+    protected Animator? _animator;
+    public CharacterStatusView? statusView;
+    public float delta = 0.001f;
+    public Transform? moveTarget;
+    /// <summary>Cells per second of a character whose speed factor is 1.</summary>
+    public float speedScale = 10f;
+
+    private bool _subscribed;
+
+    public bool Moving => _moving;
+    public Vector3 Destination => _destination;
+    public Animator? CurrentAnimator => _animator;
+    /// <summary>Cells per second of this character's slides.</summary>
+    public float SlideSpeed => (Character?.MoveSpeed ?? 1f) * speedScale;
+
+    private Vector3 OriginPosition => (origin ?? transform).position;
+
+    protected override void Awake()
+    {
+        _destination = transform.position;
+        var input = UserInput.Instance;
+        input.AddButtonHandler("Forward", GoForwardPressed);
+        input.AddButtonHandler("Back", GoBackPressed);
+        input.AddButtonHandler("Right", GoRightPressed);
+        input.AddButtonHandler("Left", GoLeftPressed);
+        MapObstacleActivator.onActivate += UpdateDestination;
+        GameEvents.onEndGame += OnEndGame;
+        Characters.Character.onKill += OnKill;
+        _subscribed = true;
+    }
+
+    protected override void Start()
+    {
+        if (Character is { IsMain: true }) CoroutineRunner.DoWithDelay(0.25f, () => SetAnimationTrigger("Tap"));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_subscribed) return;
+        if (UserInput.IsExist)
+        {
+            var input = UserInput.Instance;
+            input.RemoveButtonHandler("Forward", GoForwardPressed);
+            input.RemoveButtonHandler("Back", GoBackPressed);
+            input.RemoveButtonHandler("Right", GoRightPressed);
+            input.RemoveButtonHandler("Left", GoLeftPressed);
+        }
+        MapObstacleActivator.onActivate -= UpdateDestination;
+        GameEvents.onEndGame -= OnEndGame;
+        Characters.Character.onKill -= OnKill;
+    }
+
+    public override bool CanMove() => base.CanMove() && GameEvents.Instance is { GameIsActive: true };
+
+    public void GoForwardPressed(bool pressed) { if (MayCommand(pressed)) GoForward(); }
+    public void GoBackPressed(bool pressed) { if (MayCommand(pressed)) GoBack(); }
+    public void GoRightPressed(bool pressed) { if (MayCommand(pressed)) GoRight(); }
+    public void GoLeftPressed(bool pressed) { if (MayCommand(pressed)) GoLeft(); }
+
+    private bool MayCommand(bool pressed)
+        => pressed && !CombatController.Instance.CombatIsActive && Character is { IsMain: true } && !_moving && CanMove();
+
+    public void GoForward() => Go(ForwardDir);
+    public void GoBack() => Go(BackDir);
+    public void GoRight() => Go(RightDir);
+    public void GoLeft() => Go(LeftDir);
+
+    /// <summary>The slide command for one of the four directions.</summary>
+    protected void Go(Vector3 direction)
+    {
+        if (IsRoadBlocked(direction)) return;
+        if (!GetDestination(direction, out var destination)) return;
+        Move(destination, true, null);
+        if (Character is { IsMain: true }) PlayerStepsController.instance?.StartStep();
+    }
+
+    /// <summary>Whether a thin box just ahead of the origin touches something that blocks at once.</summary>
+    public bool IsRoadBlocked(Vector3 direction)
+    {
+        var facing = MathUtil.LookRotation(direction, Vector3.UnitY);
+        return Physics.BoxCast(OriginPosition, new Vector3(0.49f, 0.5f, 0.1f), direction, out _, facing, 0.4f, boxCastlayerMask);
+    }
+
+    /// <summary>Where a slide along the direction ends, and whether the character should move there.</summary>
+    public bool GetDestination(Vector3 direction, out Vector3 destination)
+    {
+        destination = Vector3.Zero;
+        if (!Physics.Raycast(OriginPosition, direction, out var hit, 9999, destinationLayerMask)) return false;
+        var piece = hit.collider.gameObject.GetComponentInParent<MapObject>(true);
+        destination = piece is MapStickyTile ? piece.transform.position : hit.point + hit.normal * backupDistance;
+        destination.Y = transform.position.Y;
+        if (Character is { IsMain: true } && hit.collider.gameObject.GetComponentInParent<MazeMobBase>(true) is { } mob)
+        {
+            if (CombatController.Instance.StartCombat(mob.character))
+            {
+                PlayerStepsController.instance?.StartStep();
+                return false;
+            }
+        }
+        return Vector3.Distance(destination, transform.position) > delta;
+    }
+
+    public override void Move(Vector3 destination, bool playSound, Transform? target)
+    {
+        moveTarget = target;
+        _destination = destination;
+        _direction = destination - transform.position;
+        _moving = true;
+        var dir = _direction.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(_direction);
+        if (Same(dir, ForwardDir)) SetAnimationTrigger("Run_Up");
+        else if (Same(dir, BackDir)) SetAnimationTrigger("Run_Down");
+        else if (Same(dir, RightDir)) SetAnimationTrigger("Run_Right");
+        else if (Same(dir, LeftDir)) SetAnimationTrigger("Run_Left");
+        if (playSound && moveSounds.Count > 0) SoundHelper.PlayOneShot(moveSounds[Random.Range(0, moveSounds.Count)], moveSoundsVolume);
+        moveParticles?.Play();
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    /// <summary>Approach to another character for a fight: stops the main weapon's reach before it.</summary>
+    public override void MoveToTarget(Transform target)
+    {
+        var d = target.position - transform.position;
+        var unit = d.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(d);
+        Move(target.position - unit * WeaponReach, false, target);
+    }
+
+    /// <summary>How far before a fight's target the approach stops; the weapons fill this in.</summary>
+    protected virtual float WeaponReach => 0.5f;
+
+    public void StopMovig()
+    {
+        if (moveParticles is not null && moveParticles.isPlaying) moveParticles.Stop();
+        _moving = false;
+        if (_animator is null || _animator.CurrentStateName != "tap") SetAnimationTrigger("Idle");
+        if (moveTarget is null) Effects.CameraShake.instance?.Bump(_direction);
+    }
+
+    protected override void Update()
+    {
+        if (!CanMove())
+        {
+            if (moveParticles is not null && moveParticles.isPlaying) moveParticles.Stop();
+            return;
+        }
+        if (!_moving) return;
+        if (IsRoadBlocked(_direction))
+        {
+            StopMovig();
+            if (CombatController.Instance.CombatIsActive) CombatController.Instance.EndCombat(true);
+        }
+        else
+        {
+            transform.position = MathUtil.MoveTowards(transform.position, _destination, SlideSpeed * Time.deltaTime);
+            if (Vector3.Distance(transform.position, _destination) < delta) StopMovig();
+        }
+        if (!_moving && Character is { IsMain: true }) PlayerStepsController.instance?.FinishStep();
+    }
+
+    /// <summary>Re-aims a slide after the board changed: a wall that appeared or vanished shortens or lengthens it.</summary>
+    public void UpdateDestination()
+    {
+        if (!_moving) return;
+        var dir = _direction.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(_direction);
+        if (dir == Vector3.Zero) return;
+        if (GetDestination(dir, out var destination)) Move(destination, true, null);
+    }
+
+    public void SetAnimationTrigger(string trigger)
+    {
+        if (_animator is null) return;
+        foreach (var t in AllTriggers) _animator.ResetTrigger(t);
+        _animator.SetTrigger(trigger);
+    }
+
+    /// <summary>Chooses the view by health (big above 15, medium above 5, else small) and sets up the health label.</summary>
+    public override void Init() => UpdateAnimator();
+
+    private void UpdateAnimator()
+    {
+        if (viewSmall is not null)
+        {
+            viewSmall.gameObject.SetActive(false);
+            viewMedium?.gameObject.SetActive(false);
+            viewBig?.gameObject.SetActive(false);
+            int health = Character?.Healts ?? 0;
+            _animator = health > 15 ? viewBig ?? viewSmall : health > 5 ? viewMedium ?? viewSmall : viewSmall;
+            _animator.gameObject.SetActive(true);
+        }
+        else _animator = GetComponentInChildren<Animator>(true);
+        statusView = _animator?.GetComponentInChildren<CharacterStatusView>(true);
+        statusView?.Setup(Character);
+    }
+
+    private void OnEndGame(EndGameStats stats)
+    {
+        var c = Character;
+        if (c is null) return;
+        if (stats.cause == EndGameCause.Finish && c.IsMain)
+        {
+            if (stats.map?.GetEndPoint() is { } end)
+            {
+                var e = end.transform.position;
+                transform.position = new Vector3(e.X, transform.position.Y, e.Z);
+            }
+            StopMovig();
+            SetAnimationTrigger("Victory");
+        }
+        else if (stats.cause == EndGameCause.Death && !c.IsMain) SetAnimationTrigger("Victory");
+    }
+
+    private void OnKill(Character killed, Character? killer)
+    {
+        var c = Character;
+        if (c is null || killer != c || killed == c) return;
+        CoroutineRunner.DoWithDelay(1, () =>
+        {
+            SetAnimationTrigger("Tap");
+            if (!c.IsMain) CoroutineRunner.DoWithDelay(0.4f, () => SetAnimationTrigger("Victory"));
+        });
+    }
+}
+
+/// <summary>A mob's controller: the same views and reactions, never commanded to move.</summary>
+public class CharacterControllerMazeMob : CharacterControllerBase { }
