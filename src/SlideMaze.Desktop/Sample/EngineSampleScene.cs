@@ -80,6 +80,7 @@ public static class EngineSampleScene
         line.startWidth = 0.16f; line.endWidth = 0.05f;
         line.startColor = new Color(0.2f, 0.95f, 1f); line.endColor = new Color(1f, 0.3f, 0.8f);
 
+        new GameObject("Input Echo").AddComponent<InputEcho>();
         var fountain = new GameObject("Fountain");
         fountain.transform.position = new Vector3(0f, 0.1f, -1.2f);
         var ps = fountain.AddComponent<ParticleSystem>();
@@ -134,6 +135,30 @@ public static class EngineSampleScene
                 tex.SetPixel(x, y, ((x / cellPixels + y / cellPixels) & 1) == 0 ? a : b);
         tex.Apply();
         return tex;
+    }
+}
+
+/// <summary>
+/// Writes what the engine's input says each frame through the game's logger (seen with --verbose): keys and mouse
+/// buttons going down and up, with the pointer for mouse buttons, the wheel and typed text.
+/// </summary>
+public sealed class InputEcho : MonoBehaviour
+{
+    private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+
+    protected override void Update()
+    {
+        int f = Time.frameCount;
+        foreach (var k in Keys)
+        {
+            bool down = Input.GetKeyDown(k), up = Input.GetKeyUp(k);
+            if (!down && !up) continue;
+            var where = k >= KeyCode.Mouse0 ? $" at {Input.mousePosition.X:0},{Input.mousePosition.Y:0} of {Screen.width}x{Screen.height}" : "";
+            Game.QuornLogger.Log($"[InputEcho] frame {f}: {k}{(down ? " down" : "")}{(up ? " up" : "")}{where}");
+        }
+        var wheel = Input.mouseScrollDelta;
+        if (wheel != Vector2.Zero) Game.QuornLogger.Log($"[InputEcho] frame {f}: wheel {wheel.X:0},{wheel.Y:0}");
+        if (Input.inputString.Length > 0) Game.QuornLogger.Log($"[InputEcho] frame {f}: typed '{Input.inputString}'");
     }
 }
 
