@@ -154,10 +154,13 @@ public sealed class DesktopRunner
     private int RunWindow(GameHost host)
     {
         var world = host.World;
-        if (!DisplayProbe.CanOpenWindow(out var reason) || !OpenWindow())
+        using (var probe = DisplayProbe.TryConnect(out var reason))
         {
-            Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
-            return 3;
+            if (probe is null || !OpenWindow())
+            {
+                Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
+                return 3;
+            }
         }
         var renderer = new WorldRenderer();
         RaylibAudio? audio = null;
