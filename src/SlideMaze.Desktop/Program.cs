@@ -1,15 +1,9 @@
-using SlideMaze.Engine;
-using SlideMaze.Game;
+using SlideMaze.Desktop.Cli;
 
 namespace SlideMaze.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        using var host = new HeadlessHost();
-        GameSetup.Install(host);
-        host.Step(1);
-        return 0;
-    }
+    /// <summary>No flag plays the game in a window; --help lists every flag.</summary>
+    public static int Main(string[] args) => new DesktopCli().Invoke(args);
 }

@@ -11,30 +11,34 @@ namespace SlideMaze.Desktop.Cli;
 public sealed class LangCli : ICliModule
 {
     public const string OptionName = "--lang";
-    private Option<string>? _own;
+    private Option? _option;
 
     private static readonly string[] Names = Enum.GetValues<Language>().Where(l => l != Language.None).Select(l => l.ToString()).ToArray();
 
     public void Register(RootCommand root)
     {
-        if (FindOption(root) is not null) return; // already on the command line: read its value instead
-        _own = new Option<string>(OptionName)
+        // When the desktop already has the option, its value is read here and a check of the name is added to it.
+        _option = FindOption(root);
+        if (_option is null)
         {
-            Description = "Start in this language: " + string.Join(", ", Names),
-            HelpName = "NAME",
-        };
-        _own.Validators.Add(result =>
+            _option = new Option<string>(OptionName)
+            {
+                Description = "Start in this language: " + string.Join(", ", Names),
+                HelpName = "NAME",
+            };
+            root.Options.Add(_option);
+        }
+        _option.Validators.Add(result =>
         {
             var value = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
             if (value is not null && LocalizationManager.ParseLanguageName(value) == Language.None)
                 result.AddError($"Unknown language '{value}'. Use one of: {string.Join(", ", Names)}");
         });
-        root.Options.Add(_own);
     }
 
     public void Apply(ParseResult parse, GameHost host)
     {
-        var option = _own ?? FindOption(parse.RootCommandResult.Command);
+        var option = _option ?? FindOption(parse.RootCommandResult.Command);
         if (option is null) return;
         var result = parse.GetResult(option);
         var value = result is { Tokens.Count: > 0 } ? result.Tokens[0].Value : null;

@@ -84,7 +84,7 @@ public class MortalComponent : MonoBehaviour
         if (wasDead) return;
         lastKiller = killer;
         onKill?.Invoke(killer);
-        if (CameraShake.Exists) CameraShake.Shake();
+        Effects.CameraShake.instance?.Shake();
     }
 
     /// <summary>Alive again; a health of 0 or less means the maximum.</summary>

@@ -115,6 +115,15 @@ public static class LocalizationManager
         return row.TryGetValue(language.ToString(), out var text) ? text : key;
     }
 
+    /// <summary>The text of <paramref name="key"/> in the current language, or none when no table has it in that language.</summary>
+    public static string? TryGet(string key)
+    {
+        Init();
+        var language = CurrentLanguage;
+        if (language == Language.None || string.IsNullOrEmpty(key)) return null;
+        return S.localizationDictionary.TryGetValue(key, out var row) && row.TryGetValue(language.ToString(), out var text) ? text : null;
+    }
+
     /// <summary>The language of the first run, from the system's language name ("Portuguese", "Chinese Simplified"...) or locale code.</summary>
     public static Language FromSystemLanguage(string? systemLanguage)
     {

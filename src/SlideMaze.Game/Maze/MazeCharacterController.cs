@@ -183,7 +183,7 @@ public class MazeCharacterController : CharacterControllerBase
         if (moveParticles is not null && moveParticles.isPlaying) moveParticles.Stop();
         _moving = false;
         if (_animator is null || _animator.CurrentStateName != "tap") SetAnimationTrigger("Idle");
-        if (moveTarget is null && CameraShake.Exists) CameraShake.Bump(_direction);
+        if (moveTarget is null) Effects.CameraShake.instance?.Bump(_direction);
     }
 
     protected override void Update()

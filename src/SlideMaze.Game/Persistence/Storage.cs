@@ -85,7 +85,8 @@ public static class Storage
             return default!;
         }
         var s = S;
-        if (s.storage.TryGetValue(key, out var unit)) return unit.value is T held ? held : default!;
+        if (s.storage.TryGetValue(key, out var unit))
+            return unit.value is T held ? held : (T)_stringToType[typeof(T)](""); // held as another type: the empty value
         if (Store.HasKey(key))
         {
             unit = new StorageUnit(LoadFromDrive<T>(key), typeof(T));

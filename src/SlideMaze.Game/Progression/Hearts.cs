@@ -58,9 +58,7 @@ public static class PlayerHartsController
     {
         var s = S;
         if (s.CountDown is not null) return;
-        var runner = new GameObject("PlayerHartsController").AddComponent<HartsRefillRunner>();
-        EngineObject.DontDestroyOnLoad(runner.gameObject);
-        s.CountDown = runner.StartCoroutine(CountDown());
+        s.CountDown = CoroutineRunnerDontDestroy.Start(CountDown());
     }
 
     private static IEnumerator CountDown()
@@ -102,6 +100,3 @@ public static class PlayerHartsController
         PlayerItemStorage.Obtain(new ItemParams(ItemsConsts.CURRENCY_HART, Math.Min(whole, MaxHartsCount - hearts)), UniversalRewardEntry.Place.none);
     }
 }
-
-/// <summary>The long-lived object that runs the hearts refill across scene changes.</summary>
-public sealed class HartsRefillRunner : MonoBehaviour { }

@@ -9,19 +9,19 @@ public static class MyTime
     private sealed class State
     {
         public readonly StringBuilder Builder = new();
-        public Func<string, string> UnitText = key => key;
+        public Func<string, string> UnitText = LocalizationManager.Get;
     }
 
     private static State S => World.Current.Globals.Get<State>();
 
     /// <summary>
-    /// The localised text of a unit key ("time_days", "time_d", "time_h", "time_m", "time_s"). Until the language
-    /// tables are wired in, the key itself.
+    /// The text of a unit key ("time_days", "time_d", "time_h", "time_m", "time_s"): from the language tables in the
+    /// current language unless replaced.
     /// </summary>
     public static Func<string, string> UnitText
     {
         get => S.UnitText;
-        set => S.UnitText = value ?? (key => key);
+        set => S.UnitText = value ?? LocalizationManager.Get;
     }
 
     /// <summary>Whole seconds from 1970-01-01 00:00:00 UTC to the device clock's current UTC time, truncated to 32 bits.</summary>

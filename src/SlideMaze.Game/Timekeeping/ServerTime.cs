@@ -41,6 +41,8 @@ public sealed class ServerTime : MonoBehaviour
     public float currentDelay;
     public bool waitingResponce;
 
+    private double _lastRealtime = -1;
+
     /// <summary>Raised when the time is gained (first answer while without time) and when it is lost.</summary>
     public static event Action? onTimeUpdate
     {
@@ -112,7 +114,11 @@ public sealed class ServerTime : MonoBehaviour
 
     protected override void Update()
     {
-        float dt = Time.unscaledDeltaTime;
+        // Real seconds of this frame, unaffected by the time scale. The engine's unscaled frame time is capped for
+        // long frames (a hitch, a heavy scene load); the trusted clock must not fall behind by the cut-off part.
+        double now = Time.realtimeSinceStartupAsDouble;
+        float dt = _lastRealtime < 0 ? Time.unscaledDeltaTime : (float)(now - _lastRealtime);
+        _lastRealtime = now;
         currentDelay -= dt;
         if (currentDelay < 0f)
         {

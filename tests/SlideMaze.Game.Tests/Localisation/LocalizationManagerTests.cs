@@ -109,3 +109,17 @@ public class LocalizationManagerTests
         finally { Directory.Delete(root, true); }
     }
 }
+
+public class ItemTextTests
+{
+    [Theory]
+    [InlineData(Language.English, "Coins")]
+    [InlineData(Language.Korean, "코인")]
+    public void ItemTitlesComeFromTheLanguageTables(Language language, string expected)
+    {
+        using var host = GameSetup.CreateHeadless();
+        LocalizationManager.UseLanguageForThisRun(language);
+        Assert.Equal(expected, SlideMaze.Game.Items.ItemManager.GetItemData("currency_soft")!.Title);
+        Assert.Null(LocalizationManager.TryGet("item_no_such_thing_title"));
+    }
+}

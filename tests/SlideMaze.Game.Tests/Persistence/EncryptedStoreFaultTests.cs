@@ -128,18 +128,23 @@ public class EncryptedStoreFaultTests
             }
         }
         using var log = new LogCapture();
-        using (var s = folder.Open())
+        for (int run = 0; run < 2; run++)
         {
+            using var s = folder.Open();
             Assert.Equal(0, s.GetInt("coins"));
             Assert.Equal(0, s.GetInt("coins"));
             Assert.False(s.HasKey("coins"));
             Assert.Equal(how == "swapped" ? 0 : 7, s.GetInt("gems"));
             Assert.Equal("hero", s.GetString("name"));
-            s.SetInt("coins", 10); // a new write replaces the bad value
-            Assert.Equal(10, s.GetInt("coins"));
+            if (run == 1)
+            {
+                s.SetInt("coins", 10); // a new write replaces the bad value
+                Assert.Equal(10, s.GetInt("coins"));
+            }
         }
-        Assert.Single(log.Errors, e => e.Contains("\"coins\""));
-        Assert.Equal(how == "swapped" ? 2 : 1, log.Errors.Count);
+        // Each run names the key once; only the first run keeps a copy.
+        Assert.Equal(2, log.Errors.Count(e => e.Contains("\"coins\"")));
+        Assert.Equal(how == "swapped" ? 4 : 2, log.Errors.Count);
         var copies = folder.Names("preferences.tampered-*.db");
         Assert.Single(copies);
         // The copy holds the stored bytes as they were found, for recovery.

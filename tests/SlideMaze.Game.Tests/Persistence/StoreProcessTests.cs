@@ -12,7 +12,7 @@ public class StoreProcessTests
     private sealed class Child : IDisposable
     {
         private readonly Process _p;
-        private readonly ManualResetEventSlim _open = new();
+        private readonly ManualResetEventSlim _open = new(), _wrote = new();
         private readonly StringBuilder _err = new();
         private int _last = -1;
 
@@ -31,7 +31,7 @@ public class StoreProcessTests
             {
                 if (e.Data is null) return;
                 if (e.Data == "open") child._open.Set();
-                else if (int.TryParse(e.Data, out var n)) child._last = n;
+                else if (int.TryParse(e.Data, out var n)) { child._last = n; child._wrote.Set(); }
             };
             child._p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (child._err) child._err.AppendLine(e.Data); };
             child._p.Start();
@@ -40,10 +40,12 @@ public class StoreProcessTests
             return child;
         }
 
-        public void WaitOpen()
+        public void WaitOpen() => Wait(_open, "opened the store");
+        public void WaitFirstWrite() => Wait(_wrote, "wrote");
+
+        private void Wait(ManualResetEventSlim e, string what)
         {
-            if (!_open.Wait(TimeSpan.FromSeconds(30)))
-                throw new Xunit.Sdk.XunitException("the child never opened the store: " + Errors);
+            if (!e.Wait(TimeSpan.FromSeconds(30))) throw new Xunit.Sdk.XunitException($"the child never {what}: " + Errors);
         }
 
         /// <summary>Kills with SIGKILL and reads every line the child wrote before it died.</summary>
@@ -61,6 +63,7 @@ public class StoreProcessTests
             if (!_p.HasExited) KillAndLastWrite();
             _p.Dispose();
             _open.Dispose();
+            _wrote.Dispose();
         }
     }
 
@@ -71,6 +74,7 @@ public class StoreProcessTests
         using var log = new LogCapture();
         var rng = new System.Random(6);
         int stored = 0; // the number of writes of the sequence the store holds
+        int roundsWithWrites = 0;
         for (int round = 0; round < 50; round++)
         {
             int returned;
@@ -78,9 +82,10 @@ public class StoreProcessTests
             {
                 // Most kills land among the writes; every fifth at any moment from the start, opening included.
                 if (round % 5 == 0) Thread.Sleep(rng.Next(0, 300));
-                else { child.WaitOpen(); Thread.Sleep(rng.Next(0, 40)); }
+                else { child.WaitFirstWrite(); Thread.Sleep(rng.Next(0, 40)); }
                 returned = child.KillAndLastWrite();
                 if (returned < 0) returned = stored - 1;
+                else roundsWithWrites++;
                 Assert.True(child.Errors.Length == 0, child.Errors);
             }
 
@@ -91,7 +96,7 @@ public class StoreProcessTests
             Assert.True(prefix > returned, $"round {round}: write {returned} had returned but the store holds only {prefix} writes");
             stored = prefix;
         }
-        Assert.True(stored > 200, "too few writes happened to prove anything: " + stored);
+        Assert.True(roundsWithWrites >= 40, "too few rounds were killed among writes: " + roundsWithWrites);
         Assert.Empty(log.Errors);
         Assert.Empty(folder.Aside());
     }

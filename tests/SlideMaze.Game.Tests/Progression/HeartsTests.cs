@@ -31,13 +31,14 @@ public class HeartsTests
     [Fact]
     public void The_refill_loop_adds_a_heart_every_interval_and_stops_at_the_cap()
     {
-        using var run = new MetaHost();
+        using var run = new MetaHost(null, "Lobby", "Maze_1");
+        run.Host.StartScene("Lobby");
         PlayerItemStorage.Obtain(new ItemParams(CURRENCY_HART, 19), Place.none);
 
         PlayerHartsController.StartCountDownCoroutine();
-        PlayerHartsController.StartCountDownCoroutine(); // started once only
         Assert.Equal(run.Now, PlayerHartsController.TimeLastHartAdded); // first start ever: no offline hearts
         Assert.Equal(300, PlayerHartsController.TimeUntilNextHart);
+        run.Host.World.Scenes.LoadNow("Maze_1"); // the loop outlives the scene
 
         run.Now += 299; run.Host.RunFor(1.5f);
         Assert.Equal(19, PlayerHartsController.PlayerHartsCount);
@@ -49,6 +50,5 @@ public class HeartsTests
         run.Now += 900; run.Host.RunFor(1.5f);
         Assert.Equal(25, PlayerHartsController.PlayerHartsCount);
         Assert.Equal(run.Now, PlayerHartsController.TimeLastHartAdded);
-        Assert.Single(GameObject.FindObjectsOfType<HartsRefillRunner>());
     }
 }

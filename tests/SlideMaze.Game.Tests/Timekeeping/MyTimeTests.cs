@@ -23,6 +23,7 @@ public class MyTimeTests
     public void ReadableTimeOfASpan(int seconds, string expected)
     {
         using var host = new HeadlessHost();
+        MyTime.UnitText = key => key;
         Assert.Equal(expected, MyTime.TimeStringStandard(seconds));
     }
 

@@ -88,6 +88,21 @@ public class ServerTimeTests
     }
 
     [Fact]
+    public void TheTimeRunsOnInRealSecondsThroughLongFramesAndAnyTimeScale()
+    {
+        using var server = new FakeNtpServer();
+        using var host = TimeTestKit.NewHost(server);
+        StartWith(server);
+        Assert.True(host.StepUntil(() => ServerTime.HasTime));
+        double start = ServerTime.CurrentTime;
+        Time.timeScale = 0f;
+        host.FrameTime = 2f; // a hitch far over the engine's cap on one frame's time
+        host.Step(3);
+        Assert.Equal(start + 6, ServerTime.CurrentTime, 3);
+        Assert.Equal(ServerTime.CurrentTime, ServerTime.LastCurrentTime);
+    }
+
+    [Fact]
     public void FailuresWalkAllFortyEightServersAndWrapToTheFirst()
     {
         using var host = TimeTestKit.NewHost(null);
@@ -159,6 +174,10 @@ public class ServerTimeTests
         {
             TimeSettings.Current.ServerListOverride = [server.Host];
             var view = ServerTimeView.Show();
+            host.World.Scenes.Register("Any", _ => new GameObject("in Any"));
+            host.StartScene("Any"); // shown over any scene
+            Assert.True(EngineObject.IsAlive(view) && EngineObject.IsAlive(ServerTime.Instance));
+            Assert.Same(view, ServerTimeView.Show());
             Assert.Equal("T: 1970-01-01 00:00:00", view.text);
             Assert.Equal(Color.red, view.textColor);
             Assert.True(host.StepUntil(() => ServerTime.HasTime));
@@ -166,12 +185,14 @@ public class ServerTimeTests
             Assert.Equal(Color.green, view.textColor);
             Assert.Equal("T: " + ServerTime.CurrentDateTime.ToString("yyyy-MM-dd HH:mm:ss"), view.text);
             Assert.Equal(server.Host, view.sourceText);
+            Assert.Equal((view.text, Color.green, server.Host), (view.timeLabel!.text, view.timeLabel.color, view.sourceLabel!.text));
 
             server.Answer = FakeNtpServer.Silent;
-            view.U_ForceNext();
+            view.nextButton!.Press();
             host.Step(1);
             Assert.False(ServerTime.HasTime);
             Assert.Equal(Color.red, view.textColor);
+            Assert.Equal(Color.red, view.timeLabel.color);
             Assert.Contains(lines, l => l.Contains("(green) source: 127.0.0.1"));
             Assert.StartsWith("[ServerTimeView] T: 1970-01-01 00:00:00 (red)", lines.Last());
         }

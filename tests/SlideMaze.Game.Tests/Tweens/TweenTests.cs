@@ -217,4 +217,75 @@ public class TweenTests
         host.Step(1);
         Assert.False(block.activeSelf);
     }
+
+    [Fact]
+    public void AlphaFadesAGraphicOrACanvasGroupWithinZeroToOne()
+    {
+        using var host = NewHost();
+        var image = new GameObject("image", true).AddComponent<Image>();
+        var fade = image.gameObject.AddComponent<SimpleTweenAlpha>();
+        fade.animationCurve = AnimationCurve.Linear(0, 0, 1, 1.5f); // overshoots; alpha must not
+        fade.PlayCustom(0f, 1f);
+        host.Step(3);
+        Assert.Equal(0.9f, image.color.a, 4);   // curve(0.6) = 0.9
+        host.Step(5);
+        Assert.Equal(1f, image.color.a);
+
+        var panel = new GameObject("panel", true);
+        var group = panel.AddComponent<CanvasGroup>();
+        var groupFade = panel.AddComponent<SimpleTweenAlpha>();
+        groupFade.PlayCustom(1f, 0f, 0.2f);
+        host.Step(5);
+        Assert.Equal(0f, group.alpha);
+    }
+
+    [Fact]
+    public void ColourBlendsEveryChannelAndAMissingTargetIsLeftAlone()
+    {
+        using var host = NewHost();
+        var text = new GameObject("label", true).AddComponent<Text>();
+        var tint = text.gameObject.AddComponent<SimpleTweenColor>();
+        tint.PlayCustom(new Color(0, 0, 0, 0), new Color(1, 0.5f, 0, 1));
+        host.Step(1);
+        Assert.Equal(new Color(0.2f, 0.1f, 0f, 0.2f).ToVector4(), text.color.ToVector4(), new Vector4Comparer());
+        var orphan = new GameObject("orphan", true).AddComponent<SimpleTweenAlpha>();
+        orphan.PlayCustom(0f, 1f);
+        host.Step(10);
+        Assert.False(orphan.IsActive);
+    }
+
+    private sealed class Vector4Comparer : IEqualityComparer<Vector4>
+    {
+        public bool Equals(Vector4 a, Vector4 b) => Vector4.Distance(a, b) < 1e-4f;
+        public int GetHashCode(Vector4 v) => 0;
+    }
+}
+
+public class LoadingFadeTests
+{
+    [Fact]
+    public void BuiltFadeCoversTheScreenBeforeALoadAndClearsAfterIt()
+    {
+        using var host = GameSetup.CreateHeadless();
+        host.World.Scenes.Register("A", _ => { });
+        host.World.Scenes.Register("B", _ => { });
+        host.StartScene("A");
+        var template = Resources.Load<GameObject>(LoadingAnimation.TemplatePath)!;
+        var go = EngineObject.Instantiate(template);
+        EngineObject.DontDestroyOnLoad(go);
+        go.SetActive(true);
+        var anim = LoadingAnimation.instance!;
+        var veil = go.transform.Find("Veil")!.GetComponent<Image>()!;
+        Assert.False(anim.blockPanel!.activeSelf);
+
+        anim.FadeIn();
+        Assert.True(anim.blockPanel.activeSelf);
+        host.RunFor(anim.animationTime + 0.1f);
+        Assert.Equal(1f, veil.color.a);
+        SceneManager.LoadScene("B");
+        host.Step(1);
+        Assert.False(anim.blockPanel.activeSelf);
+        host.RunFor(0.6f);
+        Assert.Equal(0f, veil.color.a);
+    }
 }

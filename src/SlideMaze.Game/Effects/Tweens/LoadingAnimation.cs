@@ -50,4 +50,58 @@ public class LoadingAnimation : MonoBehaviour
         blockPanel?.SetActive(false);
         fadeOut?.Play();
     }
+
+    public const string TemplatePath = "Prefabs/LoadingAnimation";
+
+    /// <summary>
+    /// Builds the fade: a canvas over everything with a full-screen veil that the two players fade in and out, and
+    /// an invisible full-screen panel that takes every press while shown. The root is returned inactive, ready to be
+    /// shown (or copied from the template "Prefabs/LoadingAnimation").
+    /// </summary>
+    public static LoadingAnimation Build(Color? veilColor = null, float animationTime = 0.5f)
+    {
+        var canvas = Canvas.Create("LoadingAnimation", sortingOrder: 1000);
+        var root = canvas.gameObject;
+        root.SetActive(false);
+        var veilRect = UiFactory.Rect("Veil", root.transform).Stretch();
+        var veil = veilRect.gameObject.AddComponent<Image>();
+        veil.color = (veilColor ?? UiTheme.TextDark).WithAlpha(0f);
+        veil.raycastTarget = false;
+        var block = UiFactory.Rect("BlockPanel", root.transform).Stretch();
+        var blocker = block.gameObject.AddComponent<Image>();
+        blocker.color = Color.clear;
+        blocker.raycastTarget = true;
+
+        SimpleTweenePlayer Player(string name, float from, float to, float duration)
+        {
+            var go = UiFactory.Rect(name, root.transform).gameObject;
+            var tween = go.AddComponent<SimpleTweenAlpha>();
+            tween._target = veil;
+            tween.fromAlpha = from;
+            tween.toAlpha = to;
+            tween.initial = 0f;
+            tween._duration = duration;
+            var player = go.AddComponent<SimpleTweenePlayer>();
+            player.playOnEnable = false;
+            player.initialOnDisable = false;
+            player.tweeners.Add(tween);
+            return player;
+        }
+
+        var anim = root.AddComponent<LoadingAnimation>();
+        anim.animationTime = animationTime;
+        anim.fadeIn = Player("FadeIn", 0f, 1f, animationTime);
+        anim.fadeOut = Player("FadeOut", 1f, 0f, 0.5f);
+        anim.blockPanel = block.gameObject;
+        return anim;
+    }
+}
+
+/// <summary>Makes the fade available as the template "Prefabs/LoadingAnimation".</summary>
+public sealed class LoadingAnimationInstaller : IGameInstaller
+{
+    public int Order => 0;
+
+    public void Install(GameHost host)
+        => host.World.Resources.RegisterTemplate(LoadingAnimation.TemplatePath, () => LoadingAnimation.Build().gameObject);
 }

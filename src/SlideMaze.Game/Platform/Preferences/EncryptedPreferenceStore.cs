@@ -65,8 +65,9 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         var folder = Path.GetFullPath(options.DataFolder);
         var dbPath = Path.Combine(folder, EncryptedStoreOptions.DatabaseFileName);
         var keyPath = Path.GetFullPath(options.ResolvedKeyFile);
-        DataFolder.Ensure(folder);
+        PrivateFolder.Ensure(folder);
         var folderLock = DataFolderLock.Acquire(folder, options.LockWait);
+        EncryptedPreferenceStore? store = null;
         try
         {
             // A -wal file without its database would be replayed into a new one: keep it aside instead.
@@ -98,11 +99,12 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
                 device = SqliteDeviceStore.Open(dbPath);
             }
 
-            var store = new EncryptedPreferenceStore(folderLock, device, keys, folder);
+            store = new EncryptedPreferenceStore(folderLock, device, keys, folder);
             if (store.CheckKeys()) return store;
 
             // The database was written under other keys: neither can be used with the other.
             store.CloseFiles();
+            store = null;
             var aside = SetAside(dbPath, "unreadable", "the key file does not belong to the database");
             SetAsideFile(keyPath, aside);
             keys = InstallationKeys.Create(keyPath);
@@ -112,6 +114,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         }
         catch
         {
+            store?.CloseFiles();
             folderLock.Dispose();
             throw;
         }
@@ -171,7 +174,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
             var plain = Open(digest, blob);
             if (plain is null || plain.Length < 1)
             {
-                ReportTampered(key);
+                ReportTampered(key, digest, blob);
                 return false;
             }
             type = (char)plain[0];
@@ -239,20 +242,34 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         return Open(digest, stored) is not null;
     }
 
-    private void ReportTampered(string key)
+    /// <summary>
+    /// One error line per key and run. The first bad value of a run that was not seen in an earlier run has a
+    /// copy of the whole database kept beside it, so the player's data can still be recovered; the same bad
+    /// value found again on later starts makes no further copies.
+    /// </summary>
+    private void ReportTampered(string key, byte[] digest, byte[] blob)
     {
         if (!_reported.Add(key)) return;
         var line = $"[EncryptedPreferenceStore] The stored value of \"{key}\" failed its check and is not used";
-        if (!_copyKept)
+        var mark = "bad_" + Convert.ToHexString(SHA256.HashData([.. digest, .. blob]), 0, 16);
+        if (_device.ReadMeta(mark) is not null) line += " (found before; a copy was kept then)";
+        else
         {
-            _copyKept = true;
-            try
+            if (!_copyKept)
             {
-                var copy = AsideName(Path.Combine(_folder, EncryptedStoreOptions.DatabaseFileName), "tampered", Stamp());
-                _device.CopyTo(copy);
-                line += "; a copy of the preferences was kept as " + Path.GetFileName(copy);
+                _copyKept = true;
+                try
+                {
+                    var copy = AsideName(Path.Combine(_folder, EncryptedStoreOptions.DatabaseFileName), "tampered", Stamp());
+                    _device.CopyTo(copy);
+                    line += "; a copy of the preferences was kept as " + Path.GetFileName(copy);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+                {
+                    line += "; no copy could be kept (" + e.Message + ")";
+                }
             }
-            catch (Exception e) { line += "; no copy could be kept (" + e.Message + ")"; }
+            _device.WriteMeta(mark, [1]);
         }
         QuornLogger.LogError(line);
     }
@@ -302,7 +319,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         foreach (var side in SqliteDeviceStore.SideFiles(dbPath))
             if (File.Exists(side)) File.Move(side, target + side[dbPath.Length..]);
         if (File.Exists(dbPath)) File.Move(dbPath, target);
-        DataFolder.SyncDirectory(Path.GetDirectoryName(dbPath)!);
+        PrivateFolder.SyncDirectory(Path.GetDirectoryName(dbPath)!);
         QuornLogger.LogError($"[EncryptedPreferenceStore] {Capital(why)}; the preferences were kept as {Path.GetFileName(target)} and the game starts with empty preferences");
         return Path.GetFileNameWithoutExtension(target)[(Path.GetFileNameWithoutExtension(dbPath).Length + 1)..];
     }
@@ -315,7 +332,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         for (int i = 2; File.Exists(target); i++)
             target = Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}.{reasonAndStamp}-{i}{Path.GetExtension(path)}");
         File.Move(path, target);
-        DataFolder.SyncDirectory(dir);
+        PrivateFolder.SyncDirectory(dir);
         QuornLogger.LogError($"[EncryptedPreferenceStore] The key file was kept as {Path.GetFileName(target)}");
     }
 

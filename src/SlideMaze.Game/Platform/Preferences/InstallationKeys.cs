@@ -55,7 +55,7 @@ public sealed class InstallationKeys
         SHA256.HashData(bytes.AsSpan(0, FileLength - 32), bytes.AsSpan(FileLength - 32));
 
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        DataFolder.Ensure(dir);
+        PrivateFolder.Ensure(dir);
         var temp = path + ".new";
         if (File.Exists(temp)) File.Delete(temp); // our own unfinished attempt, never used for any data
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
@@ -66,7 +66,7 @@ public sealed class InstallationKeys
             fs.Flush(flushToDisk: true);
         }
         File.Move(temp, path, overwrite: false);
-        DataFolder.SyncDirectory(dir);
+        PrivateFolder.SyncDirectory(dir);
         return new InstallationKeys(bytes.AsSpan(5, KeySize).ToArray(), bytes.AsSpan(5 + KeySize, KeySize).ToArray());
     }
 
@@ -83,7 +83,7 @@ public sealed class InstallationKeys
 }
 
 /// <summary>Helpers for the folders the store keeps its files in.</summary>
-public static class DataFolder
+public static class PrivateFolder
 {
     /// <summary>Creates the folder (mode 0700) when it is missing. An existing folder is left as it is.</summary>
     public static void Ensure(string dir)

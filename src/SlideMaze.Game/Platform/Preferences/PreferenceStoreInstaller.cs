@@ -37,7 +37,7 @@ public sealed class PreferenceStoreInstaller : IGameInstaller
             Application.Quit();
             return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DeviceStoreDamagedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DeviceStoreDamagedException or Microsoft.Data.Sqlite.SqliteException)
         {
             QuornLogger.LogError($"[PreferenceStoreInstaller] The preferences in \"{options.DataFolder}\" could not be opened ({e.Message}); nothing will be saved in this run");
             SecureStorage.Store = new MemoryPreferenceStore();

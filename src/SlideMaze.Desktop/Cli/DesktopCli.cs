@@ -1,0 +1,96 @@
+using System.CommandLine;
+using SlideMaze.Desktop.Hosting;
+using SlideMaze.Engine;
+
+namespace SlideMaze.Desktop.Cli;
+
+/// <summary>
+/// The command line. With no flag the game plays in a window. The desktop's own options are here; every
+/// <see cref="ICliModule"/> of this assembly adds its own (found by reflection, in name order): Register before
+/// parsing, Apply on a playing run after the game is installed and before the first scene.
+/// </summary>
+public sealed class DesktopCli
+{
+    public readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first one", HelpName = "NAME" };
+    public readonly Option<int?> Frames = new("--frames") { Description = "Stop after this many frames", HelpName = "N" };
+    public readonly Option<string?> Screenshot = new("--screenshot") { Description = "With --frames: write frame N as a PNG picture, interface included", HelpName = "FILE" };
+    public readonly Option<bool> Headless = new("--headless") { Description = "Run the same frame loop with no window and a fixed frame time (until --frames or the game quits)" };
+    public readonly Option<bool> Verbose = new("--verbose") { Description = "Write the game's ordinary and warning log lines too (errors are always written)" };
+    public readonly Option<string?> Lang = new("--lang") { Description = "Play in this language (a language name such as English or German)", HelpName = "NAME" };
+    public readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves and logs in this folder (default $XDG_DATA_HOME/SlideMaze or ~/.local/share/SlideMaze)", HelpName = "DIR" };
+
+    public RootCommand Root { get; }
+    public IReadOnlyList<ICliModule> Modules { get; }
+
+    public DesktopCli()
+    {
+        Root = new RootCommand("SlideMaze: slide the hero through the maze to the end tile in as few steps as you can.");
+        foreach (var o in new Option[] { Scene, Frames, Screenshot, Headless, Verbose, Lang, DataDir }) Root.Options.Add(o);
+
+        Frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is int n && n < 1) r.AddError("--frames must be 1 or more");
+        });
+        Root.Validators.Add(r =>
+        {
+            bool shot = r.GetResult(Screenshot) is not null;
+            if (shot && r.GetResult(Frames) is null) r.AddError("--screenshot needs --frames N (the frame to take)");
+            if (shot && r.GetValue(Headless)) r.AddError("--screenshot needs a window; it cannot be used with --headless");
+        });
+
+        Modules = DiscoverModules();
+        foreach (var m in Modules)
+        {
+            try { m.Register(Root); }
+            catch (Exception e) { Console.Error.WriteLine($"[DesktopCli] {m.GetType().Name} could not add its options: {e.Message}"); }
+        }
+        Root.SetAction(Play);
+    }
+
+    public int Invoke(string[] args) => Root.Parse(args).Invoke();
+
+    /// <summary>Every class of this assembly that implements <see cref="ICliModule"/> and has a constructor without parameters.</summary>
+    public static List<ICliModule> DiscoverModules() =>
+        typeof(DesktopCli).Assembly.GetTypes()
+            .Where(t => typeof(ICliModule).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false } && t.GetConstructor(Type.EmptyTypes) is not null)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .Select(t => (ICliModule)Activator.CreateInstance(t)!)
+            .ToList();
+
+    /// <summary>The options of this parse, with the data folder resolved and created.</summary>
+    public DesktopOptions ReadOptions(ParseResult parse) => new()
+    {
+        Scene = parse.GetValue(Scene),
+        Frames = parse.GetValue(Frames),
+        Screenshot = parse.GetValue(Screenshot),
+        Headless = parse.GetValue(Headless),
+        Verbose = parse.GetValue(Verbose),
+        Lang = string.IsNullOrWhiteSpace(parse.GetValue(Lang)) ? null : parse.GetValue(Lang)!.Trim(),
+        DataDir = DataFolder.Resolve(parse.GetValue(DataDir)),
+    };
+
+    private int Play(ParseResult parse)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = ReadOptions(parse);
+            DataFolder.Create(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Error: [DesktopCli] The data folder could not be made: {e.Message}");
+            return 1;
+        }
+        return new DesktopRunner(options, host => ApplyModules(parse, host)).Run();
+    }
+
+    private void ApplyModules(ParseResult parse, GameHost host)
+    {
+        foreach (var m in Modules)
+        {
+            try { m.Apply(parse, host); }
+            catch (Exception e) { Engine.Debug.LogException(e, $"[DesktopCli] {m.GetType().Name} failed to apply its options"); }
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using Raylib_cs;
+using SlideMaze.Engine;
+
+namespace SlideMaze.Desktop.Devices;
+
+/// <summary>
+/// Plays the engine's sounds through the sound device. Each voice is its own alias of the clip's loaded sound, so a
+/// clip can sound several times at once; looping voices are restarted when they end (see <see cref="Update"/>).
+/// </summary>
+public sealed class RaylibAudio : IAudioBackend, IDisposable
+{
+    private sealed class Voice { public Sound Alias; public bool Loop; }
+    private readonly Dictionary<AudioClip, Sound?> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _ended = new();
+    private int _next;
+    private bool _paused;
+
+    private RaylibAudio() { }
+
+    /// <summary>Opens the default sound device; null (after one log line) when there is none.</summary>
+    public static RaylibAudio? TryOpen()
+    {
+        if (!DeviceLikely())
+        {
+            Engine.Debug.Log("[RaylibAudio] No sound device: the game runs silently");
+            return null;
+        }
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+            Engine.Debug.Log("[RaylibAudio] No sound device: the game runs silently");
+        }
+        catch (Exception e)
+        {
+            Engine.Debug.Log($"[RaylibAudio] No sound device ({e.GetType().Name}): the game runs silently");
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// On Linux, whether a sound server or a sound card is there at all; asking the sound library without one only
+    /// fills standard error with its complaints.
+    /// </summary>
+    private static bool DeviceLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        var sockets = new List<string> { "/run/pulse/native" };
+        if (!string.IsNullOrEmpty(runtime)) sockets.AddRange(new[] { Path.Combine(runtime, "pulse", "native"), Path.Combine(runtime, "pipewire-0") });
+        if (sockets.Any(File.Exists)) return true;
+        try { return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        if (!TryGetSound(clip, out var sound)) return -1;
+        var alias = Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(alias);
+        if (_paused) Raylib.PauseSound(alias);
+        _voices[++_next] = new Voice { Alias = alias, Loop = loop };
+        return _next;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!_voices.Remove(voice, out var v)) return;
+        Raylib.StopSound(v.Alias);
+        Raylib.UnloadSoundAlias(v.Alias);
+    }
+
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && (v.Loop || _paused || Raylib.IsSoundPlaying(v.Alias));
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void StopAll()
+    {
+        foreach (var v in _voices.Values) { Raylib.StopSound(v.Alias); Raylib.UnloadSoundAlias(v.Alias); }
+        _voices.Clear();
+    }
+
+    /// <summary>Holds every voice while the game is paused and lets them go on after.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        foreach (var v in _voices.Values)
+            if (paused) Raylib.PauseSound(v.Alias); else Raylib.ResumeSound(v.Alias);
+    }
+
+    /// <summary>Once a frame: restarts ended looping voices and frees ended ones.</summary>
+    public void Update()
+    {
+        if (_paused) return;
+        _ended.Clear();
+        foreach (var (id, v) in _voices)
+        {
+            if (Raylib.IsSoundPlaying(v.Alias)) continue;
+            if (v.Loop) Raylib.PlaySound(v.Alias);
+            else _ended.Add(id);
+        }
+        foreach (var id in _ended) Stop(id);
+    }
+
+    private unsafe bool TryGetSound(AudioClip clip, out Sound sound)
+    {
+        sound = default;
+        if (!_clips.TryGetValue(clip, out var cached))
+        {
+            cached = Load(clip);
+            _clips[clip] = cached;
+        }
+        if (cached is not { } s) return false;
+        sound = s;
+        return true;
+    }
+
+    private static unsafe Sound? Load(AudioClip clip)
+    {
+        Sound s;
+        if (clip.Samples is { Length: > 0 } samples)
+        {
+            var pcm = new short[samples.Length];
+            for (int i = 0; i < samples.Length; i++) pcm[i] = (short)Math.Clamp(samples[i] * 32767f, -32768f, 32767f);
+            fixed (short* p = pcm)
+            {
+                var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)Math.Max(1, clip.frequency), SampleSize = 16, Channels = 1, Data = p };
+                s = Raylib.LoadSoundFromWave(wave);
+            }
+        }
+        else if (clip.FilePath is { } path && File.Exists(path)) s = Raylib.LoadSound(path);
+        else return null;
+        if (Raylib.IsSoundValid(s)) return s;
+        Engine.Debug.LogError($"[RaylibAudio] Sound '{clip.Name}' could not be loaded{(clip.FilePath is null ? "" : " from " + clip.FilePath)}");
+        return null;
+    }
+
+    public void Dispose()
+    {
+        StopAll();
+        foreach (var s in _clips.Values) if (s is { } sound) Raylib.UnloadSound(sound);
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}
+
+/// <summary>No sound device (or no window): voices last their clip's length of the world's unscaled time; nothing is heard or kept.</summary>
+public sealed class SilentAudio : IAudioBackend
+{
+    private readonly Dictionary<int, (double End, bool Loop)> _voices = new();
+    private int _next;
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        PruneEnded();
+        _voices[++_next] = (Now + Math.Max(clip.length, 0.01), loop);
+        return _next;
+    }
+
+    private static double Now => World.TryCurrent?.Time.unscaledTimeAsDouble ?? 0;
+
+    public void Stop(int voice) => _voices.Remove(voice);
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && (v.Loop || Now < v.End);
+    public void SetVolume(int voice, float volume) { }
+    public void StopAll() => _voices.Clear();
+
+    private void PruneEnded()
+    {
+        if (_voices.Count < 64) return;
+        double now = Now;
+        foreach (var (id, v) in _voices.ToArray()) if (!v.Loop && now >= v.End) _voices.Remove(id);
+    }
+}

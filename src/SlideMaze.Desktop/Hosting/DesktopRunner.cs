@@ -1,0 +1,333 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using SlideMaze.Desktop.Devices;
+using SlideMaze.Desktop.Rendering;
+using SlideMaze.Desktop.Sample;
+using SlideMaze.Desktop.Ui;
+using SlideMaze.Engine;
+using SlideMaze.Game;
+
+namespace SlideMaze.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game on the desktop, in a window or headless.
+///
+/// Start-up: data folder and log -> host, options into its services -> the game's installers -> the engine sample
+/// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
+/// command-line modules (<c>apply</c>) -> the first scene is chosen and loads.
+///
+/// A windowed frame: window events of the last frame are in (full screen toggles, size, focus) -> BeginDrawing ->
+/// <see cref="World.Tick"/> with the real frame time (its render phase draws every camera, then the interface, then
+/// the screenshot when due) -> EndDrawing (buffers swap, events are polled, the frame cap waits) -> sounds.
+/// While the window is minimised or unfocused and Application.runInBackground is false the world is paused: no
+/// ticks, the last picture is redrawn slowly, sounds hold.
+/// </summary>
+public sealed class DesktopRunner
+{
+    public const int LogicalWidth = 540, LogicalHeight = 960;
+    public const int MinFrameCap = 30, MaxFrameCap = 240;
+    public const string Title = "SlideMaze";
+
+    private readonly DesktopOptions _options;
+    private readonly Action<GameHost>? _apply;
+    private volatile bool _stopRequested;
+    private int _exitCode;
+
+    public DesktopRunner(DesktopOptions options, Action<GameHost>? apply = null)
+    {
+        _options = options;
+        _apply = apply;
+    }
+
+    /// <summary>The first scene: the asked one, else "InitializationScene", else "Lobby", else the first registered one.</summary>
+    public static string? PickFirstScene(SceneSystem scenes, string? asked)
+    {
+        if (!string.IsNullOrWhiteSpace(asked)) return asked;
+        if (scenes.HasScene("InitializationScene")) return "InitializationScene";
+        if (scenes.HasScene("Lobby")) return "Lobby";
+        return scenes.BuildScenes.Count > 0 ? scenes.BuildScenes[0] : null;
+    }
+
+    /// <summary>Frames per second the window is held to: the game's target frame rate (or the monitor's), within 30..240.</summary>
+    public static int FrameCap(int targetFrameRate, int monitorRefresh)
+    {
+        int want = targetFrameRate > 0 ? targetFrameRate : monitorRefresh > 0 ? monitorRefresh : 60;
+        return Math.Clamp(want, MinFrameCap, MaxFrameCap);
+    }
+
+    public int Run()
+    {
+        using var log = new LogSinks(_options.DataDir);
+        using var cancel = ListenForStop();
+        var hostOptions = new HostOptions
+        {
+            DataPath = _options.DataDir,
+            // --lang is the game's choice for this run (LangCli applies it); the system language stays what the system says.
+            SystemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable),
+            ScreenWidth = LogicalWidth,
+            ScreenHeight = LogicalHeight,
+        };
+        using var host = new GameHost(hostOptions);
+        var world = host.World;
+        world.App.platform = _options.Headless ? RuntimePlatform.Headless : CurrentPlatform();
+        host.AddService(_options);
+        QuornLogger.Enabled = _options.Verbose;
+        GameSetup.Install(host);
+        EngineSampleScene.Register(host);
+        // A mistyped --scene is refused before any window opens.
+        if (_options.Scene is { } asked && !world.Scenes.HasScene(asked)) return NoSuchScene(world, asked);
+        return _options.Headless ? RunHeadless(host) : RunWindow(host);
+    }
+
+    /// <summary>The command-line modules apply their options, then the first scene is chosen; null when there is none.</summary>
+    private string? ApplyAndPickFirst(GameHost host)
+    {
+        _apply?.Invoke(host);
+        var first = PickFirstScene(host.World.Scenes, _options.Scene);
+        if (first is null || !host.World.Scenes.HasScene(first))
+        {
+            NoSuchScene(host.World, first);
+            return null;
+        }
+        QuornLogger.Log($"[DesktopRunner] Starting '{first}' {(_options.Headless ? "headless" : "in a window")}; data in {_options.DataDir}");
+        return first;
+    }
+
+    private static int NoSuchScene(World world, string? name)
+    {
+        var known = world.Scenes.BuildScenes.Count == 0 ? "none" : string.Join(", ", world.Scenes.BuildScenes);
+        Engine.Debug.LogError($"[DesktopRunner] There is no scene '{name}' (scenes: {known})");
+        return 2;
+    }
+
+    private static RuntimePlatform CurrentPlatform() =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    private IDisposable ListenForStop()
+    {
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            if (_stopRequested) return;      // a second Ctrl+C ends the process at once
+            e.Cancel = true;
+            _stopRequested = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        PosixSignalRegistration? term = null;
+        try { term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; _stopRequested = true; }); }
+        catch (PlatformNotSupportedException) { }
+        return new Unsubscribe(() => { Console.CancelKeyPress -= onCancel; term?.Dispose(); });
+    }
+
+    private sealed class Unsubscribe(Action action) : IDisposable { public void Dispose() => action(); }
+
+    private bool ShouldStop(World world) => _stopRequested || world.App.QuitRequested;
+
+    private int RunHeadless(GameHost host)
+    {
+        var world = host.World;
+        world.Audio.Backend = new SilentAudio();
+        if (ApplyAndPickFirst(host) is not { } first) return 2;
+        host.StartScene(first);
+        float dt = _options.HeadlessFrameTime;
+        var clock = Stopwatch.StartNew();
+        int frame = 0;
+        while (!ShouldStop(world))
+        {
+            world.Tick(dt);
+            frame++;
+            if (_options.Frames is int n && frame >= n) break;
+            if (_options.Frames is null)
+            {
+                // Endless runs keep real time so timers behave; counted runs go as fast as they can.
+                var ahead = TimeSpan.FromSeconds(frame * (double)dt) - clock.Elapsed;
+                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            }
+        }
+        world.Quit();
+        return _exitCode;
+    }
+
+    private int RunWindow(GameHost host)
+    {
+        var world = host.World;
+        if (!DisplayProbe.CanOpenWindow(out var reason) || !OpenWindow())
+        {
+            Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
+            return 3;
+        }
+        var renderer = new WorldRenderer();
+        RaylibAudio? audio = null;
+        bool uiReady = false;
+        try
+        {
+            renderer.Init();
+            world.Globals.Set(new DesktopGraphics { Textures = renderer.Textures });
+            audio = RaylibAudio.TryOpen();
+            world.Audio.Backend = audio is null ? new SilentAudio() : audio;
+            world.InputBackend = new RaylibInput();
+            UpdateScreen(world);
+            // Fonts and real text metrics before the modules apply, so whatever they show measures right.
+            UiPass.Init(world);
+            uiReady = true;
+            if (ApplyAndPickFirst(host) is not { } first) return 2;
+
+            int frame = 0;
+            string? lastUiError = null;
+            world.RenderHook = () =>
+            {
+                renderer.Draw(world);
+                try { UiPass.Draw(world); }
+                catch (Exception e)
+                {
+                    // One line per different failure, not one per frame.
+                    var msg = $"{e.GetType().Name}: {e.Message}";
+                    if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
+                    lastUiError = msg;
+                }
+                if (_options.Screenshot is { } shot && _options.Frames is int n && frame + 1 == n) TakeScreenshot(shot);
+            };
+            host.StartScene(first);
+
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            int cap = -1;
+            bool fullscreen = false;
+            while (!ShouldStop(world) && !Raylib.WindowShouldClose())
+            {
+                fullscreen = HandleFullscreen(world, fullscreen);
+                UpdateScreen(world);
+                int want = FrameCap(world.App.targetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                if (want != cap) { cap = want; Raylib.SetTargetFPS(cap); }
+
+                bool minimised = Raylib.IsWindowMinimized();
+                bool focused = Raylib.IsWindowFocused() && !minimised;
+                world.SetFocus(focused);
+                // Counted runs (tests, screenshots) never pause: nobody is there to focus the window again.
+                bool paused = !world.App.runInBackground && !focused && _options.Frames is null;
+                world.SetPaused(paused);
+                audio?.SetPaused(paused);
+                if (paused)
+                {
+                    IdleWhilePaused(world, renderer, minimised);
+                    last = clock.Elapsed.TotalSeconds;
+                    continue;
+                }
+
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frame == 0 ? 1f / cap : (float)(now - last);
+                last = now;
+                Raylib.BeginDrawing();
+                try { world.Tick(dt); }
+                finally { Raylib.EndDrawing(); }
+                audio?.Update();
+                renderer.EndFrame();
+                frame++;
+                if (_options.Frames is int n && frame >= n) break;
+            }
+            world.Quit();
+        }
+        finally
+        {
+            world.RenderHook = null;
+            world.InputBackend = null;
+            if (uiReady) UiPass.Shutdown();
+            try { world.Audio.Backend.StopAll(); }
+            catch (Exception e) { Engine.Debug.LogException(e, "[RaylibAudio] Stopping the sounds failed"); }
+            world.Audio.Backend = new SilentAudio();
+            audio?.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return _exitCode;
+    }
+
+    private void IdleWhilePaused(World world, WorldRenderer renderer, bool minimised)
+    {
+        if (minimised)
+        {
+            Raylib.PollInputEvents();
+        }
+        else
+        {
+            // Keep the picture up (the window may be uncovered) without running the game.
+            Raylib.BeginDrawing();
+            try
+            {
+                renderer.Draw(world);
+                try { UiPass.Draw(world); } catch (Exception e) { _ = e; }
+            }
+            finally { Raylib.EndDrawing(); }
+        }
+        Raylib.WaitTime(0.05);
+    }
+
+    private void TakeScreenshot(string path)
+    {
+        if (Screenshot.Save(path, out var error)) Engine.Debug.Log($"[DesktopRunner] Screenshot written to {path}");
+        else
+        {
+            Engine.Debug.LogError($"[DesktopRunner] The screenshot {path} could not be written: {error}");
+            _exitCode = 1;
+        }
+    }
+
+    private static bool OpenWindow()
+    {
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(LogicalWidth, LogicalHeight, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        // Escape is the game's back key and never closes the window; the close button does.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(LogicalWidth / 3, LogicalHeight / 3);
+
+        // Scale the portrait window by the monitor's density, keeping it inside the monitor.
+        int monitor = Raylib.GetCurrentMonitor();
+        var scaleDpi = Raylib.GetWindowScaleDPI();
+        float scale = Math.Max(1f, scaleDpi.X);
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = FitWindow(LogicalWidth, LogicalHeight, scale, mw, mh);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(w, h);
+            if (mw > 0 && mh > 0)
+            {
+                var pos = Raylib.GetMonitorPosition(monitor);
+                Raylib.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + Math.Max(0, (mh - h) / 2));
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The window size for a logical size at a density scale, shrunk (same shape) to fit a monitor with room for its panels.</summary>
+    public static (int w, int h) FitWindow(int logicalW, int logicalH, float scale, int monitorW, int monitorH)
+    {
+        float w = logicalW * scale, h = logicalH * scale;
+        if (monitorW > 0 && monitorH > 0)
+        {
+            float fit = MathF.Min(1f, MathF.Min((monitorW - 32f) / w, (monitorH - 64f) / h));
+            if (fit > 0) { w *= fit; h *= fit; }
+        }
+        return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
+    }
+
+    /// <summary>F11 and Alt+Enter switch borderless full screen; so does the game setting Screen.fullScreen.</summary>
+    private static bool HandleFullscreen(World world, bool current)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+        if (!toggle && world.Screen.fullScreen != current) toggle = true;
+        if (toggle) Raylib.ToggleBorderlessWindowed();
+        bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        world.Screen.fullScreen = now;
+        return now;
+    }
+
+    private static void UpdateScreen(World world)
+    {
+        world.Screen.width = Math.Max(1, Raylib.GetRenderWidth());
+        world.Screen.height = Math.Max(1, Raylib.GetRenderHeight());
+        world.Screen.dpi = 96f * Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+    }
+}

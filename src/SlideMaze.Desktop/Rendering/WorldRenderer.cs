@@ -1,0 +1,335 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using SlideMaze.Engine;
+using EColor = SlideMaze.Engine.Color;
+using RColor = Raylib_cs.Color;
+using EMaterial = SlideMaze.Engine.Material;
+using RMaterial = Raylib_cs.Material;
+
+namespace SlideMaze.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's world into the window: every enabled camera in depth order into its viewport, cleared with its
+/// background colour, then its meshes, lines and particles in the order of <see cref="DrawList"/>. Called inside
+/// the frame's drawing block; leaves rlgl as it found it (2D projection over the whole window, no depth test) so
+/// the interface draws on top in window pixels.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    /// <summary>Towards the key light, in world space: from above, a little left and in front.</summary>
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.45f));
+
+    private Shader _shader;
+    private RMaterial _material;
+    private int _locLit, _locEmission, _locUv, _locLight, _locViewPos, _locViewDir, _locOrtho;
+    private Raylib_cs.Texture2D _particleTex;
+    public readonly GpuMeshCache Meshes = new();
+    public readonly TextureCache Textures = new();
+    private readonly DrawList _list = new();
+    private readonly List<Camera> _cameras = new();
+    private List<Renderer> _renderers = new();
+    private List<ParticleSystem> _particles = new();
+    private int _frame;
+    private bool _ready;
+
+    /// <summary>Once, after the window exists.</summary>
+    public unsafe void Init()
+    {
+        _shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
+        if (!Raylib.IsShaderValid(_shader))
+        {
+            Engine.Debug.LogWarning("[WorldRenderer] The surface shader did not compile; meshes are drawn unlit");
+            _shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+        _locLit = Raylib.GetShaderLocation(_shader, "lit");
+        _locEmission = Raylib.GetShaderLocation(_shader, "emission");
+        _locUv = Raylib.GetShaderLocation(_shader, "uvTransform");
+        _locLight = Raylib.GetShaderLocation(_shader, "lightDir");
+        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _locViewDir = Raylib.GetShaderLocation(_shader, "viewDir");
+        _locOrtho = Raylib.GetShaderLocation(_shader, "orthoView");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _particleTex = MakeSoftDot(64);
+        _ready = true;
+    }
+
+    /// <summary>Draws every camera of the world. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world)
+    {
+        if (!_ready) return;
+        int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
+        Raylib.ClearBackground(RColor.Black);
+
+        _cameras.Clear();
+        foreach (var c in Camera.allCameras) if (c.isActiveAndEnabled) _cameras.Add(c);
+        if (_cameras.Count == 0) return;
+        StableByDepth(_cameras);
+
+        _renderers = world.FindObjectsOfType<Renderer>(false);
+        _particles = world.FindObjectsOfType<ParticleSystem>(false);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        try
+        {
+            foreach (var cam in _cameras) DrawCamera(cam);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, fbW, fbH);
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelview);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static void StableByDepth(List<Camera> cams)
+    {
+        // Insertion sort: cameras of equal depth keep the order they were enabled in.
+        for (int i = 1; i < cams.Count; i++)
+        {
+            var c = cams[i]; int j = i - 1;
+            while (j >= 0 && cams[j].depth > c.depth) { cams[j + 1] = cams[j]; j--; }
+            cams[j + 1] = c;
+        }
+    }
+
+    private unsafe void DrawCamera(Camera cam)
+    {
+        var (x, y, w, h) = CameraMath.Viewport(cam);
+        if (w <= 0 || h <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+            case CameraClearFlags.Skybox:
+                var bg = cam.backgroundColor;
+                Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                DepthClear.Clear();
+                break;
+        }
+
+        var view = CameraMath.View(cam);
+        Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Projection(cam)));
+        Rlgl.SetMatrixModelView(CameraMath.ToGl(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Meshes are wound for a left-handed world; draw both sides rather than guess which one faces us.
+        Rlgl.DisableBackfaceCulling();
+
+        var t = cam.transform;
+        var camPos = t.position; var fwd = t.forward;
+        SetVec3(_locLight, LightDirection);
+        SetVec3(_locViewPos, camPos);
+        SetVec3(_locViewDir, fwd);
+        SetFloat(_locOrtho, cam.orthographic ? 1f : 0f);
+
+        _list.Build(cam, _renderers, _particles);
+        bool depthWrites = true;
+        foreach (var item in _list.Items)
+        {
+            if (item.Transparent == depthWrites)
+            {
+                Rlgl.DrawRenderBatchActive();
+                depthWrites = !item.Transparent;
+                if (depthWrites) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+            }
+            switch (item.Kind)
+            {
+                case DrawKind.Mesh: DrawMesh((MeshRenderer)item.Source, item.Material); break;
+                case DrawKind.Line: DrawLine((LineRenderer)item.Source, item.Material, cam, camPos, fwd); break;
+                case DrawKind.Particles: DrawParticles((ParticleSystem)item.Source, t.right, t.up); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private unsafe void DrawMesh(MeshRenderer r, EMaterial? m)
+    {
+        if (r.mesh is not { } mesh || !Meshes.TryGet(mesh, _frame, out var gpu)) return;
+        var color = m?.color ?? EColor.white;
+        _material.Maps[0].Texture = Textures.Get(m?.mainTexture);
+        _material.Maps[0].Color = ToRl(color);
+        SetFloat(_locLit, m is null || m.lit ? 1f : 0f);
+        var e = m?.emission ?? EColor.black;
+        SetVec4(_locEmission, new Vector4(e.r, e.g, e.b, e.a));
+        var s = m?.mainTextureScale ?? Vector2.One; var o = m?.mainTextureOffset ?? Vector2.Zero;
+        SetVec4(_locUv, new Vector4(s.X, s.Y, o.X, o.Y));
+        Raylib.DrawMesh(gpu, _material, CameraMath.ToGl(r.transform.localToWorldMatrix));
+    }
+
+    private void DrawLine(LineRenderer lr, EMaterial? m, Camera cam, Vector3 camPos, Vector3 camFwd)
+    {
+        int n = lr.points.Count;
+        int segs = lr.loop && n > 2 ? n : n - 1;
+        if (segs <= 0) return;
+        var tint = m?.color ?? EColor.white;
+        Span<Vector3> p = n <= 256 ? stackalloc Vector3[n] : new Vector3[n];
+        for (int i = 0; i < n; i++) p[i] = lr.WorldPoint(i);
+        // Width and colour follow the distance along the line, like the engine's start/end values say.
+        float total = 0;
+        for (int i = 0; i < segs; i++) total += Vector3.Distance(p[i], p[(i + 1) % n]);
+        if (total <= 1e-6f) return;
+
+        Span<Vector3> left = n <= 256 ? stackalloc Vector3[n + 1] : new Vector3[n + 1];
+        Span<Vector3> right = n <= 256 ? stackalloc Vector3[n + 1] : new Vector3[n + 1];
+        Span<EColor> cols = n <= 256 ? stackalloc EColor[n + 1] : new EColor[n + 1];
+        float along = 0;
+        for (int i = 0; i <= segs; i++)
+        {
+            int idx = i % n;
+            var here = p[idx];
+            Vector3 dPrev = Vector3.Zero, dNext = Vector3.Zero;
+            bool hasPrev = i > 0 || (lr.loop && n > 2), hasNext = i < segs || (lr.loop && n > 2);
+            if (hasPrev) dPrev = SafeNormal(here - p[(idx - 1 + n) % n]);
+            if (hasNext) dNext = SafeNormal(p[(idx + 1) % n] - here);
+            var dir = SafeNormal(dPrev + dNext);
+            if (dir == Vector3.Zero) dir = dNext != Vector3.Zero ? dNext : dPrev;
+            var toCam = cam.orthographic ? -camFwd : SafeNormal(camPos - here);
+            var side = SafeNormal(Vector3.Cross(dir, toCam));
+            if (i > 0) along += Vector3.Distance(p[(i - 1) % n], here);
+            float f = Math.Clamp(along / total, 0f, 1f);
+            float width = MathUtil.LerpUnclamped(lr.startWidth, lr.endWidth, f);
+            // Keep the ribbon's width at sharp corners (bounded, so a turn-back does not spike).
+            float miter = 1f;
+            if (hasPrev && hasNext)
+            {
+                var segSide = SafeNormal(Vector3.Cross(dNext, toCam));
+                float cos = MathF.Abs(Vector3.Dot(side, segSide));
+                miter = 1f / MathF.Max(cos, 0.5f);
+            }
+            left[i] = here + side * (width * 0.5f * miter);
+            right[i] = here - side * (width * 0.5f * miter);
+            cols[i] = EColor.LerpUnclamped(lr.startColor, lr.endColor, f) * tint;
+        }
+        Rlgl.SetTexture(0);
+        for (int i = 0; i < segs; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(6);
+            Rlgl.Begin(DrawMode.Triangles);
+            Vertex(left[i], cols[i]); Vertex(right[i], cols[i]); Vertex(right[i + 1], cols[i + 1]);
+            Vertex(left[i], cols[i]); Vertex(right[i + 1], cols[i + 1]); Vertex(left[i + 1], cols[i + 1]);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawParticles(ParticleSystem ps, Vector3 camRight, Vector3 camUp)
+    {
+        var parts = ps.Particles;
+        if (parts.Length == 0) return;
+        Rlgl.SetTexture(_particleTex.Id);
+        foreach (ref readonly var pt in parts)
+        {
+            float half = pt.size * 0.5f;
+            if (half <= 0 || pt.color.a <= 0.002f) continue;
+            var r = camRight * half; var u = camUp * half;
+            var c = ToRl(pt.color);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0, 0); V(pt.position - r + u);
+            Rlgl.TexCoord2f(0, 1); V(pt.position - r - u);
+            Rlgl.TexCoord2f(1, 1); V(pt.position + r - u);
+            Rlgl.TexCoord2f(1, 0); V(pt.position + r + u);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Once a frame after drawing: advances the caches' clocks and frees what nobody drew lately.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        Textures.EndFrame();
+        if (_frame % 120 == 0) Meshes.Sweep(_frame);
+    }
+
+    private static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    private static void Vertex(Vector3 p, EColor c)
+    {
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static Vector3 SafeNormal(Vector3 v)
+    {
+        float l = v.Length();
+        return l > 1e-8f ? v / l : Vector3.Zero;
+    }
+
+    public static RColor ToRl(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private unsafe void SetFloat(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Float); }
+    private unsafe void SetVec3(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3); }
+    private unsafe void SetVec4(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec4); }
+
+    /// <summary>A round, soft-edged white dot for particles.</summary>
+    private static unsafe Raylib_cs.Texture2D MakeSoftDot(int size)
+    {
+        var px = new byte[size * size * 4];
+        float c = (size - 1) / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float a = Math.Clamp((1f - d) / 0.35f, 0f, 1f);
+                a = a * a * (3 - 2 * a);
+                int i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255);
+            }
+        fixed (byte* p = px)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            return tex;
+        }
+    }
+
+    public unsafe void Dispose()
+    {
+        if (!_ready) return;
+        _ready = false;
+        Meshes.Dispose();
+        Textures.Dispose();
+        Raylib.UnloadTexture(_particleTex);
+        if (_shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shader);
+        Raylib.MemFree(_material.Maps);
+    }
+}
+
+/// <summary>Clears only the depth buffer (a camera that draws over the one before it); rlgl has no call for it alone.</summary>
+internal static class DepthClear
+{
+    private const uint GL_DEPTH_BUFFER_BIT = 0x00000100;
+    private static readonly bool Available = OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libGL.so.1", out _);
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void GlClear(uint mask);
+
+    public static void Clear()
+    {
+        if (!Available) return;
+        try { GlClear(GL_DEPTH_BUFFER_BIT); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+}

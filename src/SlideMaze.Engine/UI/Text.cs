@@ -1,0 +1,214 @@
+using System.Numerics;
+
+namespace SlideMaze.Engine;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+public enum HorizontalWrapMode { Wrap, Overflow }
+public enum VerticalWrapMode { Truncate, Overflow }
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
+
+/// <summary>A piece of a text placed in the element: the top-left corner of its line box in pivot-relative units (y up).</summary>
+public readonly record struct PlacedTextPiece(string Text, Vector2 TopLeft, float Width, float LineHeight, float Baseline, float FontSize, Color Color, bool Bold, bool Italic, string? Link);
+
+/// <summary>
+/// A label. Font size is in canvas units (the em size); alignment, wrapping (horizontal overflow), truncation of
+/// lines below the rectangle (vertical overflow, the first line always shows), line spacing (a factor), rich-text tags
+/// (see <see cref="RichText"/>) and best fit (the largest whole size between the limits that fits the rectangle).
+/// A click on a &lt;link=id&gt; raises <see cref="onLinkClicked"/> with the id.
+/// </summary>
+public class Text : Graphic, ILayoutElement, IPointerClickHandler
+{
+    private string _text = "";
+    public float fontSize = 40;
+    public FontStyle fontStyle = FontStyle.Normal;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+    public float lineSpacing = 1f;
+    public bool supportRichText = true;
+    public bool resizeTextForBestFit;
+    public float resizeTextMinSize = 10;
+    public float resizeTextMaxSize = 40;
+    /// <summary>A colour drawn one unit below and right of the glyphs (clear for none).</summary>
+    public Color shadowColor = Color.clear;
+    public readonly UIEvent<string> onLinkClicked = new();
+    /// <summary>Draws Chinese, Japanese or Korean characters in the forms of this language ("Chinese", "Japanese",
+    /// "Korean"); empty follows the language being shown.</summary>
+    public string fontLanguage = "";
+
+    [NonCopied] private List<TextRun>? _runs;
+    [NonCopied] private string? _runsFor;
+    [NonCopied] private bool _runsRich;
+    [NonCopied] private FontStyle _runsStyle;
+    [NonCopied] private TextLayoutResult? _cache;
+    [NonCopied] private IReadOnlyList<TextRun>? _cachedRuns;
+    [NonCopied] private (float size, float width, bool wrap, float spacing, ITextMeasurer? m, int fontRev) _cacheKey;
+
+    public Text() { color = new Color(0.2f, 0.2f, 0.25f); }
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (_runs is null || !ReferenceEquals(_runsFor, _text) || _runsRich != supportRichText || _runsStyle != fontStyle)
+            {
+                _runs = RichText.Parse(_text, supportRichText);
+                if (fontStyle != FontStyle.Normal)
+                {
+                    bool b = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, it = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+                    _runs = _runs.Select(r => r with { Bold = r.Bold || b, Italic = r.Italic || it }).ToList();
+                }
+                _runsFor = _text; _runsRich = supportRichText; _runsStyle = fontStyle;
+            }
+            return _runs;
+        }
+    }
+
+    private static ITextMeasurer Measurer => World.TryCurrent?.TextMeasurer ?? new MonospaceTextMeasurer();
+
+    /// <summary>Lines at a size and width (cached for the last request).</summary>
+    public TextLayoutResult GetLayout(float size, float width)
+    {
+        bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
+        var m = Measurer;
+        var key = (size, wrap ? width : -1, wrap, lineSpacing, m, UiFontState.Revision);
+        var runs = Runs;
+        if (_cache is not null && _cacheKey == key && ReferenceEquals(_cachedRuns, runs)) return _cache;
+        _cachedRuns = runs;
+        _cache = TextLayout.Layout(runs, size, width, wrap, lineSpacing, m);
+        _cacheKey = key;
+        return _cache;
+    }
+
+    /// <summary>The size the text is drawn at in its rectangle (best fit picks it).</summary>
+    public float ResolveFontSize(Rect r)
+    {
+        if (!resizeTextForBestFit) return fontSize;
+        int lo = (int)MathF.Ceiling(resizeTextMinSize), hi = (int)MathF.Floor(MathF.Max(resizeTextMinSize, resizeTextMaxSize));
+        if (!Fits(hi, r))
+        {
+            while (lo < hi)
+            {
+                int mid = (lo + hi + 1) / 2;
+                if (Fits(mid, r)) lo = mid; else hi = mid - 1;
+            }
+        }
+        else lo = hi;
+        return lo;
+    }
+
+    private bool Fits(float size, Rect r)
+    {
+        var l = TextLayout.Layout(Runs, size, r.width, horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, Measurer);
+        return l.Height <= r.height + 0.01f && l.Width <= r.width + 0.01f;
+    }
+
+    /// <summary>Every piece placed inside the rectangle by the alignment, lines below the rectangle left out when truncating.</summary>
+    public List<PlacedTextPiece> Place(Rect r)
+    {
+        var list = new List<PlacedTextPiece>();
+        if (string.IsNullOrEmpty(_text)) return list;
+        float size = ResolveFontSize(r);
+        var layout = GetLayout(size, r.width);
+        var lines = layout.Lines;
+        int count = lines.Count;
+        float total = layout.Height;
+        if (verticalOverflow == VerticalWrapMode.Truncate)
+        {
+            float h = 0; count = 0;
+            foreach (var l in lines) { if (count > 0 && h + l.Height > r.height + 0.01f) break; h += l.Height; count++; }
+            total = h;
+        }
+        int col = (int)alignment % 3, row = (int)alignment / 3;
+        float top = row switch { 0 => r.yMax, 1 => r.y + r.height / 2 + total / 2, _ => r.y + total };
+        var baseColor = color;
+        for (int li = 0; li < count; li++)
+        {
+            var line = lines[li];
+            float x0 = col switch { 0 => r.x, 1 => r.x + (r.width - line.Width) / 2, _ => r.xMax - line.Width };
+            foreach (var p in line.Pieces)
+                list.Add(new PlacedTextPiece(p.Text, new Vector2(x0 + p.X, top), p.Width, line.Height, line.Baseline, p.FontSize, p.Color is { } c ? c.WithAlpha(c.a * baseColor.a) : baseColor, p.Bold, p.Italic, p.Link));
+            top -= line.Height;
+        }
+        return list;
+    }
+
+    /// <summary>The link id under a screen point, or null.</summary>
+    public string? LinkAt(Vector2 screenPoint)
+    {
+        var rt = rectTransform;
+        if (!rt.ScreenPointToLocal(screenPoint, out var local)) return null;
+        foreach (var p in Place(rt.rect))
+        {
+            if (p.Link is null) continue;
+            if (local.X >= p.TopLeft.X && local.X <= p.TopLeft.X + p.Width && local.Y <= p.TopLeft.Y && local.Y >= p.TopLeft.Y - p.LineHeight) return p.Link;
+        }
+        return null;
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        var link = LinkAt(e.position);
+        if (link is not null) onLinkClicked.Invoke(link);
+    }
+
+    public virtual void CalculateLayoutInputHorizontal() { }
+    public virtual void CalculateLayoutInputVertical() { }
+    public float minWidth => 0;
+    /// <summary>The width of the longest line without wrapping.</summary>
+    public float preferredWidth => TextLayout.Layout(Runs, fontSize, float.PositiveInfinity, false, lineSpacing, Measurer).Width;
+    public float flexibleWidth => -1;
+    public float minHeight => 0;
+    /// <summary>The height of every line when wrapped at the current width.</summary>
+    public float preferredHeight => GetLayout(fontSize, rectTransform.rect.width).Height;
+    public float flexibleHeight => -1;
+    public int layoutPriority => 0;
+}
+
+/// <summary>
+/// Which face the desktop picks for Chinese, Japanese and Korean characters (they share code points but are drawn
+/// differently); the localisation sets it when the language changes.
+/// </summary>
+public static class UiFontState
+{
+    private sealed class State { public string CjkLanguage = ""; public int Revision; public Func<string>? Source; }
+    private static State S => World.Current.Globals.Get<State>();
+
+    /// <summary>"Chinese", "Japanese", "Korean" or empty (Chinese forms are used as the fallback).</summary>
+    public static string CjkLanguage
+    {
+        get => World.TryCurrent is null ? "" : S.CjkLanguage;
+        set { if (World.TryCurrent is null) return; var s = S; if (s.CjkLanguage == (value ?? "")) return; s.CjkLanguage = value ?? ""; s.Revision++; }
+    }
+
+    /// <summary>Tells the fonts the language being shown (any language name; only the three CJK names matter).</summary>
+    public static void SetLanguage(string languageName) =>
+        CjkLanguage = languageName is "Chinese" or "Japanese" or "Korean" ? languageName : "";
+
+    internal static int Revision => World.TryCurrent is null ? 0 : S.Revision;
+
+    /// <summary>Where the language being shown can be read each frame (the game's localisation installs it).</summary>
+    public static Func<string>? LanguageSource
+    {
+        get => World.TryCurrent is null ? null : S.Source;
+        set { if (World.TryCurrent is not null) S.Source = value; }
+    }
+
+    /// <summary>Reads <see cref="LanguageSource"/> (once a frame, before layout).</summary>
+    public static void Refresh()
+    {
+        if (World.TryCurrent is null) return;
+        var src = S.Source;
+        if (src is null) return;
+        string lang;
+        try { lang = src() ?? ""; }
+        catch (Exception) { return; }
+        SetLanguage(lang);
+    }
+}

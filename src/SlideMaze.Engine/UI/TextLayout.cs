@@ -1,0 +1,187 @@
+using System.Text;
+
+namespace SlideMaze.Engine;
+
+/// <summary>One styled piece of a laid-out line; x from the line's left edge, in canvas units.</summary>
+public readonly record struct TextPiece(string Text, float X, float Width, float FontSize, Color? Color, bool Bold, bool Italic, string? Link);
+
+/// <summary>A laid-out line: its pieces, width, height and the baseline below the line's top.</summary>
+public sealed class TextLine
+{
+    public readonly List<TextPiece> Pieces = new();
+    public float Width;
+    public float Height;
+    public float Baseline;
+    public float MaxFontSize;
+}
+
+/// <summary>The lines of a text at one size and width, top to bottom.</summary>
+public sealed class TextLayoutResult
+{
+    public readonly List<TextLine> Lines = new();
+    public float Width;
+    public float Height;
+    public float FontSize;
+}
+
+/// <summary>
+/// Breaks rich-text runs into lines: at spaces, after hyphens, and between characters of scripts written without
+/// spaces (Chinese, Japanese, Korean break anywhere), a word longer than the width is cut between characters, and
+/// "\n" always starts a new line. Widths come from the world's <see cref="ITextMeasurer"/>.
+/// </summary>
+public static class TextLayout
+{
+    private struct Piece
+    {
+        public string Text; public int Run; public bool BreakBefore; public bool IsSpace; public bool NewLine;
+    }
+
+    public static TextLayoutResult Layout(IReadOnlyList<TextRun> runs, float fontSize, float maxWidth, bool wrap, float lineSpacing, ITextMeasurer m)
+    {
+        var result = new TextLayoutResult { FontSize = fontSize };
+        var pieces = Split(runs);
+        if (!wrap || maxWidth <= 0) maxWidth = float.PositiveInfinity;
+
+        var line = new TextLine();
+        float x = 0;
+
+        void EndLine()
+        {
+            // Trailing spaces do not count toward the width.
+            while (line.Pieces.Count > 0 && line.Pieces[^1].Text.Trim().Length == 0 && line.Pieces[^1].Text != "")
+            {
+                x -= line.Pieces[^1].Width;
+                line.Pieces.RemoveAt(line.Pieces.Count - 1);
+            }
+            line.Width = MathF.Max(0, x);
+            if (line.MaxFontSize <= 0) line.MaxFontSize = fontSize;
+            line.Height = m.LineHeight(line.MaxFontSize) * lineSpacing;
+            line.Baseline = m.Ascent(line.MaxFontSize) + (line.Height - m.LineHeight(line.MaxFontSize)) / 2;
+            result.Lines.Add(line);
+            line = new TextLine();
+            x = 0;
+        }
+
+        void Add(string text, TextRun run, float w)
+        {
+            float size = run.ResolveSize(fontSize);
+            line.Pieces.Add(new TextPiece(text, x, w, size, run.Color, run.Bold, run.Italic, run.Link));
+            line.MaxFontSize = MathF.Max(line.MaxFontSize, size);
+            x += w;
+        }
+
+        // Group pieces into unbreakable clusters (a word may change style in the middle).
+        int i = 0;
+        while (i < pieces.Count)
+        {
+            if (pieces[i].NewLine) { if (line.MaxFontSize <= 0) line.MaxFontSize = runs[pieces[i].Run].ResolveSize(fontSize); EndLine(); i++; continue; }
+            int j = i + 1;
+            while (j < pieces.Count && !pieces[j].BreakBefore && !pieces[j].NewLine) j++;
+            float cw = 0;
+            var widths = new float[j - i];
+            for (int k = i; k < j; k++) { widths[k - i] = Measure(pieces[k], runs, fontSize, m); cw += widths[k - i]; }
+            // Spaces at the end of a cluster may hang past the edge.
+            float trailing = 0;
+            for (int k = j - 1; k >= i && pieces[k].IsSpace; k--) trailing += widths[k - i];
+            if (x > 0 && x + cw - trailing > maxWidth + 0.01f) EndLine();
+            if (cw - trailing > maxWidth + 0.01f)
+            {
+                // Too long for any line: cut between characters.
+                for (int k = i; k < j; k++)
+                {
+                    var run = runs[pieces[k].Run];
+                    foreach (var r in pieces[k].Text.EnumerateRunes())
+                    {
+                        var s = r.ToString();
+                        float w = m.Measure(s, run.ResolveSize(fontSize), run.Bold).X;
+                        if (x > 0 && x + w > maxWidth + 0.01f && !Rune.IsWhiteSpace(r)) EndLine();
+                        if (x == 0 && Rune.IsWhiteSpace(r) && line.Pieces.Count == 0 && result.Lines.Count > 0) continue;
+                        Add(s, run, w);
+                    }
+                }
+            }
+            else
+            {
+                for (int k = i; k < j; k++)
+                {
+                    // A wrapped line does not start with the spaces that caused the wrap.
+                    if (x == 0 && pieces[k].IsSpace && line.Pieces.Count == 0 && result.Lines.Count > 0 && !StartsAfterNewLine(pieces, i)) continue;
+                    Add(pieces[k].Text, runs[pieces[k].Run], widths[k - i]);
+                }
+            }
+            i = j;
+        }
+        if (line.Pieces.Count > 0 || result.Lines.Count == 0 || (pieces.Count > 0 && pieces[^1].NewLine)) EndLine();
+
+        foreach (var l in result.Lines) { result.Width = MathF.Max(result.Width, l.Width); result.Height += l.Height; }
+        return result;
+    }
+
+    private static bool StartsAfterNewLine(List<Piece> pieces, int i) => i > 0 && pieces[i - 1].NewLine;
+
+    private static float Measure(Piece p, IReadOnlyList<TextRun> runs, float fontSize, ITextMeasurer m)
+    {
+        var run = runs[p.Run];
+        return m.Measure(p.Text, run.ResolveSize(fontSize), run.Bold).X;
+    }
+
+    /// <summary>Words with their trailing spaces, single wide characters, and line breaks.</summary>
+    private static List<Piece> Split(IReadOnlyList<TextRun> runs)
+    {
+        var list = new List<Piece>();
+        bool prevBreakAfter = true; // the start of the text is a break opportunity
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var text = runs[r].Text.Replace("\r\n", "\n");
+            var sb = new StringBuilder();
+            bool curBreakBefore = prevBreakAfter;
+            bool inSpaces = false;
+
+            void Flush(bool breakAfterNext)
+            {
+                if (sb.Length > 0)
+                {
+                    var s = sb.ToString();
+                    list.Add(new Piece { Text = s, Run = r, BreakBefore = curBreakBefore, IsSpace = s.Trim().Length == 0 });
+                    sb.Clear();
+                }
+                curBreakBefore = breakAfterNext;
+            }
+
+            foreach (var rune in text.EnumerateRunes())
+            {
+                int cp = rune.Value;
+                if (cp == '\n')
+                {
+                    Flush(true);
+                    list.Add(new Piece { Text = "", Run = r, NewLine = true, BreakBefore = true });
+                    inSpaces = false; prevBreakAfter = true; curBreakBefore = true;
+                    continue;
+                }
+                bool space = Rune.IsWhiteSpace(rune);
+                if (IsBreakAnywhere(cp))
+                {
+                    // A wide character is a piece of its own; punctuation that must not start a line sticks to the previous one.
+                    if (IsNoBreakBefore(cp)) { Flush(false); sb.Append(rune.ToString()); Flush(true); }
+                    else { Flush(true); curBreakBefore = true; sb.Append(rune.ToString()); Flush(true); }
+                    inSpaces = false;
+                    continue;
+                }
+                if (space) { inSpaces = true; sb.Append(rune.ToString()); continue; }
+                if (inSpaces) { Flush(true); inSpaces = false; }
+                sb.Append(rune.ToString());
+                if (cp == '-' || cp == '\u2013' || cp == '/') Flush(true);
+            }
+            if (sb.Length > 0) { bool endsInSpace = inSpaces; Flush(endsInSpace); prevBreakAfter = endsInSpace; }
+            else prevBreakAfter = curBreakBefore;
+        }
+        return list;
+    }
+
+    /// <summary>Characters of scripts written without spaces between words (Korean has spaces and breaks at them).</summary>
+    public static bool IsBreakAnywhere(int cp) =>
+        cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x3000 and <= 0x303F or >= 0x20000 and <= 0x2FFFF;
+
+    private static bool IsNoBreakBefore(int cp) =>
+        cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF0E or 0xFF01 or 0xFF1F or 0xFF1A or 0xFF1B or 0x300D or 0x300F or 0xFF09 or 0x3011 or 0x30FC or 0x3005;
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace SlideMaze.Engine;
+
+/// <summary>One graphic to draw this frame, with everything the backend needs to place it.</summary>
+public struct UiDrawItem
+{
+    public Graphic Graphic;
+    public Canvas Canvas;
+    /// <summary>Maps the graphic's pivot-relative units to screen pixels (origin bottom-left).</summary>
+    public Matrix3x2 LocalToScreen;
+    /// <summary>The element's rectangle in its own units.</summary>
+    public Rect LocalRect;
+    /// <summary>Product of the canvas groups' alphas above it.</summary>
+    public float Alpha;
+    /// <summary>Clip rectangle in screen pixels (origin bottom-left) from masks above it, if any.</summary>
+    public Rect? Clip;
+    public bool BlocksRaycasts;
+    /// <summary>Pixels per unit of the element (canvas scale times the element's scale).</summary>
+    public float PixelScale;
+}
+
+/// <summary>
+/// Walks every active root canvas in drawing order (sorting order, then siblings in order, parents before their
+/// children) and lists the graphics with their placement, masks and group alpha. The desktop draws this list in
+/// order; pointer hits test it from the end.
+/// </summary>
+public static class UiFrame
+{
+    public static void Collect(World world, List<UiDrawItem> list)
+    {
+        list.Clear();
+        var screen = new Vector2(world.Screen.width, world.Screen.height);
+        foreach (var canvas in UiRegistry.Of(world).ActiveRootCanvases())
+        {
+            var rt = canvas.rectTransform;
+            float s = canvas.scaleFactor;
+            var size = screen / s;
+            var rect = new Rect(-rt.pivot.X * size.X, -rt.pivot.Y * size.Y, size.X, size.Y);
+            Walk(canvas, rt, rect, rt.RootMatrix(size, s), 1f, true, null, list);
+        }
+    }
+
+    private static void Walk(Canvas canvas, RectTransform rt, Rect rect, Matrix3x2 m, float alpha, bool blocks, Rect? clip, List<UiDrawItem> list)
+    {
+        var go = rt.gameObject;
+        foreach (var c in go.ComponentList)
+        {
+            if (c is CanvasGroup g && g.enabled)
+            {
+                alpha = (g.ignoreParentGroups ? 1f : alpha) * Math.Clamp(g.alpha, 0, 1);
+                blocks &= g.blocksRaycasts;
+            }
+        }
+        var mask = go.GetComponent<RectMask2D>();
+        if (mask is not null && mask.enabled)
+        {
+            var p = mask.padding;
+            var inner = Rect.MinMax(rect.xMin + p.X, rect.yMin + p.Y, rect.xMax - p.Z, rect.yMax - p.W);
+            var own = TransformBounds(inner, m);
+            clip = clip is { } cl ? cl.Intersect(own) : own;
+        }
+        float pixelScale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        foreach (var c in go.ComponentList)
+            if (c is Graphic gr && gr.enabled && !gr.IsDestroyed)
+                list.Add(new UiDrawItem { Graphic = gr, Canvas = canvas, LocalToScreen = m, LocalRect = rect, Alpha = alpha, Clip = clip, BlocksRaycasts = blocks, PixelScale = pixelScale });
+
+        foreach (var child in rt.ChildList)
+        {
+            if (child is not RectTransform crt || !child.gameObject.activeSelf) continue;
+            var size = (crt.anchorMax - crt.anchorMin) * rect.size + crt.sizeDelta;
+            var crect = new Rect(-crt.pivot.X * size.X, -crt.pivot.Y * size.Y, size.X, size.Y);
+            Walk(canvas, crt, crect, crt.LocalMatrix2D(rect) * m, alpha, blocks, clip, list);
+        }
+    }
+
+    /// <summary>Screen bounds of a local rectangle.</summary>
+    public static Rect TransformBounds(Rect r, Matrix3x2 m)
+    {
+        var c = new Vector3[]
+        {
+            new(Vector2.Transform(new Vector2(r.xMin, r.yMin), m), 0), new(Vector2.Transform(new Vector2(r.xMin, r.yMax), m), 0),
+            new(Vector2.Transform(new Vector2(r.xMax, r.yMax), m), 0), new(Vector2.Transform(new Vector2(r.xMax, r.yMin), m), 0),
+        };
+        return RectTransform.Bounds(c);
+    }
+}

@@ -1,0 +1,106 @@
+namespace SlideMaze.Game;
+
+/// <summary>A button of the language list: it names itself and its label after its language.</summary>
+public class LanguageButton : SelectableButton
+{
+    public Text? label;
+    [NonCopied] private Language _language;
+
+    public Language Language => _language;
+
+    public void Setup(Language language)
+    {
+        _language = language;
+        gameObject.Name = language.ToString();
+        label ??= GetComponentInChildren<Text>(true);
+        if (label is { IsDestroyed: false } l) l.text = LocalizationManager.Get(language.ToString());
+    }
+}
+
+/// <summary>Spare language buttons, copied from a template button when none is left.</summary>
+public class LanguageButtonPool : MonoBehaviour
+{
+    public LanguageButton? template;
+    [NonCopied] private readonly List<LanguageButton> _idle = new();
+
+    public LanguageButton? Get()
+    {
+        while (_idle.Count > 0)
+        {
+            var b = _idle[^1];
+            _idle.RemoveAt(_idle.Count - 1);
+            if (!b.IsDestroyed) return b;
+        }
+        return template is null ? null : EngineObject.Instantiate(template, transform);
+    }
+
+    public void Return(LanguageButton? b)
+    {
+        if (b is null || b.IsDestroyed || _idle.Contains(b)) return;
+        b.gameObject.SetActive(false);
+        b.transform.SetParent(transform, false);
+        _idle.Add(b);
+    }
+}
+
+/// <summary>
+/// The language list of the settings: one button per language in value order, the current one selected; selecting
+/// another language makes it the current one (which re-labels every <see cref="LocalizedText"/>).
+/// </summary>
+public class LocalizationSelector : MonoBehaviour
+{
+    public SelectableButtonController? selectableButtonController;
+    public LanguageButtonPool? buttonsPool;
+
+    protected override void Start() => Setup();
+
+    protected override void OnEnable()
+    {
+        if (selectableButtonController is { } c) c.onSelect += OnSelect;
+        LocalizationManager.onLanguageChenged += UpdateView;
+    }
+
+    protected override void OnDisable()
+    {
+        if (selectableButtonController is { } c) c.onSelect -= OnSelect;
+        LocalizationManager.onLanguageChenged -= UpdateView;
+    }
+
+    public void Setup()
+    {
+        var group = selectableButtonController;
+        if (group is null) return;
+        LocalizationManager.Init();
+        foreach (var b in group.Buttons.ToArray())
+            if (b is LanguageButton lb) buttonsPool?.Return(lb);
+        group.Clear();
+        for (var language = Language.English; language <= Language.Korean; language++)
+        {
+            var button = buttonsPool?.Get();
+            if (button is null) break;
+            button.transform.SetParent(group.transform, false);
+            button.Setup(language);
+            button.transform.localPosition = Vector3.Zero;
+            button.transform.localRotation = Quaternion.Identity;
+            button.transform.localScale = Vector3.One;
+            button.gameObject.SetActive(true);
+            group.AddButton(button);
+        }
+        UpdateView();
+    }
+
+    public void UpdateView()
+    {
+        var group = selectableButtonController;
+        if (group is null) return;
+        var name = LocalizationManager.CurrentLanguage.ToString();
+        var match = group.Buttons.FirstOrDefault(b => b.gameObject.Name == name);
+        if (match is not null) group.Select(match);
+    }
+
+    private void OnSelect(SelectableButton? b)
+    {
+        if (b is LanguageButton lb && lb.Language != Language.None && lb.Language != LocalizationManager.CurrentLanguage)
+            LocalizationManager.CurrentLanguage = lb.Language;
+    }
+}

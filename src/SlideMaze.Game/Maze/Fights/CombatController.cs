@@ -1,0 +1,154 @@
+#if MAZE_CORE
+using SlideMaze.Game.Characters;
+
+namespace SlideMaze.Game.Maze;
+
+/// <summary>
+/// Runs a clash between the hero and a mob: the hero walks up to its weapon's reach and one blow settles it by
+/// health. The stronger side kills the weaker (ties go to the hero, who strikes), a support mob always falls, and
+/// the survivor absorbs the loser's health; a surviving hero then moves onto the mob's cell.
+/// </summary>
+public class CombatController : MonoBehaviour
+{
+    private sealed class State
+    {
+        public CombatController? Instance;
+        public Action<Character>? OnStartCombat;
+        public Action<Character?>? OnEndCombat;
+    }
+
+    private static State S => World.Current.Globals.Get<State>();
+
+    public static event Action<Character>? OnStartCombat { add => S.OnStartCombat += value; remove { if (World.TryCurrent is not null) S.OnStartCombat -= value; } }
+    /// <summary>A fight ended, with its survivor; none when it was interrupted.</summary>
+    public static event Action<Character?>? OnEndCombat { add => S.OnEndCombat += value; remove { if (World.TryCurrent is not null) S.OnEndCombat -= value; } }
+
+    public float delta = 0.001f;
+    private bool _combatIsActive;
+    private Character? _taget;
+    public int initialTargetHelts;
+    public int initialPlayerHelts;
+    public Vector3 initialTargetPosition;
+    public Character? currentActor;
+    private bool _subscribed;
+
+    /// <summary>The scene's controller, made on first use as an object named "CombatController".</summary>
+    public static CombatController Instance
+    {
+        get
+        {
+            var s = S;
+            if (s.Instance is null || !EngineObject.IsAlive(s.Instance))
+                s.Instance = new GameObject("CombatController").AddComponent<CombatController>();
+            return s.Instance;
+        }
+    }
+
+    public bool CombatIsActive => _combatIsActive;
+    public Character? Target => _taget;
+
+    /// <summary>The side that does not strike.</summary>
+    private Character? OtherActor => currentActor == _taget ? Character.Main : _taget;
+
+    protected override void Awake()
+    {
+        var s = S;
+        if (s.Instance is null || !EngineObject.IsAlive(s.Instance)) s.Instance = this;
+        Character.onDamage += OnDamage;
+        Character.onKill += OnKill;
+        _subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_subscribed) return;
+        Character.onDamage -= OnDamage;
+        Character.onKill -= OnKill;
+        _subscribed = false;
+        if (World.TryCurrent is not null && ReferenceEquals(S.Instance, this)) S.Instance = null;
+    }
+
+    public bool StartCombat(Character? target)
+    {
+        var hero = Character.Main;
+        if (_combatIsActive || target is null || target.IsDead || hero is null || hero.IsDead) return false;
+        _taget = target;
+        _combatIsActive = true;
+        initialTargetHelts = target.Healts;
+        initialPlayerHelts = hero.Healts;
+        initialTargetPosition = target.transform.position;
+        currentActor = hero;
+        QuornLogger.Log($"[CombatController] Fight {hero.Healts} against {target.Name} {target.Healts}");
+        S.OnStartCombat?.Invoke(target);
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (!_combatIsActive || currentActor is null || OtherActor is not { } other) return;
+        float distance = Vector3.Distance(currentActor.transform.position, other.transform.position);
+        float reach = currentActor.MainWeapon?.MaxDistance ?? 0f;
+        if (distance <= reach + delta)
+        {
+            CommitStep();
+            return;
+        }
+        if (currentActor.Controller is MazeCharacterController { Moving: false } controller)
+            controller.MoveToTarget(other.transform);
+    }
+
+    /// <summary>The blow: a support mob always falls; otherwise the weaker side falls, the striker winning ties.</summary>
+    private void CommitStep()
+    {
+        var striker = currentActor!;
+        var other = OtherActor!;
+        if (_taget is { } target && target.Item?.Name is { } id && id.EndsWith("support", StringComparison.Ordinal))
+            target.MortalComponent.Kill(Character.Main);
+        else if (striker.Healts < other.Healts)
+            striker.MortalComponent.Kill(other);
+        else
+            other.MortalComponent.Kill(striker);
+    }
+
+    public void EndCombat(bool interrupted)
+    {
+        Character? survivor = null;
+        var hero = Character.Main;
+        if (!interrupted && _taget is not null)
+        {
+            survivor = _taget.IsDead ? hero : _taget;
+            if (survivor is { IsDead: false })
+            {
+                if (survivor == hero)
+                {
+                    // Onto the mob's cell, at the hero's own height.
+                    var p = initialTargetPosition;
+                    survivor.Controller?.Move(new Vector3(p.X, survivor.transform.position.Y, p.Z), true, null);
+                }
+                int total = initialTargetHelts + initialPlayerHelts;
+                survivor.MortalComponent.SetHealth(total, total);
+            }
+            else survivor = null;
+        }
+        _taget = null;
+        _combatIsActive = false;
+        initialTargetHelts = 0;
+        initialPlayerHelts = 0;
+        QuornLogger.Log("[CombatController] Fight over, survivor: " + (survivor?.Name ?? "none"));
+        S.OnEndCombat?.Invoke(survivor);
+    }
+
+    private void OnDamage(Character damaged, Character? damager, int change)
+    {
+        if (!_combatIsActive || damaged != damager) return;
+        if (damaged == _taget) initialTargetHelts += change;
+        else if (damaged == Character.Main) initialPlayerHelts += change;
+    }
+
+    private void OnKill(Character killed, Character? killer)
+    {
+        if (!_combatIsActive) return;
+        if (killed == _taget || killed == Character.Main) EndCombat(false);
+    }
+}
+#endif

@@ -1,0 +1,74 @@
+using SlideMaze.Game.Screens.UiKit;
+
+namespace SlideMaze.Game.Scenes;
+
+/// <summary>The gallery's behaviour: the page language (cycled by the header button), the click counter.</summary>
+public sealed class UiGalleryController : MonoBehaviour
+{
+    public sealed record Sample(Language language, string name, string sentence, string play);
+
+    public Button? languageButton;
+    public Text? sample;
+    public Text? playLabel;
+    public Text? clickCounter;
+    public readonly List<(Language language, Image row, Text text)> languageRows = new();
+    [NonCopied] private List<Sample> _samples = new();
+    [NonCopied] private int _clicks;
+
+    public Language Current { get; private set; } = Language.English;
+
+    /// <summary>The sample sentences, one per language, from "UiGallery/Samples" (tab-separated, a header line first).</summary>
+    public static List<Sample> LoadSamples()
+    {
+        var list = new List<Sample>();
+        var asset = Resources.Load<TextAsset>("UiGallery/Samples");
+        if (asset is null) { QuornLogger.LogWarning("[UiGallery] No sample sentences"); return list; }
+        foreach (var line in asset.text.Replace("\r\n", "\n").Split('\n').Skip(1))
+        {
+            var f = line.Split('\t');
+            if (f.Length < 4 || !Enum.TryParse<Language>(f[0], out var lang)) continue;
+            list.Add(new Sample(lang, f[1], f[2], f[3]));
+        }
+        return list;
+    }
+
+    protected override void Start()
+    {
+        _samples = LoadSamples();
+        languageButton?.onClick.AddListener(NextLanguage);
+        LocalizationManager.Init();
+        var start = LocalizationManager.CurrentLanguage;
+        Show(start == Language.None ? Language.English : start);
+    }
+
+    public void NextLanguage()
+    {
+        int next = (int)Current % 12 + 1;
+        LocalizationManager.UseLanguageForThisRun((Language)next);
+        Show((Language)next);
+    }
+
+    public void Show(Language language)
+    {
+        Current = language;
+        UiFontState.SetLanguage(language.ToString());
+        var s = _samples.FirstOrDefault(x => x.language == language) ?? _samples.FirstOrDefault();
+        if (s is null) return;
+        UiSafe.SetText(sample, s.sentence);
+        UiSafe.SetText(playLabel, s.play);
+        UiSafe.SetText(languageButton?.GetComponentInChildren<Text>(), s.name);
+        foreach (var (lang, row, _) in languageRows)
+        {
+            row.color = lang == language ? UiTheme.PrimaryLight.WithAlpha(0.25f) : UiTheme.Background;
+            row.outlineWidth = lang == language ? 4 : 0;
+            row.outlineColor = UiTheme.Primary;
+        }
+        QuornLogger.Log($"[UiGallery] Showing {language}");
+    }
+
+    public void Clicked(string name)
+    {
+        _clicks++;
+        UiSafe.SetText(clickCounter, $"{name} clicked ({_clicks})");
+    }
+}

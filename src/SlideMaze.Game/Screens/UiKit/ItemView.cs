@@ -1,0 +1,133 @@
+
+using SlideMaze.Game.Items;
+
+namespace SlideMaze.Game.Screens.UiKit;
+
+/// <summary>
+/// Shows one item: title, description, picture, icon (hidden when the item has none) and its count when the item
+/// stacks. Given an id the catalogue does not know, it shows the id as the title and the count.
+/// Every element may be missing.
+/// </summary>
+public class ItemView : MonoBehaviour
+{
+    public Text? title;
+    public Text? description;
+    public Image? picture;
+    public Image? icon;
+    public Text? count;
+    /// <summary>Shown with the count (a badge behind it), when there is one.</summary>
+    public GameObject? countHolder;
+
+    public ItemParams? Params { get; private set; }
+    public Item? Item { get; private set; }
+
+    public void SetUp(ItemParams? p)
+    {
+        Params = p?.Clone();
+        if (p is null) { Clear(); return; }
+        var item = ItemManager.CreateItem(p);
+        if (item is null)
+        {
+            Item = null;
+            UiSafe.SetText(title, p.n);
+            UiSafe.SetText(description, "");
+            UiSafe.SetTexture(picture, null);
+            UiSafe.Hide(icon);
+            ShowCount(p.c.ToString(), true);
+            return;
+        }
+        SetUp(item);
+    }
+
+    public void SetUp(Item? item)
+    {
+        Item = item;
+        if (item is null) { Clear(); return; }
+        Params = item.GetParams();
+        UiSafe.SetText(title, item.Title);
+        UiSafe.SetText(description, item.Description);
+        UiSafe.SetTexture(picture, item.Texture);
+        var ic = item.Icon;
+        UiSafe.SetTexture(icon, ic);
+        UiSafe.SetActive(icon, ic is not null);
+        ShowCount(item.Count.ToString(), item.Stacable);
+    }
+
+    /// <summary>Replaces the count text (rich text allowed).</summary>
+    public void SetCountText(string text) => UiSafe.SetText(count, text);
+
+    public void Clear()
+    {
+        Item = null;
+        UiSafe.SetText(title, "");
+        UiSafe.SetText(description, "");
+        ShowCount("", false);
+    }
+
+    private void ShowCount(string text, bool visible)
+    {
+        UiSafe.SetText(count, text);
+        UiSafe.SetActive(count, visible);
+        UiSafe.SetActive(countHolder, visible);
+    }
+}
+
+/// <summary>
+/// A list of items as pooled item views under <see cref="container"/>, in order, leaving out the ids of
+/// <see cref="excludeIds"/>; after each set-up its list animations play.
+/// </summary>
+public class ItemListVew : MonoBehaviour
+{
+    public ItemView? itemViewPrefab;
+    public Transform? container;
+    public List<string> excludeIds = new();
+    public List<SimpleTween> listAnimations = new();
+    [NonCopied] private readonly List<ItemView> _inUse = new();
+    [NonCopied] private readonly List<ItemView> _pool = new();
+
+    public IReadOnlyList<ItemView> Views => _inUse;
+
+    public void SetUp(IEnumerable<ItemParams>? items) => Fill(items?.Where(p => p is not null && !excludeIds.Contains(p.n)).Select(p => (Action<ItemView>)(v => v.SetUp(p))));
+
+    public void SetUp(IEnumerable<Item>? items) => Fill(items?.Where(i => i is not null && !excludeIds.Contains(i.Name)).Select(i => (Action<ItemView>)(v => v.SetUp(i))));
+
+    public void Clear()
+    {
+        foreach (var v in _inUse)
+        {
+            if (!IsAlive(v)) continue;
+            v.gameObject.SetActive(false);
+            _pool.Add(v);
+        }
+        _inUse.Clear();
+    }
+
+    private void Fill(IEnumerable<Action<ItemView>>? setups)
+    {
+        Clear();
+        if (setups is not null && IsAlive(itemViewPrefab))
+        {
+            var parent = container ?? transform;
+            foreach (var setup in setups)
+            {
+                var view = TakeView(parent);
+                view.gameObject.SetActive(true);
+                view.transform.SetAsLastSibling();
+                setup(view);
+                _inUse.Add(view);
+            }
+        }
+        foreach (var a in listAnimations) if (IsAlive(a)) a.Play();
+    }
+
+    private ItemView TakeView(Transform parent)
+    {
+        while (_pool.Count > 0)
+        {
+            var v = _pool[^1];
+            _pool.RemoveAt(_pool.Count - 1);
+            if (IsAlive(v)) return v;
+        }
+        return Instantiate(itemViewPrefab!, parent);
+    }
+}

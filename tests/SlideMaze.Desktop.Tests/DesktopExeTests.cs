@@ -1,0 +1,99 @@
+using System.Numerics;
+using SlideMaze.Desktop.Cli;
+using SlideMaze.Desktop.Sample;
+using SlideMaze.Engine;
+
+namespace SlideMaze.Desktop.Tests;
+
+/// <summary>The real executable: a window under a virtual screen with a screenshot, the help text, a headless run.</summary>
+public class DesktopExeTests
+{
+    [Fact]
+    public void Sample_scene_screenshot_shows_the_shapes_where_the_engine_camera_puts_them_under_the_interface()
+    {
+        using var dir = new TempDir();
+        var shot = Path.Combine(dir.Path, "sample.png");
+        var r = ExeRunner.Run(new[] { "--scene", "EngineSample", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data") }, window: true);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
+        Assert.True(File.Exists(shot), $"no screenshot; stderr:\n{r.Stderr}");
+
+        var png = Png.Read(shot);
+        Assert.True(png.Width >= 100 && png.Height > png.Width, $"a portrait window was expected, got {png.Width}x{png.Height}");
+
+        // Not blank: many colours, none covering nearly everything.
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < png.Rgba.Length; i += 4)
+        {
+            int key = (png.Rgba[i] >> 4) << 8 | (png.Rgba[i + 1] >> 4) << 4 | png.Rgba[i + 2] >> 4;
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        Assert.True(counts.Count >= 40, $"only {counts.Count} distinct colours");
+        Assert.True(counts.Values.Max() < png.Width * png.Height * 0.6, "one colour covers most of the picture");
+
+        // The same scene built headless at the picture's size: its camera says where the still shapes are drawn.
+        using var host = new HeadlessHost(new HostOptions { ScreenWidth = png.Width, ScreenHeight = png.Height });
+        EngineSampleScene.Register(host);
+        host.StartScene(EngineSampleScene.Name);
+        var cam = Camera.main!;
+        (byte r, byte g, byte b) PixelOf(string name)
+        {
+            var p = cam.WorldToScreenPoint(GameObject.Find(name)!.transform.position);
+            return png.At((int)p.X, png.Height - 1 - (int)p.Y);
+        }
+        var cyl = PixelOf("Cylinder");
+        Assert.True(cyl.g > cyl.r + 40 && cyl.g > cyl.b + 30, $"the cylinder's centre should be green, is {cyl}");
+        var cap = PixelOf("Capsule");
+        Assert.True(cap.b > cap.g + 60 && cap.r > cap.g + 30, $"the capsule's centre should be purple, is {cap}");
+        // The interface is drawn over the world before the picture is taken: the caption's own colour at its left end.
+        Canvas.ForceUpdateCanvases();
+        var caption = ((RectTransform)GameObject.Find("Caption")!.transform).ScreenRect;
+        var inCaption = png.At((int)(caption.x + 16), png.Height - 1 - (int)caption.center.Y);
+        Assert.True(Math.Abs(inCaption.r - UiTheme.Primary.R8) <= 6 && Math.Abs(inCaption.g - UiTheme.Primary.G8) <= 6 && Math.Abs(inCaption.b - UiTheme.Primary.B8) <= 6,
+            $"the caption at {caption} should be drawn over the floor, the pixel is {inCaption}");
+        var sky = png.At(5, 5);
+        var bg = new Color(0.13f, 0.17f, 0.27f);
+        Assert.True(Math.Abs(sky.r - bg.R8) <= 3 && Math.Abs(sky.g - bg.G8) <= 3 && Math.Abs(sky.b - bg.B8) <= 3, $"the top corner should be the camera's background, is {sky}");
+    }
+
+    [Fact]
+    public void Help_lists_every_flag_of_the_command_line()
+    {
+        var r = ExeRunner.Run(new[] { "--help" });
+        Assert.Equal(0, r.ExitCode);
+        var desktop = new[] { "--scene", "--frames", "--screenshot", "--headless", "--verbose", "--lang", "--data-dir" };
+        var all = new DesktopCli().Root.Options.Select(o => o.Name).Concat(desktop).Distinct().ToList();
+        Assert.All(all, flag => Assert.Contains(flag, r.Stdout));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Headless_run_ends_after_its_frames_logs_into_a_private_data_folder_and_is_quiet_unless_verbose(bool verbose)
+    {
+        using var dir = new TempDir();
+        var args = new List<string> { "--headless", "--frames", "5" };
+        if (verbose) args.Add("--verbose");
+        var r = ExeRunner.Run(args, env: new Dictionary<string, string> { ["XDG_DATA_HOME"] = dir.Path });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
+        var data = Path.Combine(dir.Path, "SlideMaze");
+        var logFile = Path.Combine(data, "SlideMaze.log");
+        Assert.True(File.Exists(logFile), "the log file is missing from the data folder");
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+        // The game's ordinary lines are written only with --verbose, to standard error and the file alike.
+        const string start = "[DesktopRunner] Starting";
+        Assert.Equal(verbose, r.Stderr.Contains(start));
+        Assert.Equal(verbose, File.ReadAllText(logFile).Contains(start));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_one_clear_error_and_a_failing_exit()
+    {
+        using var dir = new TempDir();
+        var r = ExeRunner.Run(new[] { "--headless", "--frames", "3", "--scene", "NoSuchScene", "--data-dir", dir.Path });
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains("NoSuchScene", r.Stderr);
+        Assert.Contains(EngineSampleScene.Name, r.Stderr); // names the scenes there are
+        Assert.Contains("NoSuchScene", File.ReadAllText(Path.Combine(dir.Path, "SlideMaze.log")));
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using SlideMaze.Desktop.Hosting;
+using SlideMaze.Desktop.Devices;
+using SlideMaze.Engine;
+
+namespace SlideMaze.Desktop.Tests;
+
+/// <summary>The small rules of the desktop host, as tables.</summary>
+public class HostRuleTests
+{
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("Maze_1,Lobby,InitializationScene", "InitializationScene")]
+    [InlineData("Maze_1,Lobby", "Lobby")]
+    [InlineData("Maze_2,Maze_1", "Maze_2")]
+    public void The_first_scene_is_initialisation_then_lobby_then_the_first_registered(string registered, string? expected)
+    {
+        using var host = new HeadlessHost();
+        foreach (var name in registered.Split(',', StringSplitOptions.RemoveEmptyEntries)) host.World.Scenes.Register(name, _ => { });
+        Assert.Equal(expected, DesktopRunner.PickFirstScene(host.World.Scenes, null));
+        Assert.Equal("Maze_7", DesktopRunner.PickFirstScene(host.World.Scenes, "Maze_7"));
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 60)]
+    [InlineData(-1, 144, 144)]
+    [InlineData(10, 60, 30)]
+    [InlineData(90, 60, 90)]
+    [InlineData(1000, 60, 240)]
+    public void The_frame_cap_follows_the_target_frame_rate_within_sane_bounds(int target, int monitor, int expected)
+        => Assert.Equal(expected, DesktopRunner.FrameCap(target, monitor));
+
+    [Theory]
+    [InlineData(1f, 1920, 1080, 540, 960)]
+    [InlineData(2f, 3840, 2160, 1080, 1920)]
+    [InlineData(1f, 1366, 768, 396, 704)]
+    [InlineData(1f, 0, 0, 540, 960)]
+    public void The_window_grows_with_the_density_and_stays_inside_the_monitor(float scale, int mw, int mh, int w, int h)
+        => Assert.Equal((w, h), DesktopRunner.FitWindow(540, 960, scale, mw, mh));
+
+    [Theory]
+    [InlineData(10f, 0f, 540f, 960f, 540f, 960f, 10f, 960f)]
+    [InlineData(100f, 960f, 540f, 960f, 540f, 960f, 100f, 0f)]
+    [InlineData(10f, 10f, 540f, 960f, 1080f, 1920f, 20f, 1900f)]
+    public void The_pointer_is_in_framebuffer_pixels_from_the_bottom_left(float wx, float wy, float sw, float sh, float rw, float rh, float ex, float ey)
+        => Assert.Equal(new Vector2(ex, ey), RaylibInput.ToEnginePointer(new Vector2(wx, wy), new Vector2(sw, sh), new Vector2(rw, rh)));
+
+    [Theory]
+    [InlineData("/xdg", "/home/u", "/xdg/SlideMaze")]
+    [InlineData("relative/dir", "/home/u", "/home/u/.local/share/SlideMaze")]
+    [InlineData(null, "/home/u", "/home/u/.local/share/SlideMaze")]
+    public void The_data_folder_follows_xdg_data_home(string? xdg, string home, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Default(k => env.GetValueOrDefault(k)));
+    }
+
+    [Theory]
+    [InlineData("de_DE.UTF-8", "German")]
+    [InlineData("fr_FR", "French")]
+    [InlineData("pt_BR.UTF-8", "Portuguese")]
+    [InlineData("ja_JP.UTF-8", "Japanese")]
+    [InlineData("zh_CN.UTF-8", "ChineseSimplified")]
+    [InlineData("zh_TW.UTF-8", "ChineseTraditional")]
+    [InlineData("C.UTF-8", "English")]
+    [InlineData("xx_YY", "English")]
+    public void The_system_language_comes_from_the_locale(string locale, string expected)
+        => Assert.Equal(expected, SystemLanguage.FromLocale(locale));
+}
