@@ -1,4 +1,5 @@
 using SlideMaze.Game.Characters;
+using SlideMaze.Game.Screens.CharacterStatus;
 
 namespace SlideMaze.Game.Maze;
 

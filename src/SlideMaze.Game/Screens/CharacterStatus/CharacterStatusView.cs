@@ -1,4 +1,3 @@
-#if MAZE_CORE
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Maze;
 
@@ -151,4 +150,3 @@ public class CharactersStatusUI : MonoBehaviour
         return view;
     }
 }
-#endif
