@@ -31,6 +31,7 @@ public sealed class DesktopRunner
 
     private readonly DesktopOptions _options;
     private readonly Action<GameHost>? _apply;
+    private readonly FrameHooks _hooks = new();
     private volatile bool _stopRequested;
     private int _exitCode;
 
@@ -72,6 +73,7 @@ public sealed class DesktopRunner
         var world = host.World;
         world.App.platform = _options.Headless ? RuntimePlatform.Headless : CurrentPlatform();
         host.AddService(_options);
+        host.AddService(_hooks);
         QuornLogger.Enabled = _options.Verbose;
         GameSetup.Install(host);
         EngineSampleScene.Register(host);
@@ -134,6 +136,7 @@ public sealed class DesktopRunner
         int frame = 0;
         while (!ShouldStop(world))
         {
+            _hooks.RaiseBeforeFrame(frame + 1);
             world.Tick(dt);
             frame++;
             if (_options.Frames is int n && frame >= n) break;
@@ -209,14 +212,15 @@ public sealed class DesktopRunner
                 audio?.SetPaused(paused);
                 if (paused)
                 {
+                    // The paused time still counts as real time; the engine caps the next frame's delta.
                     IdleWhilePaused(world, renderer, minimised);
-                    last = clock.Elapsed.TotalSeconds;
                     continue;
                 }
 
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / cap : (float)(now - last);
                 last = now;
+                _hooks.RaiseBeforeFrame(frame + 1);
                 Raylib.BeginDrawing();
                 try { world.Tick(dt); }
                 finally { Raylib.EndDrawing(); }
