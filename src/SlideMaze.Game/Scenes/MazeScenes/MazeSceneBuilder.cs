@@ -41,7 +41,7 @@ public static class MazeSceneBuilder
 
         new GameObject("MyPlayerManager").AddComponent<MyPlayerManager>();
         new GameObject("PlayerStepsController").AddComponent<PlayerStepsController>();
-        new GameObject("GameEvents").AddComponent<GameEvents>();
+        new GameObject("GameEvents").AddComponent<GameEvents>().showCanKill = MapPieceKinds.HasMobs(file);
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
