@@ -47,6 +47,9 @@ public static class MapPieceKinds
     };
 
     public static IEnumerable<string> Names => Kinds.Keys;
+
+    /// <summary>Whether the map has mobs; their maps mark the mobs the hero can beat.</summary>
+    public static bool HasMobs(MazeMapFile map) => map.Pieces.Values.Any(p => RoleOf(p.Kind) == Role.Mob);
     public static bool IsKind(string kind) => Kinds.ContainsKey(kind);
     public static Role? RoleOf(string kind) => Kinds.TryGetValue(kind, out var k) ? k.Role : null;
 

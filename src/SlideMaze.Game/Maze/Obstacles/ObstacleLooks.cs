@@ -116,6 +116,22 @@ public static class ObstacleLooks
         return mark;
     }
 
+    /// <summary>A short burst of specks played when a piece changes visibly.</summary>
+    private static ParticleSystem Puff(Transform parent, string name, Color color)
+    {
+        var go = Empty(parent, name);
+        go.transform.localPosition = new Vector3(0, FloorTop + 0.3f, 0);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.duration = 0.4f;
+        ps.startLifetime = 0.4f;
+        ps.startSpeed = 1.6f;
+        ps.startSize = 0.09f;
+        ps.startColor = color;
+        ps.gravity = -2f;
+        ps.bursts.Add((0f, 14));
+        return ps;
+    }
+
     private static GameObject BuildAppearable()
     {
         var go = new GameObject("Appearable");
@@ -132,6 +148,8 @@ public static class ObstacleLooks
         var blueLine = Outline(inactive.transform, "BlueOutline", Blue, 0.8f, 0.09f, FloorTop + 0.03f);
         g.activeState = active;
         g.inactiveState = inactive;
+        g.activateFx = Puff(go.transform, "AppearFx", Color.white);
+        g.inactivateFx = Puff(go.transform, "VanishFx", new Color(0.8f, 0.8f, 0.85f));
         g.viewStyle_Red.AddRange(new[] { red, redLine });
         g.viewStyle_Blue.AddRange(new[] { blue, blueLine });
         return go;
