@@ -72,6 +72,7 @@ public enum NeighborPosition
 }
 
 /// <summary>A wall shape by graphics id, turned about the vertical axis.</summary>
+[Serializable]
 public sealed class WallGraphicsEntry
 {
     public string id = "";
@@ -80,6 +81,7 @@ public sealed class WallGraphicsEntry
 }
 
 /// <summary>A corner piece shown when its id occurs in a wall's corners id.</summary>
+[Serializable]
 public sealed class CornerGraphicsEntry
 {
     public string id = "";

@@ -1,27 +1,10 @@
 namespace SlideMaze.Game;
 
-/// <summary>
-/// Where the back key comes from. The queue subscribes once per run; until the input hub serves the "Escape"
-/// button, a small persistent listener reads the Escape key itself.
-/// </summary>
+/// <summary>Where the back key comes from: the input hub's "Escape" button (bound to the Escape key in its settings).</summary>
 public static class BackKeySource
 {
-    public static void Subscribe(Action<bool> onEscape)
-    {
-        var go = new GameObject("BackKeyListener");
-        EngineObject.DontDestroyOnLoad(go);
-        go.AddComponent<BackKeyListener>().onEscape = onEscape;
-    }
-}
+    public const string ESCAPE_BUTTON = "Escape";
 
-/// <summary>Reads the Escape key every frame and reports presses and releases.</summary>
-public sealed class BackKeyListener : MonoBehaviour
-{
-    public Action<bool>? onEscape;
-
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape)) onEscape?.Invoke(true);
-        if (Input.GetKeyUp(KeyCode.Escape)) onEscape?.Invoke(false);
-    }
+    /// <summary>Subscribes once per run; the hub is made if there is none yet and lives for the whole run.</summary>
+    public static void Subscribe(Action<bool> onEscape) => UserInput.Instance.AddButtonHandler(ESCAPE_BUTTON, onEscape);
 }

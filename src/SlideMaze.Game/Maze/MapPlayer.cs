@@ -1,0 +1,108 @@
+using SlideMaze.Game.Content.Maps;
+using SlideMaze.Game.Items;
+using SlideMaze.Game.Scenes.MazeScenes;
+
+namespace SlideMaze.Game.Maze;
+
+/// <summary>What playing a move list on a map gave.</summary>
+public sealed class MapPlayResult
+{
+    /// <summary>The loader's error when the map did not load (nothing was played).</summary>
+    public MapLoadError? LoadError;
+    /// <summary>A move list with letters other than U, D, L, R.</summary>
+    public string? MovesError;
+    /// <summary>How the game ended; <see cref="EndGameCause.None"/> while it is still running.</summary>
+    public EndGameCause Cause;
+    public int StepsLeft;
+    public int Stars;
+    /// <summary>Moves sent before the game ended (later ones are not played).</summary>
+    public int MovesPlayed;
+    /// <summary>Where the hero stands at the end, in cells.</summary>
+    public Vector3 HeroPosition;
+
+    public bool Loaded => LoadError is null && MovesError is null;
+    public bool Running => Loaded && Cause == EndGameCause.None;
+
+    public override string ToString()
+    {
+        if (LoadError is not null) return LoadError.ToString();
+        if (MovesError is not null) return MovesError;
+        return Running
+            ? $"Running: the game is still on after {MovesPlayed} moves, {StepsLeft} steps left"
+            : $"{Cause}: {StepsLeft} steps left, {Stars} stars";
+    }
+}
+
+/// <summary>
+/// Plays a move list (U, D, L, R for "Forward", "Back", "Left", "Right") on a map through the real game,
+/// headlessly: the map's scene is loaded, each move is a key press of the default bindings, and the next move
+/// waits until the slide and its step are over.
+/// </summary>
+public static class MapPlayer
+{
+    public const int MaxFramesPerMove = 5000;
+
+    public static KeyCode KeyFor(char move) => char.ToUpperInvariant(move) switch
+    {
+        'U' => KeyCode.UpArrow,
+        'D' => KeyCode.DownArrow,
+        'L' => KeyCode.LeftArrow,
+        'R' => KeyCode.RightArrow,
+        _ => KeyCode.None,
+    };
+
+    /// <summary>Loads a map file into a fresh headless run and plays the moves on it.</summary>
+    public static MapPlayResult Play(string path, string moves, HostOptions? options = null)
+    {
+        if (!MazeMapLoader.TryLoad(path, out var map, out var error)) return new MapPlayResult { LoadError = error };
+        if (BadMoves(moves) is { } bad) return new MapPlayResult { MovesError = bad };
+        using var host = GameSetup.CreateHeadless(options);
+        MazeSceneInstaller.RegisterMapScene(host, map!);
+        host.StartScene(map!.SceneName);
+        return PlayMoves(host, moves);
+    }
+
+    public static string? BadMoves(string moves)
+    {
+        for (int i = 0; i < moves.Length; i++)
+            if (KeyFor(moves[i]) == KeyCode.None)
+                return $"move {i + 1} '{moves[i]}' is not one of U, D, L, R";
+        return null;
+    }
+
+    /// <summary>Plays the moves in the maze scene that the host has loaded.</summary>
+    public static MapPlayResult PlayMoves(HeadlessHost host, string moves)
+    {
+        if (PlayerEquipManager.EquippedCharacter is null)
+            PlayerEquipManager.EquipCharacter(new ItemParams(ItemsConsts.CHARACTER_PLAYER_DEFAULT, 0));
+        var result = new MapPlayResult();
+        host.RunUntil(() => GameEvents.Instance is { GameIsActive: true } || GameEvents.Instance?.LastEndGameStats is not null, 10);
+        foreach (var move in moves)
+        {
+            if (GameEvents.Instance is not { GameIsActive: true }) break;
+            host.Input.TapKey(KeyFor(move));
+            host.Step(1);
+            result.MovesPlayed++;
+            host.RunUntil(SlideOver, MaxFramesPerMove);
+        }
+        host.Step(2); // the arrival test of the frames after the last slide
+        var events = GameEvents.Instance;
+        var stats = events?.LastEndGameStats;
+        if (stats is not null && events is not { GameIsActive: true })
+        {
+            result.Cause = stats.cause;
+            result.StepsLeft = stats.stepsLeft;
+            result.Stars = stats.GetStarsCount();
+        }
+        else result.StepsLeft = PlayerStepsController.instance?.StepsLeft ?? 0;
+        if (events?.character is { } hero) result.HeroPosition = hero.transform.position;
+        return result;
+    }
+
+    private static bool SlideOver()
+    {
+        if (GameEvents.Instance is not { GameIsActive: true } events) return true;
+        bool moving = events.character?.Controller is MazeCharacterController { Moving: true };
+        return !moving && PlayerStepsController.instance is not { StepIsActive: true };
+    }
+}

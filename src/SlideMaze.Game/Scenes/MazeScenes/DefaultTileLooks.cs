@@ -1,0 +1,178 @@
+using SlideMaze.Game.Maze;
+
+namespace SlideMaze.Game.Scenes.MazeScenes;
+
+/// <summary>
+/// The "Default" style's tile looks, registered as templates at "MapChunks/Default/Map/{type}", and the filler's
+/// two source tiles. A tile's centre is at height 0.5; the floor's top is at local height −0.5 (world 0).
+/// </summary>
+internal static class DefaultTileLooks
+{
+    public const string FillerTilePath = "MazeTiles/FillerTile";
+    public const string TrailTilePath = "MazeTiles/TrailTile";
+    public const string StylePath = "MapChunks/Default/Map/";
+
+    public const float FloorTop = -0.5f;
+    public const float WallHeight = 0.72f;
+    public const float CornerRadius = 0.3f;
+
+    // Meadow palette.
+    public static readonly Color FloorA = LookKit.Hex("#fbf1dc"), FloorB = LookKit.Hex("#f1e2c4");
+    public static readonly Color WallColor = LookKit.Hex("#6f86e8"), FilletColor = LookKit.Hex("#6f86e8");
+    public static readonly Color GrassA = LookKit.Hex("#8fd17f"), GrassB = LookKit.Hex("#84c874");
+    public static readonly Color Tuft = LookKit.Hex("#5fae55"), Petal = LookKit.Hex("#ffffff"), FlowerHeart = LookKit.Hex("#ffcf3f");
+    public static readonly Color Stone = LookKit.Hex("#b8b8c4");
+    public static readonly Color Honey = LookKit.Hex("#ffa53a"), HoneyLight = LookKit.Hex("#ffd27a");
+    public static readonly Color Gold = LookKit.Hex("#ffd54a"), FlagRed = LookKit.Hex("#ff5a5f"), Pole = LookKit.Hex("#8a5a3c");
+    public static readonly Color Backdrop = LookKit.Hex("#76bd68");
+
+    public static void Register(ResourceStore resources)
+    {
+        resources.RegisterTemplate(StylePath + "Wall", BuildWall);
+        resources.RegisterTemplate(StylePath + "Road", () => BuildFloor("Road"));
+        resources.RegisterTemplate(StylePath + "Filler", BuildFiller);
+        resources.RegisterTemplate(StylePath + "Sticky", BuildSticky);
+        resources.RegisterTemplate(StylePath + "End", BuildEnd);
+        resources.RegisterTemplate(StylePath + "Background", BuildBackground);
+        resources.RegisterTemplate(FillerTilePath, () => BuildSourceTile<MapFillerTile>("FillerTile", MapLayers.Filler));
+        resources.RegisterTemplate(TrailTilePath, () => BuildSourceTile<MapRoadTile>("TrailTile", MapLayers.Trail));
+    }
+
+    private static GameObject BuildSourceTile<T>(string name, int layer) where T : MapObject, new()
+    {
+        var go = new GameObject(name);
+        go.layer = layer;
+        go.AddComponent<BoxCollider>();
+        var piece = go.AddComponent<T>();
+        piece.holder = LookKit.Empty(go.transform, "View");
+        return go;
+    }
+
+    /// <summary>Two checker slabs of the floor under a tile.</summary>
+    private static void AddCheckers(TileGraphics g, Color a, Color b, float top, float thickness)
+    {
+        var slab = MeshFactory.Box(new Vector3(1f, thickness, 1f));
+        g.checkers1 = LookKit.Part(g.transform, "Checkers1", slab, a, new Vector3(0, top - thickness / 2, 0));
+        g.checkers2 = LookKit.Part(g.transform, "Checkers2", slab, b, new Vector3(0, top - thickness / 2, 0));
+    }
+
+    private static GameObject BuildFloor(string name)
+    {
+        var go = new GameObject(name);
+        var g = go.AddComponent<TileGraphics>();
+        AddCheckers(g, FloorA, FloorB, FloorTop, 0.25f);
+        g.decorProb = 0;
+        return go;
+    }
+
+    private static GameObject BuildFiller()
+    {
+        var go = new GameObject("Filler");
+        var g = go.AddComponent<TileGraphics>();
+        AddCheckers(g, GrassA, GrassB, FloorTop - 0.12f, 0.2f);
+        float y = FloorTop - 0.12f;
+        // a tuft of grass
+        var tuft = LookKit.Empty(go.transform, "Tuft");
+        var blade = MeshFactory.Capsule(0.05f, 0.3f, 4, 8);
+        LookKit.Part(tuft.transform, "Blade1", blade, Tuft, new Vector3(-0.12f, y + 0.12f, 0.05f), null, new Vector3(0, 0, 18));
+        LookKit.Part(tuft.transform, "Blade2", blade, Tuft, new Vector3(0f, y + 0.14f, -0.02f));
+        LookKit.Part(tuft.transform, "Blade3", blade, Tuft, new Vector3(0.12f, y + 0.12f, 0.04f), null, new Vector3(0, 0, -18));
+        // a flower and a pebble
+        var flower = LookKit.Empty(go.transform, "Flower");
+        var petal = MeshFactory.Sphere(0.07f, 6, 8);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.PI * 2 / 5;
+            LookKit.Part(flower.transform, "Petal" + i, petal, Petal, new Vector3(0.2f + MathF.Cos(a) * 0.08f, y + 0.05f, -0.15f + MathF.Sin(a) * 0.08f), new Vector3(1, 0.5f, 1));
+        }
+        LookKit.Part(flower.transform, "Heart", MeshFactory.Sphere(0.055f, 6, 8), FlowerHeart, new Vector3(0.2f, y + 0.07f, -0.15f));
+        LookKit.Part(flower.transform, "Pebble", MeshFactory.Sphere(0.1f, 6, 8), Stone, new Vector3(-0.22f, y + 0.03f, 0.2f), new Vector3(1.3f, 0.6f, 1f));
+        g.decoration = new List<GameObject> { tuft, flower };
+        g.decorProb = 40;
+        return go;
+    }
+
+    private static GameObject BuildSticky()
+    {
+        var go = new GameObject("Sticky");
+        var g = go.AddComponent<TileGraphics>();
+        AddCheckers(g, FloorA, FloorB, FloorTop, 0.25f);
+        g.decorProb = 0;
+        LookKit.Part(go.transform, "Goo", MeshFactory.Cylinder(0.4f, 0.05f, 24), Honey, new Vector3(0, FloorTop + 0.025f, 0));
+        LookKit.Part(go.transform, "GooShine", MeshFactory.Cylinder(0.22f, 0.06f, 20), HoneyLight, new Vector3(-0.06f, FloorTop + 0.03f, 0.06f));
+        var bubble = MeshFactory.Sphere(0.06f, 6, 8);
+        LookKit.Part(go.transform, "Bubble1", bubble, HoneyLight, new Vector3(0.2f, FloorTop + 0.06f, -0.12f));
+        LookKit.Part(go.transform, "Bubble2", bubble, HoneyLight, new Vector3(0.12f, FloorTop + 0.06f, 0.22f), new Vector3(0.7f, 0.7f, 0.7f));
+        return go;
+    }
+
+    private static GameObject BuildEnd()
+    {
+        var go = new GameObject("End");
+        var g = go.AddComponent<TileGraphics>();
+        AddCheckers(g, FloorA, FloorB, FloorTop, 0.25f);
+        g.decorProb = 0;
+        LookKit.Part(go.transform, "Pad", MeshFactory.Cylinder(0.42f, 0.05f, 28), Gold, new Vector3(0, FloorTop + 0.025f, 0));
+        LookKit.Part(go.transform, "PadInner", MeshFactory.Cylinder(0.3f, 0.06f, 24), LookKit.Hex("#fff1b0"), new Vector3(0, FloorTop + 0.03f, 0));
+        LookKit.Part(go.transform, "Pole", MeshFactory.Cylinder(0.025f, 0.8f, 8), Pole, new Vector3(0.22f, FloorTop + 0.4f, 0.22f));
+        LookKit.Part(go.transform, "Flag", MeshFactory.Box(new Vector3(0.28f, 0.18f, 0.03f)), FlagRed, new Vector3(0.08f, FloorTop + 0.7f, 0.22f));
+        return go;
+    }
+
+    private static GameObject BuildBackground()
+    {
+        var go = new GameObject("Background");
+        LookKit.Part(go.transform, "Ground", MeshFactory.Plane(1, 1), Backdrop, Vector3.Zero);
+        return go;
+    }
+
+    /// <summary>The rounded corners of a canonical shape (corner 0 forward-right, then clockwise) and the turns that give the others.</summary>
+    private static readonly int[][] CanonicalShapes = { new int[0], new[] { 0 }, new[] { 0, 1 }, new[] { 0, 2 }, new[] { 0, 1, 2 }, new[] { 0, 1, 2, 3 } };
+
+    private static GameObject BuildWall()
+    {
+        var go = new GameObject("Wall");
+        var g = go.AddComponent<MapWallGraphics>();
+        float centreY = FloorTop - 0.2f + (WallHeight + 0.2f) / 2;
+        var size = new Vector3(1f, WallHeight + 0.2f, 1f);
+        var byId = new Dictionary<string, (GameObject shape, float rotation)>();
+        foreach (var corners in CanonicalShapes)
+        {
+            // RoundedBox radii: (-X,+Z) = corner 3, (+X,+Z) = corner 0, (+X,-Z) = corner 1, (-X,-Z) = corner 2.
+            float R(int c) => corners.Contains(c) ? CornerRadius : 0f;
+            var mesh = MeshFactory.RoundedBox(size, new Vector4(R(3), R(0), R(1), R(2)), 6);
+            var shape = LookKit.Part(go.transform, "Shape " + string.Join(' ', corners), mesh, WallColor, new Vector3(0, centreY, 0));
+            g.all.Add(shape);
+            for (int turn = 0; turn < 4; turn++)
+            {
+                var turned = corners.Select(c => (c + turn) % 4).OrderBy(c => c).ToArray();
+                var id = string.Join(' ', turned);
+                byId.TryAdd(id, (shape, turn * 90f));
+            }
+        }
+        foreach (var (id, (shape, rotation)) in byId.OrderBy(k => k.Key, StringComparer.Ordinal))
+            g.WallGraphicsEntries.Add(new WallGraphicsEntry { id = id, gameObject = shape, rotation = rotation });
+
+        // Fillets for concave corners: forward-right, right-back and back-left read as one run of the corners id;
+        // left-forward wraps round (7 then 0), so it is listed by every full id that has it.
+        var fillet = LookKit.ConcaveFillet(CornerRadius, WallHeight + 0.2f);
+        GameObject Corner(int k)
+        {
+            var (dx, dz) = k switch { 0 => (0.5f, 0.5f), 1 => (0.5f, -0.5f), 2 => (-0.5f, -0.5f), _ => (-0.5f, 0.5f) };
+            return LookKit.Part(go.transform, "Fillet " + k, fillet, FilletColor, new Vector3(dx, centreY, dz), null, new Vector3(0, 90f * k, 0));
+        }
+        var c0 = Corner(0); var c1 = Corner(1); var c2 = Corner(2); var c3 = Corner(3);
+        g.all.AddRange(new[] { c0, c1, c2, c3 });
+        g.CornerGraphicsEntries.Add(new CornerGraphicsEntry { id = "0-1 1-0 2-1", gameObject = c0 });
+        g.CornerGraphicsEntries.Add(new CornerGraphicsEntry { id = "2-1 3-0 4-1", gameObject = c1 });
+        g.CornerGraphicsEntries.Add(new CornerGraphicsEntry { id = "4-1 5-0 6-1", gameObject = c2 });
+        for (int bits = 0; bits < 32; bits++)
+        {
+            var n = new int[8];
+            n[0] = 1; n[6] = 1; n[7] = 0;
+            for (int i = 0; i < 5; i++) n[i + 1] = (bits >> i) & 1;
+            g.CornerGraphicsEntries.Add(new CornerGraphicsEntry { id = MapWallGraphics.CornersIdOf(n), gameObject = c3 });
+        }
+        return go;
+    }
+}
