@@ -197,14 +197,28 @@ internal static class UiPass
         var tint = ToR(color, alpha);
         if (img.type == ImageType.Sliced && sprite.border != Vector4.Zero)
         {
-            var b = sprite.border; // left, bottom, right, top
-            var info = new NPatchInfo
-            {
-                Source = SourceRect(sprite, new ERect(0, 0, 1, 1)),
-                Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W,
-                Layout = NPatchLayout.NinePatch,
-            };
-            Raylib.DrawTextureNPatch(tex, info, ToWindow(s, UiFrame.TransformBounds(local, m)), Vector2.Zero, 0, tint);
+            // Borders keep their size in canvas units (a sprite pixel is a unit at 100 pixels per unit); the middle stretches.
+            var b = sprite.border; // left, bottom, right, top in sprite pixels
+            var dest = ToWindow(s, UiFrame.TransformBounds(local, m));
+            float unitPx = dest.Width / MathF.Max(1e-3f, local.width);
+            float k = 100f / MathF.Max(1e-3f, sprite.pixelsPerUnit) * unitPx;
+            float l = b.X * k, bo = b.Y * k, r = b.Z * k, t = b.W * k;
+            // Shrink the borders together when the element is smaller than them.
+            float fx = l + r > dest.Width ? dest.Width / (l + r) : 1, fy = t + bo > dest.Height ? dest.Height / (t + bo) : 1;
+            l *= fx; r *= fx; t *= fy; bo *= fy;
+            var src = SourceRect(sprite, new ERect(0, 0, 1, 1));
+            float[] sx = { src.X, src.X + b.X, src.X + src.Width - b.Z, src.X + src.Width };
+            float[] sy = { src.Y, src.Y + b.W, src.Y + src.Height - b.Y, src.Y + src.Height };
+            float[] dx = { dest.X, dest.X + l, dest.X + dest.Width - r, dest.X + dest.Width };
+            float[] dy = { dest.Y, dest.Y + t, dest.Y + dest.Height - bo, dest.Y + dest.Height };
+            for (int yi = 0; yi < 3; yi++)
+                for (int xi = 0; xi < 3; xi++)
+                {
+                    var sr = new Rectangle(sx[xi], sy[yi], sx[xi + 1] - sx[xi], sy[yi + 1] - sy[yi]);
+                    var dr = new Rectangle(dx[xi], dy[yi], dx[xi + 1] - dx[xi], dy[yi + 1] - dy[yi]);
+                    if (sr.Width <= 0 || sr.Height <= 0 || dr.Width <= 0 || dr.Height <= 0) continue;
+                    Raylib.DrawTexturePro(tex, sr, dr, Vector2.Zero, 0, tint);
+                }
             return;
         }
         var part = new ERect(0, 0, 1, 1);
