@@ -442,7 +442,8 @@ internal static class UiPass
                 float drawPx = px * ps;
                 bool faux = piece.Bold && !face.Bold;
                 float fauxPx = faux ? DesktopTextMeasurer.FauxBoldOffset(drawPx) : 0;
-                var font = face.AtlasFor(drawPx);
+                // The atlas is picked by the size in framebuffer pixels (larger than window units on high-density screens).
+                var font = face.AtlasFor(px * item.PixelScale);
                 // Baselines line up across faces: the glyph box starts one ascent above the line's baseline.
                 float top = piece.TopLeft.Y - piece.Baseline + face.AscentEm * em;
                 if (rot != 0)
