@@ -341,8 +341,9 @@ public sealed class GalleryColumn : MonoBehaviour, ILayoutSelfController
     {
         if (transform is not RectTransform rt || rt.parent is not RectTransform parent) return;
         float w = MathF.Min(maxWidth, parent.rect.width - 2 * margin);
-        foreach (var child in rt.Children)
+        for (int i = 0; i < rt.childCount; i++)
         {
+            var child = rt.GetChild(i);
             var le = child.gameObject.GetComponent<LayoutElement>() ?? child.gameObject.AddComponent<LayoutElement>();
             le.preferredWidth = w;
             le.flexibleWidth = 0;
