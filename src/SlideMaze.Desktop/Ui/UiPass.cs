@@ -20,6 +20,9 @@ internal static class UiPass
         public UiFonts? Fonts;
         public RTexture Disc, Soft;
         public readonly Dictionary<ETexture, (RTexture tex, int rev)> Textures = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<ETexture, int> LastUsed = new(ReferenceEqualityComparer.Instance);
+        public readonly List<ETexture> Stale = new();
+        public int Frame;
         public readonly List<UiDrawItem> Items = new();
         public readonly List<(UiFace, string)> Segments = new();
         public float Kx = 1, Ky = 1, ScreenH;
@@ -82,6 +85,21 @@ internal static class UiPass
             catch (Exception e) { Debug.LogException(e, $"[UiPass] Drawing '{item.Graphic.gameObject.Name}' failed"); }
         }
         SetClip(s, null);
+        ReleaseUnused(s);
+    }
+
+    /// <summary>Pictures no interface drew for a while (their screens are gone) leave the graphics memory.</summary>
+    private static void ReleaseUnused(State s)
+    {
+        s.Frame++;
+        if (s.Frame % 120 != 0) return;
+        s.Stale.Clear();
+        foreach (var (t, frame) in s.LastUsed) if (s.Frame - frame > 600) s.Stale.Add(t);
+        foreach (var t in s.Stale)
+        {
+            if (s.Textures.Remove(t, out var e) && e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
+            s.LastUsed.Remove(t);
+        }
     }
 
     // ---- placement -------------------------------------------------------------------------------------------
@@ -386,7 +404,8 @@ internal static class UiPass
     private static unsafe RTexture? Tex(State s, ETexture? t)
     {
         if (t is null) return null;
-        if (s.Textures.TryGetValue(t, out var e) && e.rev == t.Revision) return e.tex;
+        s.LastUsed[t] = s.Frame;
+        if (s.Textures.TryGetValue(t, out var e) && e.rev == t.Revision) return e.tex.Id == 0 ? null : e.tex;
         if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
         RTexture tex = default;
         if (t.FilePath is not null) tex = Raylib.LoadTexture(t.FilePath);
