@@ -181,12 +181,10 @@ internal static class UiPass
                 RadialFan(Rlgl.GetTextureIdDefault(), new Rectangle(0, 0, 1, 1), 1, 1, win, img.fillAmount, img.fillClockwise, ToR(color, alpha));
                 return;
             }
-            var c = new Vector2(win.X + win.Width / 2, win.Y + win.Height / 2);
-            float r = MathF.Min(win.Width, win.Height) / 2;
-            float sweep = 360f * img.fillAmount;
-            float start = -90f;
-            if (img.fillClockwise) Raylib.DrawCircleSector(c, r, start, start + sweep, 0, ToR(color, alpha));
-            else Raylib.DrawCircleSector(c, r, start - sweep, start, 0, ToR(color, alpha));
+            // A round image: the sweep cuts a smooth disc (its rim comes anti-aliased from the disc texture).
+            float d = MathF.Min(win.Width, win.Height);
+            var sq = new Rectangle(win.X + (win.Width - d) / 2, win.Y + (win.Height - d) / 2, d, d);
+            RadialFan(s.Disc.Id, new Rectangle(0, 0, s.Disc.Width, s.Disc.Height), s.Disc.Width, s.Disc.Height, sq, img.fillAmount, img.fillClockwise, ToR(color, alpha));
             return;
         }
 
