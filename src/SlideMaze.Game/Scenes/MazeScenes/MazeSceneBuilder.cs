@@ -52,9 +52,12 @@ public static class MazeSceneBuilder
         framing.boardMax = new Vector2(file.Width - 1, file.Height - 1);
         framing.Frame();
 
-        var swipe = new GameObject("SwipeArea");
-        swipe.AddComponent<SwipeControlsNew>();
-        swipe.AddComponent<SwipePointerFeed>();
+        // The swipe area: a clear screen-wide element under the rest of the interface.
+        var canvas = Canvas.Create("SwipeCanvas", sortingOrder: -100);
+        var area = UiFactory.Rect("SwipeArea", canvas.transform).Stretch();
+        var surface = area.gameObject.AddComponent<Image>();
+        surface.color = Color.clear;
+        area.gameObject.AddComponent<SwipeControlsNew>();
     }
 
     private static void AddPiece(Transform board, MapCell cell)
