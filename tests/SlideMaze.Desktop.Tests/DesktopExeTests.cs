@@ -56,6 +56,36 @@ public class DesktopExeTests
     }
 
     [Fact]
+    public void Window_input_reaches_the_engine_pointer_from_the_bottom_left_and_taps_within_one_frame()
+    {
+        using var dir = new TempDir();
+        var script = Path.Combine(dir.Path, "input.txt");
+        File.WriteAllLines(script, new[]
+        {
+            "3 move 100 200", "3 press Mouse0", "6 release Mouse0",
+            "8 press A", "8 release A",          // pressed and released before the frame: still a press
+            "9 press LeftArrow", "11 release LeftArrow",
+            "12 wheel 0 1",
+        });
+        var r = ExeRunner.Run(new[] { "--scene", "EngineSample", "--frames", "14", "--verbose", "--input-script", script, "--data-dir", Path.Combine(dir.Path, "data") }, window: true);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
+        var echo = r.Stderr.Split('\n').Where(l => l.StartsWith("[InputEcho]", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
+        var size = System.Text.RegularExpressions.Regex.Match(string.Join("\n", echo), @"of (\d+)x(\d+)");
+        Assert.True(size.Success, "no pointer line; input echo:\n" + string.Join("\n", echo) + "\nstderr:\n" + r.Stderr);
+        int height = int.Parse(size.Groups[2].Value);
+        string of = $"of {size.Groups[1].Value}x{height}";
+        Assert.Equal(new[]
+        {
+            $"[InputEcho] frame 3: Mouse0 down at 100,{height - 200} {of}",
+            $"[InputEcho] frame 6: Mouse0 up at 100,{height - 200} {of}",
+            "[InputEcho] frame 8: A down up",
+            "[InputEcho] frame 9: LeftArrow down",
+            "[InputEcho] frame 11: LeftArrow up",
+            "[InputEcho] frame 12: wheel 0,1",
+        }, echo);
+    }
+
+    [Fact]
     public void Help_lists_every_flag_of_the_command_line()
     {
         var r = ExeRunner.Run(new[] { "--help" });

@@ -68,3 +68,27 @@ public class HostRuleTests
     public void The_system_language_comes_from_the_locale(string locale, string expected)
         => Assert.Equal(expected, SystemLanguage.FromLocale(locale));
 }
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("5 press Jump", "line 1: unknown key 'Jump'")]
+    [InlineData("# comment\n0 press A", "line 2: expected 'FRAME EVENT ARGS' with a frame of 1 or more")]
+    [InlineData("4 move 10", "line 1: expected press KEY, release KEY, move X Y or wheel DX DY")]
+    [InlineData("4 hop A", "line 1: expected press KEY, release KEY, move X Y or wheel DX DY")]
+    public void A_bad_line_is_refused_with_its_line_and_reason(string text, string error)
+    {
+        Assert.False(SlideMaze.Desktop.Devices.InputScript.TryParse(text, out _, out var message));
+        Assert.Equal(error, message);
+    }
+
+    [Fact]
+    public void Events_come_out_in_frame_order_with_keys_and_buttons_told_apart()
+    {
+        Assert.True(SlideMaze.Desktop.Devices.InputScript.TryParse("9 release mouse2\n\n3 press Space\n3 wheel 0 -2", out var s, out _));
+        Assert.Equal(new[] { 3, 3, 9 }, s.Events.Select(e => e.Frame));
+        Assert.Equal(-1, s.Events[2].A);   // a mouse button
+        Assert.Equal(2, s.Events[2].B);
+        Assert.Equal((int)Raylib_cs.KeyboardKey.Space, s.Events[0].A);
+    }
+}

@@ -46,6 +46,10 @@ latin |= symbols
 latin |= {cp for cp in used if not is_cjk(cp)}
 cjk_set = set(range(0x3000, 0x3040)) | set(range(0x3040, 0x3100)) | set(range(0xFF01, 0xFF5F)) | set(range(0x20, 0x7F))
 cjk_set |= {cp for cp in used if is_cjk(cp)} | symbols
+# The vertical kana repeat marks are taller than a line: the atlas packer cannot fit them in a row.
+cjk_set -= {0x3031, 0x3032, 0x3033, 0x3034, 0x3035}
+
+covered = set()
 
 def cut(src, dst, codepoints, number=0):
     opts = subset.Options()
@@ -74,6 +78,7 @@ def cut(src, dst, codepoints, number=0):
     stem = os.path.splitext(dst)[0]
     with open(stem + ".glyphs.json", "w", encoding="utf-8") as g:
         json.dump(meta, g, separators=(",", ":"))
+    covered.update(cmap)
     missing = [cp for cp in codepoints if cp not in set(cmap)]
     print(f"{os.path.basename(dst)}: {len(cmap)} characters, {os.path.getsize(dst)} bytes" + (f", {len(missing)} asked for but not in the face" if missing else ""))
 
@@ -83,4 +88,7 @@ cut(os.path.join(noto, "NotoSans-Bold.ttf"), os.path.join(out, "NotoSans-Bold.tt
 cut(cjk, os.path.join(out, "NotoSansSC-Regular.otf"), cjk_set, 2)
 cut(cjk, os.path.join(out, "NotoSansJP-Regular.otf"), cjk_set, 0)
 cut(cjk, os.path.join(out, "NotoSansKR-Regular.otf"), cjk_set, 1)
+lost = sorted(cp for cp in used if cp not in covered and not chr(cp).isspace())
+if lost:
+    print("Characters of the tables that no face has: " + " ".join(f"U+{cp:04X}" for cp in lost))
 PYEOF

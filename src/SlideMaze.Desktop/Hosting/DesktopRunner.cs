@@ -17,7 +17,8 @@ namespace SlideMaze.Desktop.Hosting;
 /// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
 /// command-line modules (<c>apply</c>) -> the first scene is chosen and loads.
 ///
-/// A windowed frame: window events of the last frame are in (full screen toggles, size, focus) -> BeginDrawing ->
+/// A windowed frame: window events of the last frame are in (full screen toggles, size, focus) -> the frame hooks
+/// (<see cref="FrameHooks"/>, e.g. scripted input) -> BeginDrawing ->
 /// <see cref="World.Tick"/> with the real frame time (its render phase draws every camera, then the interface, then
 /// the screenshot when due) -> EndDrawing (buffers swap, events are polled, the frame cap waits) -> sounds.
 /// While the window is minimised or unfocused and Application.runInBackground is false the world is paused: no
@@ -31,6 +32,7 @@ public sealed class DesktopRunner
 
     private readonly DesktopOptions _options;
     private readonly Action<GameHost>? _apply;
+    private readonly FrameHooks _hooks = new();
     private volatile bool _stopRequested;
     private int _exitCode;
 
@@ -72,6 +74,7 @@ public sealed class DesktopRunner
         var world = host.World;
         world.App.platform = _options.Headless ? RuntimePlatform.Headless : CurrentPlatform();
         host.AddService(_options);
+        host.AddService(_hooks);
         QuornLogger.Enabled = _options.Verbose;
         GameSetup.Install(host);
         EngineSampleScene.Register(host);
@@ -134,6 +137,7 @@ public sealed class DesktopRunner
         int frame = 0;
         while (!ShouldStop(world))
         {
+            _hooks.RaiseBeforeFrame(frame + 1);
             world.Tick(dt);
             frame++;
             if (_options.Frames is int n && frame >= n) break;
@@ -151,10 +155,13 @@ public sealed class DesktopRunner
     private int RunWindow(GameHost host)
     {
         var world = host.World;
-        if (!DisplayProbe.CanOpenWindow(out var reason) || !OpenWindow())
+        using (var probe = DisplayProbe.TryConnect(out var reason))
         {
-            Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
-            return 3;
+            if (probe is null || !OpenWindow())
+            {
+                Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
+                return 3;
+            }
         }
         var renderer = new WorldRenderer();
         RaylibAudio? audio = null;
@@ -209,14 +216,15 @@ public sealed class DesktopRunner
                 audio?.SetPaused(paused);
                 if (paused)
                 {
+                    // The paused time still counts as real time; the engine caps the next frame's delta.
                     IdleWhilePaused(world, renderer, minimised);
-                    last = clock.Elapsed.TotalSeconds;
                     continue;
                 }
 
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / cap : (float)(now - last);
                 last = now;
+                _hooks.RaiseBeforeFrame(frame + 1);
                 Raylib.BeginDrawing();
                 try { world.Tick(dt); }
                 finally { Raylib.EndDrawing(); }

@@ -6,7 +6,7 @@ namespace SlideMaze.Desktop.Sample;
 /// <summary>
 /// "EngineSample": what the renderer can draw, in one view. A perspective camera over a checkered floor with a
 /// rounded box, a sphere, a cylinder, a capsule and a box in clear colours, a see-through sphere, a glowing line
-/// and a fountain of particles; a small orthographic camera draws the same things from above in a corner, and a
+/// and a fountain of particles, a picture from a file on a card; a small orthographic camera draws the same things from above in a corner, and a
 /// caption of the interface lies over the world.
 /// Run it with <c>--scene EngineSample</c>.
 /// </summary>
@@ -15,6 +15,8 @@ public static class EngineSampleScene
     public const string Name = "EngineSample";
 
     public static void Register(GameHost host) => host.World.Scenes.Register(Name, _ => Build());
+
+    public const string CardPicture = "Items/ItemTextures/weapon_wand_icon";
 
     private static readonly Color Background = new(0.13f, 0.17f, 0.27f);
 
@@ -78,6 +80,7 @@ public static class EngineSampleScene
         line.startWidth = 0.16f; line.endWidth = 0.05f;
         line.startColor = new Color(0.2f, 0.95f, 1f); line.endColor = new Color(1f, 0.3f, 0.8f);
 
+        new GameObject("Input Echo").AddComponent<InputEcho>();
         var fountain = new GameObject("Fountain");
         fountain.transform.position = new Vector3(0f, 0.1f, -1.2f);
         var ps = fountain.AddComponent<ParticleSystem>();
@@ -93,6 +96,16 @@ public static class EngineSampleScene
         ps.bursts.Add((0f, 70));
         ps.rateOverTime = 40f;
         ps.Play();
+
+        // A picture from a file of the content folder on a card facing the camera (left out if the file is gone).
+        if (Resources.Load<Texture2D>(CardPicture) is { } picture)
+        {
+            var card = Shape("Card", MeshFactory.Plane(2.4f, 2.4f), Color.white, new Vector3(0f, 1.6f, 10.2f));
+            card.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -68.6f * MathUtil.Deg2Rad);
+            card.sharedMaterial!.mainTexture = picture;
+            card.sharedMaterial.lit = false;
+            card.sharedMaterial.renderQueue = RenderQueue.Transparent;
+        }
 
         // The interface draws over the world: a caption along the bottom.
         var canvas = Canvas.Create("Sample Canvas");
@@ -122,6 +135,30 @@ public static class EngineSampleScene
                 tex.SetPixel(x, y, ((x / cellPixels + y / cellPixels) & 1) == 0 ? a : b);
         tex.Apply();
         return tex;
+    }
+}
+
+/// <summary>
+/// Writes what the engine's input says each frame through the game's logger (seen with --verbose): keys and mouse
+/// buttons going down and up, with the pointer for mouse buttons, the wheel and typed text.
+/// </summary>
+public sealed class InputEcho : MonoBehaviour
+{
+    private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+
+    protected override void Update()
+    {
+        int f = Time.frameCount;
+        foreach (var k in Keys)
+        {
+            bool down = Input.GetKeyDown(k), up = Input.GetKeyUp(k);
+            if (!down && !up) continue;
+            var where = k >= KeyCode.Mouse0 ? $" at {Input.mousePosition.X:0},{Input.mousePosition.Y:0} of {Screen.width}x{Screen.height}" : "";
+            Game.QuornLogger.Log($"[InputEcho] frame {f}: {k}{(down ? " down" : "")}{(up ? " up" : "")}{where}");
+        }
+        var wheel = Input.mouseScrollDelta;
+        if (wheel != Vector2.Zero) Game.QuornLogger.Log($"[InputEcho] frame {f}: wheel {wheel.X:0},{wheel.Y:0}");
+        if (Input.inputString.Length > 0) Game.QuornLogger.Log($"[InputEcho] frame {f}: typed '{Input.inputString}'");
     }
 }
 

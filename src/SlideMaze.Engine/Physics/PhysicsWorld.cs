@@ -36,9 +36,12 @@ public sealed class PhysicsWorld
 
     private void EndContactsOf(Collider c)
     {
-        _scratch.Clear();
-        foreach (var pair in _contacts) if (pair.Item1 == c || pair.Item2 == c) _scratch.Add(pair);
-        foreach (var pair in _scratch)
+        // Its own list: an exit callback may switch off more colliders (an activator hiding a block) while the
+        // contact step or another call is still walking its pairs.
+        List<(Collider, Collider)>? ended = null;
+        foreach (var pair in _contacts) if (pair.Item1 == c || pair.Item2 == c) (ended ??= new()).Add(pair);
+        if (ended is null) return;
+        foreach (var pair in ended)
         {
             _contacts.Remove(pair);
             SendExit(pair.Item1, pair.Item2);

@@ -84,7 +84,8 @@ public class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDr
         if (content is null) return;
         _velocity = Vector2.Zero;
         _dragging = true;
-        viewRect.ScreenPointToLocal(e.position, out _pointerStart);
+        // From where the press began, so the content stays under the finger through the drag threshold.
+        viewRect.ScreenPointToLocal(e.pressPosition, out _pointerStart);
         _contentStart = content.anchoredPosition;
     }
 

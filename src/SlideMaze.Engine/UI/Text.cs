@@ -42,6 +42,15 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     [NonCopied] private FontStyle _runsStyle;
     [NonCopied] private TextLayoutResult? _cache;
     [NonCopied] private IReadOnlyList<TextRun>? _cachedRuns;
+    [NonCopied] private TextLayoutResult? _prefLayout;
+    [NonCopied] private List<PlacedTextPiece>? _placed;
+    [NonCopied] private TextLayoutResult? _placedFor;
+    [NonCopied] private (Rect, TextAnchor, VerticalWrapMode, Color) _placedKey;
+    [NonCopied] private IReadOnlyList<TextRun>? _fitRuns;
+    [NonCopied] private (float, float, float, float, HorizontalWrapMode, float, ITextMeasurer?, int) _fitKey;
+    [NonCopied] private float _fitSize;
+    [NonCopied] private IReadOnlyList<TextRun>? _prefRuns;
+    [NonCopied] private (float, float, ITextMeasurer?, int) _prefKey;
     [NonCopied] private (float size, float width, bool wrap, float spacing, ITextMeasurer? m, int fontRev) _cacheKey;
 
     public Text() { color = new Color(0.2f, 0.2f, 0.25f); }
@@ -90,6 +99,16 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     public float ResolveFontSize(Rect r)
     {
         if (!resizeTextForBestFit) return fontSize;
+        var runs = Runs;
+        var key = (r.width, r.height, resizeTextMinSize, resizeTextMaxSize, horizontalOverflow, lineSpacing, Measurer, UiFontState.Revision);
+        if (ReferenceEquals(_fitRuns, runs) && _fitKey == key) return _fitSize;
+        _fitRuns = runs; _fitKey = key;
+        _fitSize = SearchBestFit(r);
+        return _fitSize;
+    }
+
+    private float SearchBestFit(Rect r)
+    {
         int lo = (int)MathF.Ceiling(resizeTextMinSize), hi = (int)MathF.Floor(MathF.Max(resizeTextMinSize, resizeTextMaxSize));
         if (!Fits(hi, r))
         {
@@ -110,12 +129,15 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     }
 
     /// <summary>Every piece placed inside the rectangle by the alignment, lines below the rectangle left out when truncating.</summary>
-    public List<PlacedTextPiece> Place(Rect r)
+    public IReadOnlyList<PlacedTextPiece> Place(Rect r)
     {
-        var list = new List<PlacedTextPiece>();
-        if (string.IsNullOrEmpty(_text)) return list;
+        if (string.IsNullOrEmpty(_text)) return Array.Empty<PlacedTextPiece>();
         float size = ResolveFontSize(r);
         var layout = GetLayout(size, r.width);
+        var key = (r, alignment, verticalOverflow, color);
+        if (_placed is not null && ReferenceEquals(_placedFor, layout) && _placedKey == key) return _placed;
+        var list = new List<PlacedTextPiece>();
+        _placed = list; _placedFor = layout; _placedKey = key;
         var lines = layout.Lines;
         int count = lines.Count;
         float total = layout.Height;
@@ -162,7 +184,21 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     public virtual void CalculateLayoutInputVertical() { }
     public float minWidth => 0;
     /// <summary>The width of the longest line without wrapping.</summary>
-    public float preferredWidth => TextLayout.Layout(Runs, fontSize, float.PositiveInfinity, false, lineSpacing, Measurer).Width;
+    public float preferredWidth
+    {
+        get
+        {
+            var runs = Runs;
+            var m = Measurer;
+            var key = (fontSize, lineSpacing, m, UiFontState.Revision);
+            if (_prefLayout is null || !ReferenceEquals(_prefRuns, runs) || _prefKey != key)
+            {
+                _prefLayout = TextLayout.Layout(runs, fontSize, float.PositiveInfinity, false, lineSpacing, m);
+                _prefRuns = runs; _prefKey = key;
+            }
+            return _prefLayout.Width;
+        }
+    }
     public float flexibleWidth => -1;
     public float minHeight => 0;
     /// <summary>The height of every line when wrapped at the current width.</summary>

@@ -48,10 +48,18 @@ public static class TextLayout
         void EndLine()
         {
             // Trailing spaces do not count toward the width.
-            while (line.Pieces.Count > 0 && line.Pieces[^1].Text.Trim().Length == 0 && line.Pieces[^1].Text != "")
+            while (line.Pieces.Count > 0)
             {
-                x -= line.Pieces[^1].Width;
+                var last = line.Pieces[^1];
+                var trimmed = last.Text.TrimEnd();
+                if (trimmed.Length == last.Text.Length) break;
                 line.Pieces.RemoveAt(line.Pieces.Count - 1);
+                x = last.X;
+                if (trimmed.Length == 0) continue;
+                float w = m.Measure(trimmed, last.FontSize, last.Bold).X;
+                line.Pieces.Add(last with { Text = trimmed, Width = w });
+                x += w;
+                break;
             }
             line.Width = MathF.Max(0, x);
             if (line.MaxFontSize <= 0) line.MaxFontSize = fontSize;
@@ -82,7 +90,14 @@ public static class TextLayout
             for (int k = i; k < j; k++) { widths[k - i] = Measure(pieces[k], runs, fontSize, m); cw += widths[k - i]; }
             // Spaces at the end of a cluster may hang past the edge.
             float trailing = 0;
-            for (int k = j - 1; k >= i && pieces[k].IsSpace; k--) trailing += widths[k - i];
+            for (int k = j - 1; k >= i; k--)
+            {
+                if (pieces[k].IsSpace) { trailing += widths[k - i]; continue; }
+                var t = pieces[k].Text;
+                var core = t.TrimEnd();
+                if (core.Length < t.Length) trailing += widths[k - i] - Measure(pieces[k] with { Text = core }, runs, fontSize, m);
+                break;
+            }
             if (x > 0 && x + cw - trailing > maxWidth + 0.01f) EndLine();
             if (cw - trailing > maxWidth + 0.01f)
             {

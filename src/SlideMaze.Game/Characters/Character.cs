@@ -70,6 +70,45 @@ public class Character : ItemAsset
     public bool IsDead => MortalComponent.IaDead;
     public CharacterControllerBase? Controller => _controller ??= GetComponent<CharacterControllerBase>();
     public Collider? Collider => _collider;
+    public Inventory? Inventory => _inventory ??= GetComponent<Inventory>();
+    public EquipmentManager? EquipmentManager => _equipmentManager ??= GetComponent<EquipmentManager>();
+    /// <summary>The weapon in hand when the equipped item's object is a maze weapon; it gives the reach of fights.</summary>
+    public MazeWeapon? MainWeapon => Inventory?.Equipped is not null ? EquipmentManager?.EquippedItemAsset as MazeWeapon : null;
+    private Inventory? _inventory;
+    private EquipmentManager? _equipmentManager;
+    private bool _inventoryDone;
+
+    /// <summary>Puts the record's default items into the inventory: the storage's, then the equipment's.</summary>
+    public void AddDefaultItems()
+    {
+        if (Inventory is not { } inventory || ItemData is not { } data) return;
+        foreach (var p in data.defaultStorage) inventory.AddToStorage(p);
+        foreach (var p in data.defaultEquipment) inventory.AddToEquipment(p);
+    }
+
+    /// <summary>The authored inventory texts, when present, applied to the inventory.</summary>
+    public void LoadInventorySate()
+    {
+        if (Inventory is not { } inventory) return;
+        ItemStorageSaveData? Parse(TextAsset? t)
+        {
+            if (t is null) return null;
+            try { return System.Text.Json.JsonSerializer.Deserialize<ItemStorageSaveData>(t.text); }
+            catch (System.Text.Json.JsonException) { return null; }
+        }
+        inventory.SetSaveData(Parse(storegeState), Parse(eqipmantState));
+    }
+
+    /// <summary>The inventory set up once with its default items, and the first equipment slot's item in hand.</summary>
+    private void InitInventory()
+    {
+        if (_inventoryDone || Inventory is not { } inventory) return;
+        _inventoryDone = true;
+        inventory.Setup(this);
+        AddDefaultItems();
+        EquipmentManager?.Setup(this);
+        if (inventory.equipment.GetSlot(0)?.Item is { } first) inventory.Equip(first);
+    }
 
     public virtual bool CanLook() => !IsDead;
     public virtual bool CanMove() => !IsDead;
@@ -111,6 +150,7 @@ public class Character : ItemAsset
             _mortalComponent.onRespawn += OnRespawn;
             _initDone = true;
         }
+        InitInventory();
         ApplyCharacterRecord();
         if (_collider is not null) _collider.enabled = true;
         SetShown(disableOnKill, true);

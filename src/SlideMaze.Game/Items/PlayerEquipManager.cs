@@ -46,6 +46,9 @@ public static class PlayerEquipManager
 
     public static void EquipCharacter(ItemParams? itemParams) => EquipCharacter(ItemManager.CreateItem(itemParams));
 
+    /// <summary>The hero of the equipped character from the item pool, or none ("Character not equipped!").</summary>
+    public static Characters.Character? GetCharacterInstance() => GetCharacterInstance<Characters.Character>();
+
     /// <summary>
     /// A scene object of the equipped character from the item pool (no owner), or none with the error
     /// "Character not equipped!". The game start places it on the map.

@@ -115,6 +115,21 @@ public static class LocalizationManager
         return row.TryGetValue(language.ToString(), out var text) ? text : key;
     }
 
+    /// <summary>
+    /// The text of <paramref name="key"/> with its placeholders ({0}, {1}...) filled in. A text whose placeholders
+    /// do not fit the arguments is shown as it stands (and logged) rather than failing the screen.
+    /// </summary>
+    public static string GetFormat(string key, params object?[] args)
+    {
+        var text = Get(key);
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args); }
+        catch (FormatException)
+        {
+            QuornLogger.LogError($"[LocalizationManager] Text of \"{key}\" in {CurrentLanguage} does not fit {args.Length} values");
+            return text;
+        }
+    }
+
     /// <summary>The text of <paramref name="key"/> in the current language, or none when no table has it in that language.</summary>
     public static string? TryGet(string key)
     {

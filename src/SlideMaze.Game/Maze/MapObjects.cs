@@ -18,13 +18,17 @@ public static class MapLayers
     public const int Trail = 12;
     /// <summary>Characters (the hero and mobs).</summary>
     public const int Character = 13;
+    /// <summary>Obstacles that stop a slide while present (appearable blocks, crates).</summary>
+    public const int Obstacle = 14;
+    /// <summary>Trigger volumes of activators; no query sees them.</summary>
+    public const int Trigger = 15;
 
     /// <summary>What the filler takes for the designed board.</summary>
     public const int DesignedBoardMask = (1 << Floor) | (1 << Wall) | (1 << Sticky);
     /// <summary>What the slide's destination ray can hit.</summary>
-    public const int DestinationMask = (1 << Wall) | (1 << Sticky) | (1 << Character);
+    public const int DestinationMask = (1 << Wall) | (1 << Sticky) | (1 << Character) | (1 << Obstacle);
     /// <summary>What blocks a slide at once.</summary>
-    public const int BlockMask = 1 << Wall;
+    public const int BlockMask = (1 << Wall) | (1 << Obstacle);
     /// <summary>What a wall counts as a neighbour (walls and the filler's outer tiles).</summary>
     public const int WallNeighbourMask = (1 << Wall) | (1 << Filler);
 
@@ -36,6 +40,8 @@ public static class MapLayers
         LayerMask.SetLayerName(Filler, "MapFiller");
         LayerMask.SetLayerName(Trail, "MapTrail");
         LayerMask.SetLayerName(Character, "Character");
+        LayerMask.SetLayerName(Obstacle, "MapObstacle");
+        LayerMask.SetLayerName(Trigger, "MapTrigger");
     }
 }
 

@@ -1,4 +1,5 @@
 using SlideMaze.Game.Characters;
+using SlideMaze.Game.Screens.CharacterStatus;
 
 namespace SlideMaze.Game.Maze;
 
@@ -175,8 +176,8 @@ public class MazeCharacterController : CharacterControllerBase
         Move(target.position - unit * WeaponReach, false, target);
     }
 
-    /// <summary>How far before a fight's target the approach stops; the weapons fill this in.</summary>
-    protected virtual float WeaponReach => 0.5f;
+    /// <summary>How far before a fight's target the approach stops: the reach of the main weapon.</summary>
+    protected virtual float WeaponReach => Character?.MainWeapon?.MaxDistance ?? 0.5f;
 
     public void StopMovig()
     {

@@ -1,4 +1,5 @@
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Maze;
 
 namespace SlideMaze.Game.Progression;
 
@@ -32,6 +33,18 @@ public static class MapRewardController
 {
     /// <summary>Soft currency paid by the first, second and third star.</summary>
     public static readonly IReadOnlyList<int> CoinsPerStar = new[] { 10, 20, 30 };
+
+    /// <summary>
+    /// The reward of a game that ended: records the map's best stars and its completion and pays every star
+    /// won for the first time. A game without a board or not finished pays and stores nothing.
+    /// </summary>
+    public static MapReward GiveMapRewards(EndGameStats? stats)
+    {
+        if (stats is null) return new MapReward(0);
+        bool finished = stats.cause == EndGameCause.Finish && stats.map is not null;
+        if (!finished) return new MapReward(stats.GetStarsCount());
+        return GiveMapRewards(stats.map!.MapData, true, stats.GetStarsCount());
+    }
 
     /// <summary>
     /// The map's reward for a game that ended with <paramref name="finished"/> and <paramref name="starsCount"/>

@@ -1,3 +1,6 @@
+using SlideMaze.Game.Characters;
+using SlideMaze.Game.Maze;
+
 namespace SlideMaze.Game.Progression;
 
 /// <summary>
@@ -26,8 +29,6 @@ public class SimpleTutoril : MonoBehaviour
         set => SecureStorage.Set<bool>(FinishedKey, value);
     }
 
-    /// <summary>Where the hero stands, or none without a hero.</summary>
-    internal Func<Vector3?> HeroPosition = () => null;
 
     protected override void OnEnable()
     {
@@ -41,7 +42,7 @@ public class SimpleTutoril : MonoBehaviour
 
     protected override void Update()
     {
-        if (HeroPosition() is { } hero) UpdateHints(hero);
+        if (Character.Main is { } hero && EngineObject.IsAlive(hero)) UpdateHints(hero.transform.position);
     }
 
     /// <summary>Shows the hint of the last point (of 1, 2, 3) within reach of the hero.</summary>
@@ -59,6 +60,8 @@ public class SimpleTutoril : MonoBehaviour
         Show(step_3, shown == step_3);
     }
 
+    private void OnEndGame(EndGameStats stats) => OnGameEnded(stats.cause == EndGameCause.Finish);
+
     /// <summary>A game ended: only a finish (the end tile reached) with the overlay up completes the tutorial.</summary>
     public void OnGameEnded(bool finished)
     {
@@ -73,12 +76,14 @@ public class SimpleTutoril : MonoBehaviour
     private void Subscribe()
     {
         if (_subscribed) return;
+        GameEvents.onEndGame += OnEndGame;
         _subscribed = true;
     }
 
     private void Unsubscribe()
     {
         if (!_subscribed) return;
+        GameEvents.onEndGame -= OnEndGame;
         _subscribed = false;
     }
 

@@ -43,6 +43,7 @@ public static class UiGallery
         title.rectTransform.Stretch(48, 0, 420, 0);
         var langButton = UiFactory.Button(header.transform, "English", null, Color.white, 40, "LanguageButton");
         langButton.GetComponentInChildren<Text>()!.color = UiTheme.Primary;
+        Localize(langButton.GetComponentInChildren<Text>());
         langButton.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(340, 104), new Vector2(-40, 0));
 
         // The page scrolls under the header.
@@ -68,6 +69,12 @@ public static class UiGallery
         BuildItems(page);
         BuildLanguages(page, gallery);
         return canvas;
+    }
+
+    /// <summary>The label's text becomes its key in the language tables.</summary>
+    private static void Localize(Text? label)
+    {
+        if (label is not null) label.gameObject.AddComponent<LocalizedText>();
     }
 
     private static Image Card(Transform page, string title, out RectTransform body)
@@ -103,10 +110,11 @@ public static class UiGallery
         sample.lineSpacing = 1.1f;
         g.sample = sample;
         var row = Row(body, 120);
-        var play = UiFactory.Button(row, "Play", null, UiTheme.Success, 50, "PlayButton");
+        var play = UiFactory.Button(row, "play", null, UiTheme.Success, 50, "PlayButton");
         UiFactory.Prefer(play, 120);
-        g.playLabel = play.GetComponentInChildren<Text>();
-        var next = UiFactory.Button(row, "Next language", null, UiTheme.PrimaryLight, 40, "NextLanguage");
+        Localize(play.GetComponentInChildren<Text>());
+        var next = UiFactory.Button(row, "choose_language", null, UiTheme.PrimaryLight, 40, "NextLanguage");
+        Localize(next.GetComponentInChildren<Text>());
         UiFactory.Prefer(next, 120);
         next.onClick.AddListener(g.NextLanguage);
     }
@@ -139,14 +147,16 @@ public static class UiGallery
         Card(page, "Switches and slider", out var body);
         var row = Row(body, 72, 20);
         row.GetComponent<HorizontalLayoutGroup>()!.childForceExpandWidth = false;
-        foreach (var (label, on) in new[] { ("Music", true), ("Sound", false) })
+        foreach (var (label, on) in new[] { ("music", true), ("sound_effects", false) })
         {
             var l = UiFactory.Label(row, label, 38, TextAnchor.MiddleLeft);
-            UiFactory.Prefer(l, 72, 150);
+            l.resizeTextForBestFit = true; l.resizeTextMinSize = 20; l.resizeTextMaxSize = 38;
+            Localize(l);
+            UiFactory.Prefer(l, 72, 200);
             var sw = UiFactory.Switch(row, on, "Switch" + label);
             UiFactory.Prefer(sw, 64, 120);
             var gap = UiFactory.Rect("Gap", row);
-            UiFactory.Prefer(gap, 10, 60);
+            UiFactory.Prefer(gap, 10, 40);
         }
         var groupRow = Row(body, 72, 12, "Difficulty");
         var group = groupRow.gameObject.AddComponent<ToggleGroup>();

@@ -9,11 +9,11 @@ public sealed class UiGalleryController : MonoBehaviour
 
     public Button? languageButton;
     public Text? sample;
-    public Text? playLabel;
     public Text? clickCounter;
     public readonly List<(Language language, Image row, Text text)> languageRows = new();
     [NonCopied] private List<Sample> _samples = new();
     [NonCopied] private int _clicks;
+    [NonCopied] private int _reportIn = -1;
 
     public Language Current { get; private set; } = Language.English;
 
@@ -53,10 +53,9 @@ public sealed class UiGalleryController : MonoBehaviour
         Current = language;
         UiFontState.SetLanguage(language.ToString());
         var s = _samples.FirstOrDefault(x => x.language == language) ?? _samples.FirstOrDefault();
-        if (s is null) return;
-        UiSafe.SetText(sample, s.sentence);
-        UiSafe.SetText(playLabel, s.play);
-        UiSafe.SetText(languageButton?.GetComponentInChildren<Text>(), s.name);
+        UiSafe.SetText(sample, s?.sentence ?? "");
+        // The header names the language through the tables (its key is the language's name).
+        languageButton?.GetComponentInChildren<LocalizedText>()?.SetKey(language.ToString());
         foreach (var (lang, row, _) in languageRows)
         {
             row.color = lang == language ? UiTheme.PrimaryLight.WithAlpha(0.25f) : UiTheme.Background;
@@ -64,6 +63,19 @@ public sealed class UiGalleryController : MonoBehaviour
             row.outlineColor = UiTheme.Primary;
         }
         QuornLogger.Log($"[UiGallery] Showing {language}");
+        _reportIn = 2;
+    }
+
+    /// <summary>
+    /// A few frames after each change of language, says where the sample sentence sits on the screen (pixels from
+    /// the bottom-left), so screenshot checks know where to look for its glyphs.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (_reportIn < 0 || --_reportIn >= 0 || sample is null) return;
+        var r = sample.rectTransform.ScreenRect;
+        var screen = World.Current.Screen;
+        Debug.Log(FormattableString.Invariant($"[UiGallery] Sample text {Current} at {r.x:0} {r.y:0} {r.width:0} {r.height:0} on {screen.width}x{screen.height}"));
     }
 
     public void Clicked(string name)

@@ -92,3 +92,23 @@ public class BackButtonQueueTests
         Assert.Equal(1, ran);
     }
 }
+
+public class BackKeyWiringTests
+{
+    [Fact]
+    public void TheQueueListensToTheInputHubsEscapeButton()
+    {
+        using var host = GameSetup.CreateHeadless();
+        host.World.Scenes.Register("A", _ => new GameObject("in A"));
+        host.StartScene("A");
+        int ran = 0;
+        BackButtonQueue.AddHandler("Settings", () => ran++, false);
+        Assert.True(BackButtonQueue.initialized);
+        UserInput.Instance.OnButtonPressed("Escape", true);
+        UserInput.Instance.OnButtonPressed("Escape", false);
+        Assert.Equal(1, ran);
+        host.Input.TapKey(KeyCode.Escape);   // the key reaches the queue through the hub, once
+        host.Step(1);
+        Assert.Equal(2, ran);
+    }
+}

@@ -36,10 +36,3 @@ internal sealed class RecordingRewardWindow : IUniversalRewardWindow
     public bool IsActive { get; set; }
     public void Show(UniversalRewardEntry entry) { Shown.Add(entry); IsActive = true; }
 }
-
-/// <summary>The step budget of a pretend game in progress.</summary>
-internal sealed class RecordingStepsBudget : IStepsBudget
-{
-    public int Added;
-    public void AddSteps(int count) => Added += count;
-}

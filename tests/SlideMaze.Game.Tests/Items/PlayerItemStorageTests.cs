@@ -1,4 +1,6 @@
+using SlideMaze.Engine;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Maze;
 using SlideMaze.Game.Screens.Rewards;
 using static SlideMaze.Game.Items.ItemsConsts;
 using Place = SlideMaze.Game.Items.UniversalRewardEntry.Place;
@@ -64,13 +66,18 @@ public class PlayerItemStorageTests
     }
 
     [Theory]
-    [InlineData(true, 4)]
+    [InlineData(true, 14)]
     [InlineData(false, 0)]
-    public void Extra_steps_go_to_the_game_in_progress_and_are_never_stored(bool inGame, int expectedSteps)
+    public void Extra_steps_go_to_the_game_in_progress_and_are_never_stored(bool inGame, int expectedStepsLeft)
     {
-        using var run = new MetaHost();
-        var budget = new RecordingStepsBudget();
-        if (inGame) StepsBudget.Register(budget);
+        using var run = new MetaHost(null, "Maze_1");
+        run.Host.StartScene("Maze_1");
+        PlayerStepsController? steps = null;
+        if (inGame)
+        {
+            new GameObject("Map").AddComponent<Map>().maxStepsCount = 10;
+            steps = new GameObject("Steps").AddComponent<PlayerStepsController>();
+        }
         var window = new RecordingRewardWindow();
         UniversalRewardWindowController.Window = window;
         Item? raised = null;
@@ -78,7 +85,7 @@ public class PlayerItemStorageTests
 
         PlayerItemStorage.Obtain(new ItemParams(MIMIC_STEPS, 4), Place.Bank);
 
-        Assert.Equal(expectedSteps, budget.Added);
+        Assert.Equal(expectedStepsLeft, steps?.StepsLeft ?? 0);
         Assert.Empty(PlayerItemStorage.ItemList);
         Assert.False(SecureStorage.HasKey(PlayerItemStorage.StorageKey));
         Assert.Equal(MIMIC_STEPS, raised?.Name);

@@ -117,4 +117,24 @@ public class LanguageTableTests
         Assert.Equal("コイン", LocalizationManager.Get("item_currency_soft_title"));
         Assert.Empty(LocalizationManager.Problems);
     }
+
+    [Fact]
+    public void EveryCharacterOfTheTablesIsInTheFontsOfTheGame()
+    {
+        HashSet<int> Face(string name)
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentRoot, "Fonts", name + ".glyphs.json")));
+            return doc.RootElement.GetProperty("codepoints").EnumerateArray().Select(e => e.GetInt32()).ToHashSet();
+        }
+        var latin = Face("NotoSans-Regular");
+        var cjk = new[] { Face("NotoSansSC-Regular"), Face("NotoSansJP-Regular"), Face("NotoSansKR-Regular") };
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (table, rows, _) in LoadTables())
+            foreach (var (key, row) in rows)
+                foreach (var text in row.Values)
+                    foreach (var rune in text.EnumerateRunes())
+                        if (!latin.Contains(rune.Value) && !cjk.All(f => f.Contains(rune.Value)))
+                            missing.Add($"{rune} (U+{rune.Value:X4}) in {table} {key}");
+        Assert.Empty(missing);
+    }
 }

@@ -80,6 +80,15 @@ public class LocalizationManagerTests
     }
 
     [Theory]
+    [InlineData("endgameui_islandkey", "Лабиринт 12")]
+    [InlineData("no_such_key {1}", "no_such_key {1}")] // placeholders beyond the values: shown as they stand
+    public void FormattedTextsFillTheirPlaceholders(string key, string expected)
+    {
+        using var host = NewHost("Russian");
+        Assert.Equal(expected, LocalizationManager.GetFormat(key, 12));
+    }
+
+    [Theory]
     [InlineData("Russian", Language.Russian)]
     [InlineData("korean", Language.Korean)]
     [InlineData("None", Language.None)]

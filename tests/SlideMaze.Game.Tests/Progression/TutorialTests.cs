@@ -1,4 +1,5 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Tests.Items;
 
@@ -21,18 +22,28 @@ public class TutorialTests
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]   // a lost game leaves the tutorial for the next try
-    public void Only_a_finish_completes_the_tutorial(bool finished, bool expectFinished)
+    [InlineData(EndGameCause.Finish, true)]
+    [InlineData(EndGameCause.Death, false)]     // a lost game leaves the tutorial for the next try
+    [InlineData(EndGameCause.NoSteps, false)]
+    public void Only_a_finish_completes_the_tutorial(EndGameCause cause, bool expectFinished)
     {
         using var run = new MetaHost(null, "Maze_1");
         run.Host.StartScene("Maze_1");
         var t = Build(out var holder, out _);
         Assert.True(holder.activeSelf);
 
-        t.OnGameEnded(finished);
+        var flow = new GameObject("GameEvents").AddComponent<GameEvents>();
+        flow.EndGame(new EndGameStats(cause, null, 3, false));
 
         Assert.Equal(expectFinished, SimpleTutoril.Finished);
         Assert.Equal(!expectFinished, holder.activeSelf);
+
+        // Leaving the scene drops the subscription: a later game no longer reaches this tutorial.
+        EngineObject.Destroy(t.gameObject);
+        run.Host.Step(1);
+        holder.SetActive(true);
+        flow.EndGame(new EndGameStats(EndGameCause.Finish, null, 3, false));
+        Assert.Equal(expectFinished, SimpleTutoril.Finished);
+        Assert.True(holder.activeSelf);
     }
 }

@@ -1,4 +1,3 @@
-#if MAZE_CORE
 using SlideMaze.Game.Characters;
 
 namespace SlideMaze.Game.Maze;
@@ -151,4 +150,3 @@ public class CombatController : MonoBehaviour
         if (killed == _taget || killed == Character.Main) EndCombat(false);
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if MAZE_CORE
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Items;
 
@@ -91,4 +90,3 @@ public class MazeWeapon : ItemAsset
         shootSoundIndex++;
     }
 }
-#endif

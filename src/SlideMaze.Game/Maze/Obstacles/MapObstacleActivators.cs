@@ -1,4 +1,3 @@
-#if MAZE_CORE
 namespace SlideMaze.Game.Maze;
 
 /// <summary>
@@ -104,4 +103,3 @@ public class MapObstacleActivatorVisible : MapObstacleActivator
         }
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if MAZE_CORE
 using SlideMaze.Game.Characters;
 
 namespace SlideMaze.Game.Maze;
@@ -178,4 +177,3 @@ public class SwitchStateNearPlayer : MonoBehaviour
         foreach (var o in disabledNearPlayer) o?.SetActive(!near);
     }
 }
-#endif

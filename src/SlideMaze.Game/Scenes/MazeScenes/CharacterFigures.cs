@@ -59,6 +59,7 @@ internal static class CharacterFigures
         BuildFigure(figure.transform, look);
         character.graphics = view;
         character.disableOnKill.Add(view);
+        CharacterInventoryKit.AddTo(root, view.transform);
         return root;
     }
 

@@ -20,13 +20,13 @@ public class MazeBoardCamera : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        var cam = GetComponent<Camera>();
+        var cam = GetComponentInChildren<Camera>();
         if (cam is not null && MathF.Abs(cam.aspect - _lastAspect) > 1e-4f) Frame();
     }
 
     public void Frame()
     {
-        var cam = GetComponent<Camera>();
+        var cam = GetComponentInChildren<Camera>();
         if (cam is null) return;
         _lastAspect = cam.aspect;
         var centre = new Vector3((boardMin.X + boardMax.X) / 2, 0, (boardMin.Y + boardMax.Y) / 2);

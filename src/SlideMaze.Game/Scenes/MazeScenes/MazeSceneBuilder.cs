@@ -19,6 +19,7 @@ public static class MazeSceneBuilder
         map.stepsLeftFor2Stars = file.StepsLeftFor2Stars;
         map.stepsLeftFor3Stars = file.StepsLeftFor3Stars;
         foreach (var cell in file.Cells) AddPiece(board.transform, cell);
+        MapPieceKinds.BuildPieces(file, board.transform);
 
         var fillerGo = new GameObject("MapFiller");
         var filler = fillerGo.AddComponent<MapFiller>();
@@ -40,17 +41,22 @@ public static class MazeSceneBuilder
 
         new GameObject("MyPlayerManager").AddComponent<MyPlayerManager>();
         new GameObject("PlayerStepsController").AddComponent<PlayerStepsController>();
-        new GameObject("GameEvents").AddComponent<GameEvents>();
+        new GameObject("GameEvents").AddComponent<GameEvents>().showCanKill = MapPieceKinds.HasMobs(file);
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
         cam.orthographic = false;
         cam.fieldOfView = 38f;
         cam.backgroundColor = DefaultTileLooks.Backdrop;
-        var framing = camGo.AddComponent<MazeBoardCamera>();
+        // The camera sits under the shake holders of a rig; the rig is what the framing places.
+        var rigGo = new GameObject("CameraRig");
+        Effects.CameraShakeRig.Build(rigGo, camGo);
+        var framing = rigGo.AddComponent<MazeBoardCamera>();
         framing.boardMin = Vector2.Zero;
         framing.boardMax = new Vector2(file.Width - 1, file.Height - 1);
         framing.Frame();
+
+        new GameObject("CharactersStatusUI").AddComponent<Screens.CharacterStatus.CharactersStatusUI>();
 
         // The swipe area: a clear screen-wide element under the rest of the interface.
         var canvas = Canvas.Create("SwipeCanvas", sortingOrder: -100);

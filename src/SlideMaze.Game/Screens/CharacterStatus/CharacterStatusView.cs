@@ -1,4 +1,3 @@
-#if MAZE_CORE
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Maze;
 
@@ -14,10 +13,19 @@ public class CharacterStatusView : MonoBehaviour
     public List<GameObject> enableIfCanBeKilled = new();
     public List<GameObject> enableIfDead = new();
     public List<GameObject> enableIfAlive = new();
+    /// <summary>Whether the label stays above its character (the maze's labels do).</summary>
+    public bool followCharacter;
+    public Vector3 followOffset = new(0f, 1.05f, 0.3f);
     private Character? _character;
     private bool _subscribed;
 
     public Character? Character => _character;
+
+    protected override void LateUpdate()
+    {
+        if (followCharacter && _character is not null && EngineObject.IsAlive(_character))
+            transform.position = _character.transform.position + followOffset;
+    }
 
     public void Setup(Character? character)
     {
@@ -142,13 +150,40 @@ public class CharactersStatusUI : MonoBehaviour
             return v;
         }
         if (viewFactory is not null) return viewFactory();
+        return BuildDefaultView();
+    }
+
+    /// <summary>A health number on a dark plate; the plate turns green over a mob the hero can beat.</summary>
+    public static CharacterStatusView BuildDefaultView()
+    {
         var go = new GameObject("CharacterStatusView");
         var view = go.AddComponent<CharacterStatusView>();
+        view.followCharacter = true;
+        var alive = new GameObject("Alive");
+        alive.transform.SetParent(go.transform, false);
+        var plateMesh = MeshFactory.RoundedBox(new Vector3(0.62f, 0.03f, 0.42f), new Vector4(0.12f), 3);
+        Plate(alive.transform, "Plate", plateMesh, new Color(0.16f, 0.18f, 0.28f), 0f);
+        var canKill = Plate(alive.transform, "CanKill", plateMesh, new Color(0.2f, 0.72f, 0.3f), 0.005f);
+        canKill.SetActive(false);
         var label = new GameObject("Health");
-        label.transform.SetParent(go.transform, false);
+        label.transform.SetParent(alive.transform, false);
+        label.transform.localPosition = new Vector3(0f, 0.03f, 0f);
         view.labelHealts = label.AddComponent<SegmentNumber>();
-        view.enableIfAlive.Add(label);
+        view.labelHealts.digitHeight = 0.26f;
+        view.enableIfAlive.Add(alive);
+        view.enableIfCanBeKilled.Add(canKill);
         return view;
     }
+
+    private static GameObject Plate(Transform parent, string name, Mesh mesh, Color color, float y)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(0f, y, 0f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = new Material(color, name) { lit = false, renderQueue = RenderQueue.Overlay - 1 };
+        r.castShadows = false;
+        return go;
+    }
 }
-#endif

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Raylib_cs;
+
+namespace SlideMaze.Desktop.Tests;
+
+/// <summary>
+/// Runs the game itself on the gallery (<c>--scene UiGallery --frames 20 --screenshot</c>, under a virtual screen when
+/// there is no display) in five languages: the fonts load without a dropped or oversized glyph, no character lacks a
+/// font, and the sample sentence's area really holds glyph pixels in the screenshot.
+/// </summary>
+public sealed class UiGalleryScreenshotTests
+{
+    private static readonly Regex SampleLine = new(@"\[UiGallery\] Sample text (\w+) at (\d+) (\d+) (\d+) (\d+) on (\d+)x(\d+)", RegexOptions.Compiled);
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    [InlineData("Chinese")]
+    [InlineData("Japanese")]
+    [InlineData("Korean")]
+    public void TheGameDrawsTheGalleryInEachLanguage(string language)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "slidemaze-ui-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var shot = Path.Combine(dir, $"gallery-{language}.png");
+            var output = RunGame(dir, "--scene", "UiGallery", "--frames", "20", "--screenshot", shot, "--lang", language, "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(File.Exists(shot), "no screenshot; the game said:\n" + output);
+            Assert.DoesNotContain("Failed to package character", output);
+            Assert.DoesNotContain("bigger than expected font size", output);
+            Assert.DoesNotContain("[UiFonts]", output);                       // no missing font file, lost glyph or character without a font
+            var m = SampleLine.Matches(output).LastOrDefault(x => x.Groups[1].Value == language);
+            Assert.True(m is not null, "the gallery did not report its sample sentence:\n" + output);
+            int x = Int(m, 2), y = Int(m, 3), w = Int(m, 4), h = Int(m, 5), sw = Int(m, 6), sh = Int(m, 7);
+
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                float kx = image.Width / (float)sw, ky = image.Height / (float)sh;
+                int text = 0, total = 0;
+                for (int py = y; py < y + h; py++)
+                    for (int px = x; px < x + w; px++)
+                    {
+                        int ix = (int)(px * kx), iy = image.Height - 1 - (int)(py * ky);
+                        if (ix < 0 || iy < 0 || ix >= image.Width || iy >= image.Height) continue;
+                        total++;
+                        var c = Raylib.GetImageColor(image, ix, iy);
+                        if (c.R < 120 && c.G < 120 && c.B < 140) text++;          // the dark text colour on the white card
+                    }
+                Assert.True(total > 1000, $"the sample's area is on the screenshot ({x} {y} {w} {h})");
+                Assert.True(text > total / 50, $"{text} text pixels of {total} in the sample sentence");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    private static int Int(Match m, int g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+
+    private static string RunGame(string workDir, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "SlideMaze.dll");
+        var psi = new ProcessStartInfo { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            psi.FileName = "xvfb-run";
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("dotnet");
+        }
+        else psi.FileName = "dotnet";
+        psi.ArgumentList.Add(game);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not finish its 20 frames"); }
+        return stdout.Result + stderr.Result + $"\n(exit {p.ExitCode})";
+    }
+}

@@ -1,0 +1,40 @@
+using SlideMaze.Game;
+using SlideMaze.Tools.Validation;
+
+namespace SlideMaze.Game.Tests.Tools;
+
+public class ValidatorTests
+{
+    private static string MapsFolder()
+    {
+        using var host = GameSetup.CreateHeadless();
+        return Path.Combine(host.ContentRoot, "maps");
+    }
+
+    [Fact]
+    public void EveryShippedMapIsProvenAndReplaysAsPredicted()
+    {
+        var verdicts = MapValidator.ValidateFolder(MapsFolder());
+        Assert.True(verdicts.Count >= 12, $"only {verdicts.Count} maps");
+        Assert.All(verdicts, v => Assert.True(v.Ok, v.ToString()));
+    }
+
+    [Theory]
+    [InlineData("steps: 6\nstepsLeftFor2Stars: 2\nstepsLeftFor3Stars: 3\ngrid:\n#####\n#S.E#\n#####\n", "stepsLeftFor3Stars is 3, the optimum leaves 5")]
+    [InlineData("steps: 6\nstepsLeftFor2Stars: 6\nstepsLeftFor3Stars: 5\ngrid:\n#####\n#S.E#\n#####\n", "stepsLeftFor2Stars 6 is above")]
+    [InlineData("steps: 6\ngrid:\n#####\n#S#E#\n#####\n", "cannot be finished")]
+    [InlineData("steps: 1\nstepsLeftFor3Stars: 0\ngrid:\n######\n#S.*.#\n#...E#\n######\n", "cannot be finished within its 1 steps (the best needs 2)")]
+    public void AMapThatIsNotProvenFailsWithItsReason(string text, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("maps");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "Maze_1.map");
+            File.WriteAllText(path, text);
+            var v = MapValidator.Validate(path, 5);
+            Assert.False(v.Ok);
+            Assert.Contains(reason, v.ToString());
+        }
+        finally { dir.Delete(true); }
+    }
+}

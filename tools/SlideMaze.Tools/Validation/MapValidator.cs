@@ -1,0 +1,92 @@
+using SlideMaze.Game;
+using SlideMaze.Game.Content.Maps;
+using SlideMaze.Game.Items;
+using SlideMaze.Game.Maze;
+using SlideMaze.Tools.Solver;
+
+namespace SlideMaze.Tools.Validation;
+
+/// <summary>The verdict on one map file.</summary>
+public sealed class MapVerdict
+{
+    public string File = "";
+    public bool Ok;
+    public SolveResult? Solution;
+    public MapPlayResult? Replay;
+    public readonly List<string> Problems = new();
+    public readonly List<string> Notes = new();
+
+    /// <summary>One line: the file, ok or FAIL, the optimum, the thresholds and the replay.</summary>
+    public override string ToString()
+    {
+        var name = Path.GetFileName(File);
+        var s = Solution;
+        var parts = new List<string>();
+        if (s is { Solved: true })
+            parts.Add($"optimum {s.Steps} steps ({s.Moves}), {s.StepsLeft} left");
+        if (Replay is { Loaded: true } r) parts.Add($"replay {r.Cause} with {r.StepsLeft} left, {r.Stars} stars");
+        parts.AddRange(Problems);
+        parts.AddRange(Notes.Select(n => "note: " + n));
+        return $"{name}: {(Ok ? "ok" : "FAIL")} - {string.Join("; ", parts)}";
+    }
+}
+
+/// <summary>
+/// Proves the maps: each loads, the solver finishes it within its budget, three stars are reachable with the
+/// thresholds set from the optimum (<c>stepsLeftFor3Stars</c> equal to the steps the best play leaves, at least
+/// <c>stepsLeftFor2Stars</c>, at least 0), and the real game, played headlessly with the solver's moves, ends
+/// exactly as the solver predicts.
+/// </summary>
+public static class MapValidator
+{
+    /// <summary>The health of the starting hero from the catalogue.</summary>
+    public static int HeroHealth()
+    {
+        using var host = GameSetup.CreateHeadless();
+        return (ItemManager.GetItemData(ItemsConsts.CHARACTER_PLAYER_DEFAULT) as ItemDataCharacter)?.health ?? SolverMapBuilder.DefaultHeroHealth;
+    }
+
+    public static List<MapVerdict> ValidateFolder(string folder)
+    {
+        int health = HeroHealth();
+        return Directory.EnumerateFiles(folder, "*.map")
+            .OrderBy(f => MazeMapLoader.NumberFromFileName(f) ?? int.MaxValue).ThenBy(f => f, StringComparer.Ordinal)
+            .Select(f => Validate(f, health)).ToList();
+    }
+
+    public static MapVerdict Validate(string path, int heroHealth)
+    {
+        var v = new MapVerdict { File = path };
+        if (!MazeMapLoader.TryLoad(path, out var file, out var error))
+        {
+            v.Problems.Add("does not load: " + error);
+            return v;
+        }
+        var map = SolverMapBuilder.FromFile(file!, heroHealth);
+        if (map.Activators.Any(a => a.On == SolverTrigger.Press)) v.Notes.Add("press buttons are not played by the solver");
+        var s = new MazeSolver(map).Solve();
+        v.Solution = s;
+        foreach (var u in s.Unmodelled) v.Notes.Add("left out: " + u);
+        if (!s.Solved)
+        {
+            var longer = new MazeSolver(map).Solve(Math.Max(map.MaxSteps * 4, 60));
+            v.Problems.Add(longer.Solved
+                ? $"cannot be finished within its {map.MaxSteps} steps (the best needs {longer.Steps})"
+                : $"cannot be finished within {Math.Max(map.MaxSteps * 4, 60)} steps");
+            return v;
+        }
+        int t3 = file!.StepsLeftFor3Stars, t2 = file.StepsLeftFor2Stars;
+        if (t3 != s.StepsLeft) v.Problems.Add($"stepsLeftFor3Stars is {t3}, the optimum leaves {s.StepsLeft}");
+        if (t2 > t3) v.Problems.Add($"stepsLeftFor2Stars {t2} is above stepsLeftFor3Stars {t3}");
+        if (t2 < 0 || t3 < 0) v.Problems.Add("a negative threshold");
+
+        var replay = MapPlayer.Play(path, s.Moves);
+        v.Replay = replay;
+        if (replay.Cause != EndGameCause.Finish || replay.StepsLeft != s.StepsLeft)
+            v.Problems.Add($"the game ended {replay.Cause} with {replay.StepsLeft} left, the solver predicted Finish with {s.StepsLeft} left");
+        else if (replay.Stars != 3 && t3 == s.StepsLeft)
+            v.Problems.Add($"the best play earned {replay.Stars} stars");
+        v.Ok = v.Problems.Count == 0;
+        return v;
+    }
+}
