@@ -20,6 +20,9 @@ internal static class UiPass
         public UiFonts? Fonts;
         public RTexture Disc, Soft;
         public readonly Dictionary<ETexture, (RTexture tex, int rev)> Textures = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<ETexture, int> LastUsed = new(ReferenceEqualityComparer.Instance);
+        public readonly List<ETexture> Stale = new();
+        public int Frame;
         public readonly List<UiDrawItem> Items = new();
         public readonly List<(UiFace, string)> Segments = new();
         public float Kx = 1, Ky = 1, ScreenH;
@@ -82,6 +85,21 @@ internal static class UiPass
             catch (Exception e) { Debug.LogException(e, $"[UiPass] Drawing '{item.Graphic.gameObject.Name}' failed"); }
         }
         SetClip(s, null);
+        ReleaseUnused(s);
+    }
+
+    /// <summary>Pictures no interface drew for a while (their screens are gone) leave the graphics memory.</summary>
+    private static void ReleaseUnused(State s)
+    {
+        s.Frame++;
+        if (s.Frame % 120 != 0) return;
+        s.Stale.Clear();
+        foreach (var (t, frame) in s.LastUsed) if (s.Frame - frame > 600) s.Stale.Add(t);
+        foreach (var t in s.Stale)
+        {
+            if (s.Textures.Remove(t, out var e) && e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
+            s.LastUsed.Remove(t);
+        }
     }
 
     // ---- placement -------------------------------------------------------------------------------------------
@@ -157,6 +175,12 @@ internal static class UiPass
         if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360)
         {
             if (img.fillAmount <= 0) return;
+            if (radius < MathF.Min(win.Width, win.Height) / 2 - 0.5f)
+            {
+                // A square-cornered image fills its whole rectangle like a clock hand sweeping from the top.
+                RadialFan(Rlgl.GetTextureIdDefault(), new Rectangle(0, 0, 1, 1), 1, 1, win, img.fillAmount, img.fillClockwise, ToR(color, alpha));
+                return;
+            }
             var c = new Vector2(win.X + win.Width / 2, win.Y + win.Height / 2);
             float r = MathF.Min(win.Width, win.Height) / 2;
             float sweep = 360f * img.fillAmount;
@@ -191,14 +215,28 @@ internal static class UiPass
         var tint = ToR(color, alpha);
         if (img.type == ImageType.Sliced && sprite.border != Vector4.Zero)
         {
-            var b = sprite.border; // left, bottom, right, top
-            var info = new NPatchInfo
-            {
-                Source = SourceRect(sprite, new ERect(0, 0, 1, 1)),
-                Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W,
-                Layout = NPatchLayout.NinePatch,
-            };
-            Raylib.DrawTextureNPatch(tex, info, ToWindow(s, UiFrame.TransformBounds(local, m)), Vector2.Zero, 0, tint);
+            // Borders keep their size in canvas units (a sprite pixel is a unit at 100 pixels per unit); the middle stretches.
+            var b = sprite.border; // left, bottom, right, top in sprite pixels
+            var dest = ToWindow(s, UiFrame.TransformBounds(local, m));
+            float unitPx = dest.Width / MathF.Max(1e-3f, local.width);
+            float k = 100f / MathF.Max(1e-3f, sprite.pixelsPerUnit) * unitPx;
+            float l = b.X * k, bo = b.Y * k, r = b.Z * k, t = b.W * k;
+            // Shrink the borders together when the element is smaller than them.
+            float fx = l + r > dest.Width ? dest.Width / (l + r) : 1, fy = t + bo > dest.Height ? dest.Height / (t + bo) : 1;
+            l *= fx; r *= fx; t *= fy; bo *= fy;
+            var src = SourceRect(sprite, new ERect(0, 0, 1, 1));
+            float[] sx = { src.X, src.X + b.X, src.X + src.Width - b.Z, src.X + src.Width };
+            float[] sy = { src.Y, src.Y + b.W, src.Y + src.Height - b.Y, src.Y + src.Height };
+            float[] dx = { dest.X, dest.X + l, dest.X + dest.Width - r, dest.X + dest.Width };
+            float[] dy = { dest.Y, dest.Y + t, dest.Y + dest.Height - bo, dest.Y + dest.Height };
+            for (int yi = 0; yi < 3; yi++)
+                for (int xi = 0; xi < 3; xi++)
+                {
+                    var sr = new Rectangle(sx[xi], sy[yi], sx[xi + 1] - sx[xi], sy[yi + 1] - sy[yi]);
+                    var dr = new Rectangle(dx[xi], dy[yi], dx[xi + 1] - dx[xi], dy[yi + 1] - dy[yi]);
+                    if (sr.Width <= 0 || sr.Height <= 0 || dr.Width <= 0 || dr.Height <= 0) continue;
+                    Raylib.DrawTexturePro(tex, sr, dr, Vector2.Zero, 0, tint);
+                }
             return;
         }
         var part = new ERect(0, 0, 1, 1);
@@ -210,7 +248,15 @@ internal static class UiPass
                 part = new ERect((drawnLocal.x - local.x) / local.width, (drawnLocal.y - local.y) / local.height, drawnLocal.width / local.width, drawnLocal.height / local.height);
         }
         if (drawnLocal.width <= 0 || drawnLocal.height <= 0) return;
-        if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360 && img.fillAmount <= 0) return;
+        if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360)
+        {
+            if (img.fillAmount <= 0) return;
+            if (img.fillAmount < 1)
+            {
+                RadialFan(tex.Id, SourceRect(sprite, part), tex.Width, tex.Height, ToWindow(s, UiFrame.TransformBounds(drawnLocal, m)), img.fillAmount, img.fillClockwise, tint);
+                return;
+            }
+        }
         Raylib.DrawTexturePro(tex, SourceRect(sprite, part), ToWindow(s, UiFrame.TransformBounds(drawnLocal, m)), Vector2.Zero, 0, tint);
     }
 
@@ -222,6 +268,65 @@ internal static class UiPass
         float x = r.x + part.x * r.width, w = part.width * r.width;
         float yBottom = r.y + part.y * r.height, h = part.height * r.height;
         return new Rectangle(x, th - (yBottom + h), w, h);
+    }
+
+    /// <summary>
+    /// A rectangle shown from its top centre round to a share of a turn: triangles from the centre to the points where
+    /// the sweep crosses the rectangle's corners, textured from a source rectangle (texture pixels).
+    /// </summary>
+    private static void RadialFan(uint textureId, Rectangle src, float texW, float texH, Rectangle r, float fill, bool clockwise, RColor color)
+    {
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float hw = r.Width / 2, hh = r.Height / 2;
+        if (hw <= 0 || hh <= 0) return;
+        // Angles in window space (y down): the top is -90 degrees and clockwise on screen is increasing.
+        float start = -MathF.PI / 2, sweep = fill * MathF.PI * 2 * (clockwise ? 1 : -1);
+        Span<float> angles = stackalloc float[8];
+        int n = 0;
+        angles[n++] = start;
+        Span<float> corners = stackalloc float[] { MathF.Atan2(-hh, hw), MathF.Atan2(hh, hw), MathF.Atan2(hh, -hw), MathF.Atan2(-hh, -hw) };
+        // Corners passed on the way, in sweep order.
+        var passed = new List<float>(4);
+        foreach (var k in corners)
+        {
+            float rel = k - start;
+            if (clockwise) { while (rel <= 0) rel += MathF.PI * 2; if (rel < sweep) passed.Add(rel); }
+            else { while (rel >= 0) rel -= MathF.PI * 2; if (rel > sweep) passed.Add(rel); }
+        }
+        passed.Sort((a, b) => clockwise ? a.CompareTo(b) : b.CompareTo(a));
+        foreach (var p in passed) angles[n++] = start + p;
+        angles[n++] = start + sweep;
+
+        Vector2 Edge(float a)
+        {
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : hw / MathF.Abs(d.X);
+            float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : hh / MathF.Abs(d.Y);
+            return c + d * MathF.Min(tx, ty);
+        }
+        Vector2 Uv(Vector2 p) => new((src.X + (p.X - r.X) / r.Width * src.Width) / texW, (src.Y + (p.Y - r.Y) / r.Height * src.Height) / texH);
+
+        // Quads, as Raylib draws pictures, so the batch keeps its vertex alignment; each triangle is a quad with its
+        // last corner doubled. Begin first: a change of drawing mode resets the batch's texture to the default one.
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var uc = Uv(c);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var p0 = Edge(angles[i]);
+            var p1 = Edge(angles[i + 1]);
+            // Raylib keeps triangles wound counter-clockwise on screen.
+            float cross = (p0.X - c.X) * (p1.Y - c.Y) - (p0.Y - c.Y) * (p1.X - c.X);
+            if (cross > 0) (p0, p1) = (p1, p0);
+            var u0 = Uv(p0); var u1 = Uv(p1);
+            Rlgl.TexCoord2f(uc.X, uc.Y); Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.TexCoord2f(u0.X, u0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+            Rlgl.TexCoord2f(u1.X, u1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+            Rlgl.TexCoord2f(u1.X, u1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static Rectangle Inset(Rectangle r, float d) => new(r.X + d, r.Y + d, MathF.Max(0, r.Width - 2 * d), MathF.Max(0, r.Height - 2 * d));
@@ -299,7 +404,8 @@ internal static class UiPass
     private static unsafe RTexture? Tex(State s, ETexture? t)
     {
         if (t is null) return null;
-        if (s.Textures.TryGetValue(t, out var e) && e.rev == t.Revision) return e.tex;
+        s.LastUsed[t] = s.Frame;
+        if (s.Textures.TryGetValue(t, out var e) && e.rev == t.Revision) return e.tex.Id == 0 ? null : e.tex;
         if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
         RTexture tex = default;
         if (t.FilePath is not null) tex = Raylib.LoadTexture(t.FilePath);
@@ -355,7 +461,8 @@ internal static class UiPass
                 float drawPx = px * ps;
                 bool faux = piece.Bold && !face.Bold;
                 float fauxPx = faux ? DesktopTextMeasurer.FauxBoldOffset(drawPx) : 0;
-                var font = face.AtlasFor(drawPx);
+                // The atlas is picked by the size in framebuffer pixels (larger than window units on high-density screens).
+                var font = face.AtlasFor(px * item.PixelScale);
                 // Baselines line up across faces: the glyph box starts one ascent above the line's baseline.
                 float top = piece.TopLeft.Y - piece.Baseline + face.AscentEm * em;
                 if (rot != 0)

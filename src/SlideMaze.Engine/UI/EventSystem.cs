@@ -68,6 +68,7 @@ public sealed class EventSystem : MonoBehaviour
     [NonCopied] private readonly List<RaycastResult> _hits = new();
     [NonCopied] private bool _pressed;
     [NonCopied] private readonly List<GameObject> _hovered = new();
+    [NonCopied] private readonly List<GameObject> _hoverNow = new();
 
     private sealed class State { public EventSystem? Current; }
 
@@ -267,7 +268,8 @@ public sealed class EventSystem : MonoBehaviour
 
     private void UpdateHover(GameObject? top)
     {
-        var now = new List<GameObject>();
+        var now = _hoverNow;
+        now.Clear();
         for (var t = top?.transform; t is not null; t = t.parent) now.Add(t.gameObject);
         foreach (var old in _hovered)
             if (!now.Contains(old)) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(_pointer));

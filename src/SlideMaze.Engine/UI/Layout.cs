@@ -98,7 +98,7 @@ public abstract class LayoutGroup : MonoBehaviour, ILayoutElement, ILayoutContro
     protected void CollectChildren()
     {
         rectChildren.Clear();
-        foreach (var c in transform.Children)
+        foreach (var c in transform.ChildList)
             if (c is RectTransform rt && c.gameObject.activeSelf && !LayoutUtility.Ignores(rt)) rectChildren.Add(rt);
     }
 

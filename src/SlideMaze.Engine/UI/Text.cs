@@ -58,7 +58,8 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     public string text
     {
         get => _text;
-        set => _text = value ?? "";
+        // An equal text keeps the old string, so labels set every frame to the same words are not laid out again.
+        set { var v = value ?? ""; if (!string.Equals(v, _text, StringComparison.Ordinal)) _text = v; }
     }
 
     public IReadOnlyList<TextRun> Runs

@@ -77,11 +77,12 @@ public static class UiFrame
     /// <summary>Screen bounds of a local rectangle.</summary>
     public static Rect TransformBounds(Rect r, Matrix3x2 m)
     {
-        var c = new Vector3[]
-        {
-            new(Vector2.Transform(new Vector2(r.xMin, r.yMin), m), 0), new(Vector2.Transform(new Vector2(r.xMin, r.yMax), m), 0),
-            new(Vector2.Transform(new Vector2(r.xMax, r.yMax), m), 0), new(Vector2.Transform(new Vector2(r.xMax, r.yMin), m), 0),
-        };
-        return RectTransform.Bounds(c);
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        var c = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 }

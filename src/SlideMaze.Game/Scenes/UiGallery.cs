@@ -200,7 +200,7 @@ public static class UiGallery
         UiFactory.Prefer(radial, 200, 200);
         var ring = UiFactory.Panel(radial, "Ring", UiTheme.Track, radius: 100, shadow: false);
         ring.rectTransform.Stretch();
-        var pie = UiFactory.Panel(radial, "Pie", UiTheme.Primary, radius: 0, shadow: false);
+        var pie = UiFactory.Panel(radial, "Pie", UiTheme.Primary, radius: 100, shadow: false);
         pie.rectTransform.Stretch();
         pie.type = ImageType.Filled; pie.fillMethod = FillMethod.Radial360; pie.fillAmount = 0.7f;
         var hole = UiFactory.Panel(radial, "Hole", Color.white, radius: 70, shadow: false);
@@ -208,6 +208,21 @@ public static class UiGallery
         var pct = UiFactory.Label(radial, "70%", 44, TextAnchor.MiddleCenter, UiTheme.Primary, "Percent");
         pct.fontStyle = FontStyle.Bold;
         pct.rectTransform.Stretch();
+
+        // A picture revealed like a clock hand (a refill timer): a faded copy under the filled one.
+        var heartTex = Resources.Load<Texture2D>("Items/ItemTextures/currency_hart_icon");
+        if (heartTex is not null)
+        {
+            var timer = UiFactory.Rect("Timer", row);
+            UiFactory.Prefer(timer, 200, 200);
+            var under = UiFactory.Panel(timer, "Empty", new Color(1, 1, 1, 0.25f), radius: 0, shadow: false);
+            under.texture = heartTex; under.preserveAspect = true;
+            under.rectTransform.Stretch();
+            var over = UiFactory.Panel(timer, "Filled", Color.white, radius: 0, shadow: false);
+            over.texture = heartTex; over.preserveAspect = true;
+            over.type = ImageType.Filled; over.fillMethod = FillMethod.Radial360; over.fillAmount = 0.6f;
+            over.rectTransform.Stretch();
+        }
     }
 
     private static void BuildRichText(Transform page, UiGalleryController g)
@@ -326,8 +341,9 @@ public sealed class GalleryColumn : MonoBehaviour, ILayoutSelfController
     {
         if (transform is not RectTransform rt || rt.parent is not RectTransform parent) return;
         float w = MathF.Min(maxWidth, parent.rect.width - 2 * margin);
-        foreach (var child in rt.Children)
+        for (int i = 0; i < rt.childCount; i++)
         {
+            var child = rt.GetChild(i);
             var le = child.gameObject.GetComponent<LayoutElement>() ?? child.gameObject.AddComponent<LayoutElement>();
             le.preferredWidth = w;
             le.flexibleWidth = 0;

@@ -185,3 +185,35 @@ public class EventSystemTests
         Assert.Equal(1f, s.fillRect!.anchorMax.X, 3);
     }
 }
+
+public class InterfaceCopyTests
+{
+    [Fact]
+    public void CopiesOfAScreenTemplateClickOnTheirOwn()
+    {
+        using var host = new HeadlessHost(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        var template = Canvas.Create("Window");
+        var clicks = new List<string>();
+        var b = UiFactory.Button(template.transform, "OK", () => clicks.Add("ok"), name: "OK");
+        b.rectTransform.Place(Vector2.Zero, new(200, 200));
+        var counter = b.gameObject.AddComponent<ClickCounter>();
+        b.onClick.AddListener(counter.Count);
+        template.gameObject.SetActive(false);
+
+        var copy = EngineObject.Instantiate(template.gameObject);
+        copy.SetActive(true);
+        host.Step();
+        host.Input.SetPointer(new(100, 100)); host.Input.PressKey(KeyCode.Mouse0); host.Step();
+        host.Input.ReleaseKey(KeyCode.Mouse0); host.Step();
+
+        Assert.Equal(new[] { "ok" }, clicks);
+        Assert.Equal(0, counter.count);                                                   // the template's own counter is untouched
+        Assert.Equal(1, copy.transform.Find("OK")!.gameObject.GetComponent<ClickCounter>()!.count);   // the copy's listener was re-bound
+    }
+
+    public sealed class ClickCounter : MonoBehaviour
+    {
+        public int count;
+        public void Count() => count++;
+    }
+}
