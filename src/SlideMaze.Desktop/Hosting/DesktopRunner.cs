@@ -17,7 +17,8 @@ namespace SlideMaze.Desktop.Hosting;
 /// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
 /// command-line modules (<c>apply</c>) -> the first scene is chosen and loads.
 ///
-/// A windowed frame: window events of the last frame are in (full screen toggles, size, focus) -> BeginDrawing ->
+/// A windowed frame: window events of the last frame are in (full screen toggles, size, focus) -> the frame hooks
+/// (<see cref="FrameHooks"/>, e.g. scripted input) -> BeginDrawing ->
 /// <see cref="World.Tick"/> with the real frame time (its render phase draws every camera, then the interface, then
 /// the screenshot when due) -> EndDrawing (buffers swap, events are polled, the frame cap waits) -> sounds.
 /// While the window is minimised or unfocused and Application.runInBackground is false the world is paused: no
@@ -154,10 +155,13 @@ public sealed class DesktopRunner
     private int RunWindow(GameHost host)
     {
         var world = host.World;
-        if (!DisplayProbe.CanOpenWindow(out var reason) || !OpenWindow())
+        using (var probe = DisplayProbe.TryConnect(out var reason))
         {
-            Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
-            return 3;
+            if (probe is null || !OpenWindow())
+            {
+                Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
+                return 3;
+            }
         }
         var renderer = new WorldRenderer();
         RaylibAudio? audio = null;

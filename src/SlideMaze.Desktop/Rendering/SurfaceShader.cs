@@ -61,8 +61,8 @@ internal static class SurfaceShader
                 float wrap = max((dot(n, lightDir) + 0.3) / 1.3, 0.0);
                 vec3 key = vec3(1.0, 0.96, 0.90) * (0.52 * wrap);
                 vec3 h = normalize(lightDir - v);
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.10;
-                rgb = rgb * (ambient + key) + vec3(spec);
+                float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.10;
+                rgb = rgb * (ambient + key) + vec3(shine);
             }
             finalColor = vec4(rgb + emission.rgb, base.a);
         }

@@ -28,10 +28,14 @@ public sealed class Canvas : MonoBehaviour
             if (!IsRoot) return rootCanvas.scaleFactor;
             if (scaleMode == CanvasScaleMode.ConstantPixelSize) return MathF.Max(1e-4f, constantScaleFactor);
             var screen = World.TryCurrent?.Screen;
-            float w = screen?.width ?? 720, h = screen?.height ?? 1280;
-            return ScaleFor(new Vector2(w, h), referenceResolution, matchWidthOrHeight);
+            var key = (new Vector2(screen?.width ?? 720, screen?.height ?? 1280), referenceResolution, matchWidthOrHeight);
+            if (key != _scaleKey) { _scaleKey = key; _scale = ScaleFor(key.Item1, referenceResolution, matchWidthOrHeight); }
+            return _scale;
         }
     }
+
+    [NonCopied] private (Vector2, Vector2, float) _scaleKey = (new Vector2(-1, -1), Vector2.Zero, -1);
+    [NonCopied] private float _scale = 1f;
 
     /// <summary>The scale of a reference resolution shown on a screen, matched by width (0) or height (1).</summary>
     public static float ScaleFor(Vector2 screen, Vector2 reference, float match)
@@ -70,6 +74,7 @@ public sealed class Canvas : MonoBehaviour
     {
         var reg = UiRegistry.Of(World.Current);
         if (!reg.Canvases.Contains(this)) reg.Canvases.Add(this);
+        reg.Dirty = true;
         EventSystem.EnsureExists();
     }
 
@@ -166,16 +171,26 @@ internal sealed class UiRegistry
 {
     public readonly List<Canvas> Canvases = new();
     public int LayoutFrame = -1;
+    public int DrawFrame = -10;
+    /// <summary>A canvas appeared or a rebuild was asked for since the last layout.</summary>
+    public bool Dirty = true;
+    private readonly List<Canvas> _roots = new();
 
     public static UiRegistry Of(World w) => w.Globals.Get<UiRegistry>();
 
-    /// <summary>Enabled root canvases in drawing order (sorting order, then creation order).</summary>
+    /// <summary>Enabled root canvases in drawing order (sorting order, then creation order); the list is reused.</summary>
     public List<Canvas> ActiveRootCanvases()
     {
-        var list = new List<Canvas>();
+        var list = _roots;
+        list.Clear();
         foreach (var c in Canvases)
-            if (c.isActiveAndEnabled && c.IsRoot) list.Add(c);
-        // Stable: equal sort orders keep their enabling order.
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+            if (c.isActiveAndEnabled && c.IsRoot)
+            {
+                // Insertion keeps equal sort orders in their enabling order.
+                int at = list.Count;
+                while (at > 0 && list[at - 1].sortingOrder > c.sortingOrder) at--;
+                list.Insert(at, c);
+            }
+        return list;
     }
 }

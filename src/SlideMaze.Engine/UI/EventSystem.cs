@@ -29,6 +29,9 @@ public struct RaycastResult
 /// <summary>The state of the pointer handed to every handler.</summary>
 public sealed class PointerEventData
 {
+    public PointerEventData() { }
+    public PointerEventData(EventSystem? eventSystem) { }
+
     public Vector2 position;
     public Vector2 delta;
     public Vector2 pressPosition;
@@ -110,6 +113,9 @@ public sealed class EventSystem : MonoBehaviour
         RaycastAll(screenPoint, list);
         return list;
     }
+
+    /// <summary>Every graphic under the event's position that takes rays, topmost first.</summary>
+    public void RaycastAll(PointerEventData data, List<RaycastResult> results) => RaycastAll(data.position, results);
 
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {

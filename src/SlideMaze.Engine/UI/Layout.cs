@@ -366,7 +366,7 @@ public static class LayoutRebuilder
 
     public static void MarkLayoutForRebuild(RectTransform? rt)
     {
-        if (World.TryCurrent is { } w) UiRegistry.Of(w).LayoutFrame = -1;
+        if (World.TryCurrent is { } w) UiRegistry.Of(w).Dirty = true;
     }
 
     internal static void Rebuild(RectTransform root)
@@ -405,25 +405,34 @@ public static class LayoutRebuilder
     }
 }
 
-/// <summary>Keeps every canvas's layout current once per frame before pointer hits and drawing.</summary>
+/// <summary>
+/// Keeps every canvas's layout current. The desktop lays out right before drawing (after LateUpdate), so a frame's
+/// changes are drawn in that frame; pointer hits then use the layout last drawn. Without drawing (headless runs) the
+/// event system lays out at the start of its update instead, once per frame.
+/// </summary>
 public static class UiLayout
 {
-    /// <summary>Lays out every active canvas if it was not done this frame.</summary>
+    /// <summary>Lays out every active canvas unless the last frame's drawing or this frame already did.</summary>
     public static void EnsureFrame(World world)
     {
         var reg = UiRegistry.Of(world);
         int frame = world.Time.frameCount;
-        if (reg.LayoutFrame == frame) return;
-        reg.LayoutFrame = frame;
-        UiFontState.Refresh();
-        foreach (var c in reg.ActiveRootCanvases()) LayoutRebuilder.Rebuild(c.rectTransform);
+        if (!reg.Dirty && (reg.LayoutFrame == frame || reg.DrawFrame == frame - 1)) return;
+        Rebuild(world, reg);
     }
 
     /// <summary>Lays out every active canvas now (the desktop calls it right before drawing).</summary>
     public static void RebuildAll(World world)
     {
         var reg = UiRegistry.Of(world);
+        reg.DrawFrame = world.Time.frameCount;
+        Rebuild(world, reg);
+    }
+
+    private static void Rebuild(World world, UiRegistry reg)
+    {
         reg.LayoutFrame = world.Time.frameCount;
+        reg.Dirty = false;
         UiFontState.Refresh();
         foreach (var c in reg.ActiveRootCanvases()) LayoutRebuilder.Rebuild(c.rectTransform);
     }

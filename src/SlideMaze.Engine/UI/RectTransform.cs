@@ -197,6 +197,19 @@ public class RectTransform : Transform
         return rect.Contains(Vector2.Transform(screenPoint, inv));
     }
 
+    /// <summary>Where the pivot is on the screen (pixels from the bottom-left); setting it moves the anchored position.</summary>
+    public Vector2 screenPosition
+    {
+        get => Vector2.Transform(Vector2.Zero, LocalToScreenMatrix());
+        set
+        {
+            if (IsCanvasRoot || parent is not RectTransform prt) return;
+            if (!prt.ScreenPointToLocal(value, out var inParent)) return;
+            var now = Vector2.Transform(Vector2.Zero, LocalMatrix2D(prt.rect));
+            anchoredPosition += inParent - now;
+        }
+    }
+
     /// <summary>Turns a screen point into this element's pivot-relative units.</summary>
     public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 local)
     {
@@ -220,4 +233,25 @@ internal static class Vector2Axis
 {
     public static float Get(this Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
     public static Vector2 With(this Vector2 v, int axis, float value) => axis == 0 ? new Vector2(value, v.Y) : new Vector2(v.X, value);
+}
+
+/// <summary>Conversions between screen points and interface rectangles (the camera is unused: canvases overlay the screen).</summary>
+public static class RectTransformUtility
+{
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
+        => rect.ScreenPointToLocal(screenPoint, out localPoint);
+
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null)
+        => rect.ContainsScreenPoint(screenPoint);
+
+    /// <summary>A world point seen by a camera, in screen pixels (a missing camera leaves x and y as they are).</summary>
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 worldPoint)
+    {
+        if (camera is null) return new Vector2(worldPoint.X, worldPoint.Y);
+        var p = camera.WorldToScreenPoint(worldPoint);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The screen point (pixels) of a position in an element's pivot-relative units.</summary>
+    public static Vector2 LocalToScreenPoint(RectTransform rect, Vector2 local) => Vector2.Transform(local, rect.LocalToScreenMatrix());
 }

@@ -43,6 +43,9 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     [NonCopied] private TextLayoutResult? _cache;
     [NonCopied] private IReadOnlyList<TextRun>? _cachedRuns;
     [NonCopied] private TextLayoutResult? _prefLayout;
+    [NonCopied] private List<PlacedTextPiece>? _placed;
+    [NonCopied] private TextLayoutResult? _placedFor;
+    [NonCopied] private (Rect, TextAnchor, VerticalWrapMode, Color) _placedKey;
     [NonCopied] private IReadOnlyList<TextRun>? _fitRuns;
     [NonCopied] private (float, float, float, float, HorizontalWrapMode, float, ITextMeasurer?, int) _fitKey;
     [NonCopied] private float _fitSize;
@@ -126,12 +129,15 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     }
 
     /// <summary>Every piece placed inside the rectangle by the alignment, lines below the rectangle left out when truncating.</summary>
-    public List<PlacedTextPiece> Place(Rect r)
+    public IReadOnlyList<PlacedTextPiece> Place(Rect r)
     {
-        var list = new List<PlacedTextPiece>();
-        if (string.IsNullOrEmpty(_text)) return list;
+        if (string.IsNullOrEmpty(_text)) return Array.Empty<PlacedTextPiece>();
         float size = ResolveFontSize(r);
         var layout = GetLayout(size, r.width);
+        var key = (r, alignment, verticalOverflow, color);
+        if (_placed is not null && ReferenceEquals(_placedFor, layout) && _placedKey == key) return _placed;
+        var list = new List<PlacedTextPiece>();
+        _placed = list; _placedFor = layout; _placedKey = key;
         var lines = layout.Lines;
         int count = lines.Count;
         float total = layout.Height;

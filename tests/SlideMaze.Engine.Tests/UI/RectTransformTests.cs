@@ -72,6 +72,8 @@ public class RectTransformTests
         Assert.Equal(new Vector3(770, 1660, 0), corners[0]);
         Assert.Equal(new Vector3(870, 1710, 0), corners[2]);
         Assert.True(child.ContainsScreenPoint(new Vector2(800, 1700)));
+        child.screenPosition = new Vector2(500, 500);                // the pivot moves onto a screen point
+        Assert.Equal(new Rect(400, 450, 100, 50), child.ScreenRect);
         Assert.False(child.ContainsScreenPoint(new Vector2(900, 1700)));
     }
 

@@ -37,5 +37,9 @@ internal sealed class MazeFixture : IDisposable
     /// <summary>The world position of the grid cell at (column, row) of the map text.</summary>
     public Vector3 Cell(int column, int row) => new(column, 0.5f, File.Height - 1 - row);
 
+    /// <summary>Positions equal to a ten-thousandth of a cell (slides end at hit points, which carry rounding).</summary>
+    public static void AssertAt(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, the hero is at {actual}");
+
     public void Dispose() => Host.Dispose();
 }
