@@ -3,7 +3,10 @@ using SlideMaze.Game.Maze;
 
 namespace SlideMaze.Game;
 
-/// <summary>Receives pointer presses, releases and drags in screen pixels (origin at the bottom left).</summary>
+/// <summary>
+/// Receives pointer presses, releases and drags in screen pixels (origin at the bottom left). The swipe components
+/// sit on a screen-wide interface element and get these from the event system, under any button drawn above them.
+/// </summary>
 public interface ISwipePointerTarget
 {
     void OnPointerDown(Vector2 position);
@@ -57,8 +60,12 @@ public static class SwipeDirection
 }
 
 /// <summary>Swipes that fire while the pointer is still moving: every further <see cref="threshold"/> pixels.</summary>
-public class SwipeControlsNew : MonoBehaviour, ISwipePointerTarget
+public class SwipeControlsNew : MonoBehaviour, ISwipePointerTarget, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
+    void IPointerDownHandler.OnPointerDown(PointerEventData e) => OnPointerDown(e.position);
+    void IPointerUpHandler.OnPointerUp(PointerEventData e) => OnPointerUp(e.position);
+    void IDragHandler.OnDrag(PointerEventData e) => OnDrag(e.position, e.delta);
+
     public float threshold = 60f;
     public Vector2 downPosition;
 
@@ -75,8 +82,12 @@ public class SwipeControlsNew : MonoBehaviour, ISwipePointerTarget
 }
 
 /// <summary>Swipes that fire when the pointer is lifted, if the whole swipe was neither too short nor too long.</summary>
-public class SwipeControls : MonoBehaviour, ISwipePointerTarget
+public class SwipeControls : MonoBehaviour, ISwipePointerTarget, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
+    void IPointerDownHandler.OnPointerDown(PointerEventData e) => OnPointerDown(e.position);
+    void IPointerUpHandler.OnPointerUp(PointerEventData e) => OnPointerUp(e.position);
+    void IDragHandler.OnDrag(PointerEventData e) => OnDrag(e.position, e.delta);
+
     public float thresholdMin = 20f;
     public float thresholdMax = 300f;
     public Vector2 pointerDownPosition;
@@ -100,37 +111,4 @@ public class SwipeControls : MonoBehaviour, ISwipePointerTarget
     }
 
     public void OnDrag(Vector2 position, Vector2 delta) { }
-}
-
-/// <summary>
-/// Feeds the swipe components on its object from the mouse (the mouse counts as the one finger): a press, every
-/// movement while held (with its delta since the last one), and the release.
-/// </summary>
-public class SwipePointerFeed : MonoBehaviour
-{
-    private Vector2 _last;
-    private bool _down;
-
-    protected override void Update()
-    {
-        var p = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        var targets = GetComponents<ISwipePointerTarget>();
-        if (Input.GetMouseButtonDown(0))
-        {
-            _down = true;
-            _last = p;
-            foreach (var t in targets) t.OnPointerDown(p);
-        }
-        else if (_down && Input.GetMouseButton(0) && p != _last)
-        {
-            var d = p - _last;
-            _last = p;
-            foreach (var t in targets) t.OnDrag(p, d);
-        }
-        if (_down && Input.GetMouseButtonUp(0))
-        {
-            _down = false;
-            foreach (var t in targets) t.OnPointerUp(p);
-        }
-    }
 }

@@ -6,12 +6,6 @@ namespace SlideMaze.Game.Maze;
 // names and signatures the sliding move and the game flow call, so those need no change when the real
 // pieces arrive.
 
-
-
-
-
-
-
 /// <summary>Named game sounds. Until the sound catalogue exists nothing plays.</summary>
 public static class SoundHelper
 {
@@ -24,5 +18,4 @@ public static class AnalyticsWrapper
     public static void OnStartMap(Map? map) => QuornLogger.Log("[AnalyticsWrapper] Map start " + (map?.MapData?.Name ?? "?"));
     public static void OnEndMap(EndGameStats stats) => QuornLogger.Log($"[AnalyticsWrapper] Map end {stats.cause} steps left {stats.stepsLeft}");
 }
-
 

@@ -83,4 +83,29 @@ public class CameraShakeTests
         host.Step((int)(0.2f / dt) + 1);
         Assert.False(shake.IsShaking);
     }
+
+    [Fact]
+    public void InTheMazeAStopAtAWallBumpsTheViewAndAKillShakesIt()
+    {
+        using var f = new SlideMaze.Game.Tests.Maze.MazeFixture("steps: 9\na = enemy 2\ngrid:\n#######\n#S...E#\n#...a.#\n#######\n");
+        Settings.CameraShakeValue = 1f;
+        var shake = CameraShake.instance!;
+        Assert.Same(Camera.main!.transform.parent, shake.HolderShake);
+        bool bumped = false, shook = false;
+        void Watch(char move)
+        {
+            f.Host.Input.TapKey(SlideMaze.Game.Maze.MapPlayer.KeyFor(move));
+            for (int i = 0; i < 90; i++)
+            {
+                f.Host.Step(1);
+                bumped |= shake.HolderBump!.localPosition.Length() > 0.01f;
+                shook |= shake.IsShaking;
+            }
+        }
+        Watch('D');
+        Assert.True(bumped);
+        Assert.False(shook);
+        Watch('R');
+        Assert.True(shook);
+    }
 }

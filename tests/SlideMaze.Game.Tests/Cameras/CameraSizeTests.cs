@@ -12,4 +12,36 @@ public class CameraSizeTests
     {
         Assert.Equal(expected, GameCameraSize.OrthographicSize(width, height), 2);
     }
+
+    [Theory]
+    [InlineData(12, 12)]
+    [InlineData(4, 7)]
+    [InlineData(0, 7)]
+    public void TheBoardCameraIsAsWideAsTheBoardButNeverBelowItsLeastSize(float boardWidth, float expected)
+    {
+        Assert.Equal(expected, MainCamera.BoardSize(boardWidth));
+    }
+
+    [Fact]
+    public void WithFollowingOffThePivotStaysWhereTheScenePutIt()
+    {
+        using var f = new Maze.MazeFixture("steps: 5\ngrid:\n#####\n#S.E#\n#####\n");
+        var rig = new Engine.GameObject("Rig");
+        var pivot = new Engine.GameObject("Pivot");
+        pivot.transform.SetParent(rig.transform, false);
+        pivot.transform.position = new System.Numerics.Vector3(3, 8, -2);
+        var cam = rig.AddComponent<MainCamera>();
+        cam.cameraPivot = pivot.transform;
+        cam.enableCameraMovment = false;
+        f.Host.Step(1);
+        // The rig has centred itself on the board (centre 2, 1); the pivot keeps its place in the rig.
+        var placed = pivot.transform.position;
+        Assert.Equal(new System.Numerics.Vector3(5, 8, -1), placed);
+        f.Host.Step(30);
+        Assert.Equal(placed, pivot.transform.position);
+        cam.enableCameraMovment = true;
+        f.Host.Step(120);
+        Assert.Equal(f.Hero.transform.position.X, pivot.transform.position.X, 2);
+        Assert.Equal(8f, pivot.transform.position.Y, 3);
+    }
 }

@@ -74,4 +74,19 @@ public class FightTests
         Assert.False(PlayerStepsController.instance!.StepIsActive);
         Assert.Equal(9, f.StepsLeft);
     }
+
+    [Fact]
+    public void ASpawnPointWithoutACatalogueCharacterLeavesItsCellEmpty()
+    {
+        using var f = Arena("enemy 2");
+        var point = new GameObject("Spawn").AddComponent<SpawnPoint>();
+        int before = CharactersManager.AllCharacters.Count;
+        Assert.Null(point.SpawnCharacter("character_nobody", 4));
+        Assert.Null(point.SpawnCharacter("currency_soft", 4));
+        Assert.Equal(before, CharactersManager.AllCharacters.Count);
+        var made = point.SpawnCharacter("character_support", 6)!;
+        Assert.Equal((6, 6), (made.Healts, made.MaxHealts));
+        Assert.NotNull(made.GetComponent<MazeMobBase>());
+        Assert.Equal("weapon_" , made.MainWeapon!.Item!.Name[..7]);
+    }
 }

@@ -130,3 +130,31 @@ public class InventoryTests
         Assert.Equal(1, inventory.CountOf("currency_soft"));
     }
 }
+
+public class LootAndContainerTests
+{
+    [Fact]
+    public void LootUsesEveryPointOnceBeforeReusingAndAContainerFillsFromItsRecord()
+    {
+        using var host = GameSetup.CreateHeadless();
+        host.World.Scenes.Register("Loot", _ => new GameObject("root"));
+        host.StartScene("Loot");
+        var loot = new GameObject("Loot").AddComponent<LootPoint>();
+        for (int i = 0; i < 3; i++)
+        {
+            var p = new GameObject("P" + i);
+            p.transform.position = new System.Numerics.Vector3(i * 10, 0, 0);
+            loot.lootPoints.Add(p.transform);
+        }
+        loot.items.AddRange(new[] { new ItemParams("weapon_sword", 1), new ItemParams("weapon_spear", 1), new ItemParams("weapon_wand", 1), new ItemParams("weapon_claws", 1), new ItemParams("no_such_item", 1) });
+        var container = new GameObject("Chest").AddComponent<ItemsContainer>();
+        container.storageState = new TextAsset("{\"n\":\"Chest\",\"m\":4,\"c\":4,\"s\":[{\"i\":2,\"p\":{\"n\":\"currency_soft\",\"c\":7}}]}", "chest.json", "chest");
+        host.Step(1);
+
+        var placed = ItemAssetManager.ItemAssets.Select(a => a.transform.position.X).ToList();
+        Assert.Equal(4, placed.Count);
+        Assert.Equal(new float[] { 0, 10, 20 }, placed.Take(3).OrderBy(x => x));
+        Assert.Equal(7, container.storage.GetSlot(2)!.Item!.Count);
+        Assert.Equal(4, container.storage.Slots.Count);
+    }
+}

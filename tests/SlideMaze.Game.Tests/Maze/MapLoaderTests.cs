@@ -64,4 +64,22 @@ public class MapLoaderTests
         }
         finally { Directory.Delete(root, true); }
     }
+
+    [Fact]
+    public void PlayingABadFileOrABadMoveListPlaysNothingAndSaysWhy()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "Maze_77-" + Guid.NewGuid().ToString("N") + ".map");
+        File.WriteAllText(file, "steps: 5\ngrid:\n####\n#S.E#\n#..E#\n####\n");
+        try
+        {
+            var r = SlideMaze.Game.Maze.MapPlayer.Play(file, "R");
+            Assert.False(r.Loaded);
+            Assert.Equal($"{file}:5:4: a second end (the first is on line 4, column 4)", r.ToString());
+        }
+        finally { File.Delete(file); }
+        var good = Path.Combine(ContentLocator.Find(), "maps", "Maze_1.map");
+        var bad = SlideMaze.Game.Maze.MapPlayer.Play(good, "RX");
+        Assert.False(bad.Loaded);
+        Assert.Contains("move 2 'X'", bad.ToString());
+    }
 }

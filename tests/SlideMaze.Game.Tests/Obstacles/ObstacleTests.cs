@@ -76,3 +76,26 @@ public class ObstacleTests
         Assert.Equal(!near, sw.disabledNearPlayer[0].activeSelf);
     }
 }
+
+public class PressButtonTests
+{
+    [Fact]
+    public void APressButtonFiresOncePerClickAlsoBetweenSteps()
+    {
+        using var f = new MazeFixture("steps: 10\np = press blue\nB = block blue up\np -> B\ngrid:\n#######\n#S.pBE#\n#.....#\n#######\n");
+        var button = Map.instance!.GetComponentsInChildren<MapObstacleActivatorVisible>(true).Single();
+        var block = Map.instance.GetComponentsInChildren<MapObstacleAppearable>(true).Single();
+        f.Host.Step(2);
+        var screen = Camera.main!.WorldToScreenPoint(button.transform.position);
+        f.Host.Input.SetPointer(new Vector2(screen.X, screen.Y));
+        f.Host.Step(1);
+        f.Host.Input.TapKey(KeyCode.Mouse0);
+        f.Host.Step(3);
+
+        Assert.Equal(1, button.ActivationCount);
+        Assert.False(block.Active);
+        Assert.True(button.Active);
+        Assert.Equal(10, f.StepsLeft);
+        Assert.Equal(EndGameCause.Finish, f.Play("R").Cause);
+    }
+}

@@ -95,15 +95,23 @@ public class ItemsContainer : MonoBehaviour
     /// <summary>Raised when the main character interacts with the container (the inventory screen opens its storage).</summary>
     public event Action<ItemsContainer>? onOpen;
 
+    private bool _filled;
+
     protected override void Awake()
     {
         storage.Init(this);
-        if (storageState is not null)
-        {
-            try { storage.SetSaveData(JsonSerializer.Deserialize<ItemStorageSaveData>(storageState.text)); }
-            catch (JsonException e) { QuornLogger.LogError("[ItemsContainer] Bad storage record: " + e.Message); }
-        }
         storage.onThrowItem += OnThrow;
+    }
+
+    /// <summary>Fills the storage from the authored record once (at the start, when the record is set by then).</summary>
+    protected override void Start() => Fill();
+
+    public void Fill()
+    {
+        if (_filled || storageState is null) return;
+        _filled = true;
+        try { storage.SetSaveData(JsonSerializer.Deserialize<ItemStorageSaveData>(storageState.text)); }
+        catch (JsonException e) { QuornLogger.LogError("[ItemsContainer] Bad storage record: " + e.Message); }
     }
 
     protected override void OnDestroy() => storage.onThrowItem -= OnThrow;

@@ -112,11 +112,12 @@ public static class MapPieceKinds
     }
 
     /// <summary>A trigger volume a little smaller than a cell: a slide enters it at the cell's edge.</summary>
-    private static void TriggerVolume(GameObject piece, float size)
+    private static void TriggerVolume(GameObject piece, float size, float height = 1f)
     {
         var col = piece.AddComponent<BoxCollider>();
         col.isTrigger = true;
-        col.size = new Vector3(size, 1f, size);
+        col.size = new Vector3(size, height, size);
+        col.center = new Vector3(0f, (height - 1f) / 2f, 0f);
         piece.layer = MapLayers.Trigger;
     }
 
@@ -161,7 +162,9 @@ public static class MapPieceKinds
             case "press":
             {
                 var go = NewPiece(board, (d.Kind == "press" ? "PressButton_" : "Button_") + d.Letter, at);
-                TriggerVolume(go, d.Kind == "press" ? 1f : 0.2f);
+                // A press button stands a little above the floor tiles, so a click on its cell reaches it first.
+                if (d.Kind == "press") TriggerVolume(go, 1f, 1.3f);
+                else TriggerVolume(go, 0.2f);
                 var p = go.AddComponent<MapObstacleActivatorVisible>();
                 p.holder = Holder(go);
                 p.viewType = MapObstacleActivatorVisible.ViewType.Button;

@@ -54,7 +54,7 @@ internal static class CharacterFigures
         var animator = view.AddComponent<Animator>();
         animator.runtimeAnimatorController = Controller();
         var figure = LookKit.Empty(view.transform, "Figure", new Vector3(0, -0.5f, 0));
-        figure.transform.localScale = Vector3.One * (1.2f * Math.Clamp(look.scale, 0.4f, 1.3f));
+        figure.transform.localScale = Vector3.One * (1.35f * Math.Clamp(look.scale, 0.4f, 1.3f));
         animator.target = figure.transform;
         BuildFigure(figure.transform, look);
         character.graphics = view;

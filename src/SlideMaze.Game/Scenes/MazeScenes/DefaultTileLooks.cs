@@ -18,7 +18,8 @@ internal static class DefaultTileLooks
 
     // Meadow palette.
     public static readonly Color FloorA = LookKit.Hex("#fbf1dc"), FloorB = LookKit.Hex("#f1e2c4");
-    public static readonly Color WallColor = LookKit.Hex("#6f86e8"), FilletColor = LookKit.Hex("#6f86e8");
+    public static readonly Color WallSide = LookKit.Hex("#6478e0"), WallTop = LookKit.Hex("#93a5f7");
+    public const float CapHeight = 0.08f;
     public static readonly Color GrassA = LookKit.Hex("#8fd17f"), GrassB = LookKit.Hex("#84c874");
     public static readonly Color Tuft = LookKit.Hex("#5fae55"), Petal = LookKit.Hex("#ffffff"), FlowerHeart = LookKit.Hex("#ffcf3f");
     public static readonly Color Stone = LookKit.Hex("#b8b8c4");
@@ -129,6 +130,16 @@ internal static class DefaultTileLooks
     /// <summary>The rounded corners of a canonical shape (corner 0 forward-right, then clockwise) and the turns that give the others.</summary>
     private static readonly int[][] CanonicalShapes = { new int[0], new[] { 0 }, new[] { 0, 1 }, new[] { 0, 2 }, new[] { 0, 1, 2 }, new[] { 0, 1, 2, 3 } };
 
+    /// <summary>A wall part: its sides in the darker colour under a light top, sharing one outline.</summary>
+    private static GameObject TwoTone(Transform parent, string name, Mesh body, Mesh cap, Vector3 centre, float height, Vector3 euler)
+    {
+        var part = LookKit.Empty(parent, name, centre);
+        part.transform.localEulerAngles = euler;
+        LookKit.Part(part.transform, "Body", body, WallSide, new Vector3(0, -CapHeight / 2, 0));
+        LookKit.Part(part.transform, "Top", cap, WallTop, new Vector3(0, height / 2 - CapHeight / 2, 0));
+        return part;
+    }
+
     private static GameObject BuildWall()
     {
         var go = new GameObject("Wall");
@@ -140,8 +151,10 @@ internal static class DefaultTileLooks
         {
             // RoundedBox radii: (-X,+Z) = corner 3, (+X,+Z) = corner 0, (+X,-Z) = corner 1, (-X,-Z) = corner 2.
             float R(int c) => corners.Contains(c) ? CornerRadius : 0f;
-            var mesh = MeshFactory.RoundedBox(size, new Vector4(R(3), R(0), R(1), R(2)), 6);
-            var shape = LookKit.Part(go.transform, "Shape " + string.Join(' ', corners), mesh, WallColor, new Vector3(0, centreY, 0));
+            var radii = new Vector4(R(3), R(0), R(1), R(2));
+            var shape = TwoTone(go.transform, "Shape " + string.Join(' ', corners),
+                MeshFactory.RoundedBox(size - new Vector3(0, CapHeight, 0), radii, 6), MeshFactory.RoundedBox(new Vector3(1f, CapHeight, 1f), radii, 6),
+                new Vector3(0, centreY, 0), size.Y, Vector3.Zero);
             g.all.Add(shape);
             for (int turn = 0; turn < 4; turn++)
             {
@@ -155,11 +168,12 @@ internal static class DefaultTileLooks
 
         // Fillets for concave corners: forward-right, right-back and back-left read as one run of the corners id;
         // left-forward wraps round (7 then 0), so it is listed by every full id that has it.
-        var fillet = LookKit.ConcaveFillet(CornerRadius, WallHeight + 0.2f);
+        var filletBody = LookKit.ConcaveFillet(CornerRadius, size.Y - CapHeight);
+        var filletCap = LookKit.ConcaveFillet(CornerRadius, CapHeight);
         GameObject Corner(int k)
         {
             var (dx, dz) = k switch { 0 => (0.5f, 0.5f), 1 => (0.5f, -0.5f), 2 => (-0.5f, -0.5f), _ => (-0.5f, 0.5f) };
-            return LookKit.Part(go.transform, "Fillet " + k, fillet, FilletColor, new Vector3(dx, centreY, dz), null, new Vector3(0, 90f * k, 0));
+            return TwoTone(go.transform, "Fillet " + k, filletBody, filletCap, new Vector3(dx, centreY, dz), size.Y, new Vector3(0, 90f * k, 0));
         }
         var c0 = Corner(0); var c1 = Corner(1); var c2 = Corner(2); var c3 = Corner(3);
         g.all.AddRange(new[] { c0, c1, c2, c3 });

@@ -58,9 +58,12 @@ public static class MazeSceneBuilder
 
         new GameObject("CharactersStatusUI").AddComponent<Screens.CharacterStatus.CharactersStatusUI>();
 
-        var swipe = new GameObject("SwipeArea");
-        swipe.AddComponent<SwipeControlsNew>();
-        swipe.AddComponent<SwipePointerFeed>();
+        // The swipe area: a clear screen-wide element under the rest of the interface.
+        var canvas = Canvas.Create("SwipeCanvas", sortingOrder: -100);
+        var area = UiFactory.Rect("SwipeArea", canvas.transform).Stretch();
+        var surface = area.gameObject.AddComponent<Image>();
+        surface.color = Color.clear;
+        area.gameObject.AddComponent<SwipeControlsNew>();
     }
 
     private static void AddPiece(Transform board, MapCell cell)

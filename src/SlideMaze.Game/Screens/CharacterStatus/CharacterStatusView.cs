@@ -161,7 +161,7 @@ public class CharactersStatusUI : MonoBehaviour
         view.followCharacter = true;
         var alive = new GameObject("Alive");
         alive.transform.SetParent(go.transform, false);
-        var plateMesh = MeshFactory.RoundedBox(new Vector3(0.62f, 0.03f, 0.42f), new Vector4(0.12f), 3);
+        var plateMesh = MeshFactory.RoundedBox(new Vector3(0.68f, 0.03f, 0.46f), new Vector4(0.12f), 3);
         Plate(alive.transform, "Plate", plateMesh, new Color(0.16f, 0.18f, 0.28f), 0f);
         var canKill = Plate(alive.transform, "CanKill", plateMesh, new Color(0.2f, 0.72f, 0.3f), 0.005f);
         canKill.SetActive(false);
@@ -169,7 +169,7 @@ public class CharactersStatusUI : MonoBehaviour
         label.transform.SetParent(alive.transform, false);
         label.transform.localPosition = new Vector3(0f, 0.03f, 0f);
         view.labelHealts = label.AddComponent<SegmentNumber>();
-        view.labelHealts.digitHeight = 0.26f;
+        view.labelHealts.digitHeight = 0.3f;
         view.enableIfAlive.Add(alive);
         view.enableIfCanBeKilled.Add(canKill);
         return view;
