@@ -5,6 +5,8 @@ using SlideMaze.Game.Items;
 using SlideMaze.Game.Scenes;
 using SlideMaze.Game.Screens.UiKit;
 using EText = SlideMaze.Engine.Text;
+using Text = SlideMaze.Engine.Text;
+using Image = SlideMaze.Engine.Image;
 
 namespace SlideMaze.Desktop.Tests;
 
@@ -91,6 +93,8 @@ public sealed class UiGalleryHeadlessTests
         UiSafe.SetText(null, "x"); UiSafe.SetFill(null, 1); UiSafe.SetAlpha((Graphic?)null, 0); UiSafe.SetColor(null, Color.red);
         UiSafe.SetActive((GameObject?)null, true); UiSafe.SetActive(new GameObject?[] { null }, false); UiSafe.SetActive((List<GameObject?>?)null, true);
         UiSafe.SetSprite(null, null); UiSafe.SetTexture(null, null);
+        Text? missing = null;
+        missing.SetTextSafe("x"); ((GameObject?)null).SetActiveSafe(false); ((Image?)null).SetFillSafe(0.5f);
         var img = UiFactory.Panel(null);
         UiSafe.SetFill(img, 1.5f);
         UiSafe.SetAlpha(img, 0.25f);

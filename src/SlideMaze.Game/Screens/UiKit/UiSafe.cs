@@ -55,3 +55,18 @@ public static class UiSafe
         return list[Random.Range(0, list.Count)];
     }
 }
+
+/// <summary>The safe setters as extension methods, callable on empty references: <c>label.SetTextSafe("…")</c>.</summary>
+public static class UiSafeExtensions
+{
+    public static void SetActiveSafe(this GameObject? go, bool active) => UiSafe.SetActive(go, active);
+    public static void SetActiveSafe(this Component? c, bool active) => UiSafe.SetActive(c, active);
+    public static void SetActiveSafe(this IEnumerable<GameObject?>? list, bool active) => UiSafe.SetActive(list, active);
+    public static void SetTextSafe(this Text? label, string? text) => UiSafe.SetText(label, text);
+    public static void SetFillSafe(this Image? image, float amount) => UiSafe.SetFill(image, amount);
+    public static void SetSpriteSafe(this Image? image, Sprite? sprite) => UiSafe.SetSprite(image, sprite);
+    public static void SetTextureSafe(this Image? image, Texture2D? texture) => UiSafe.SetTexture(image, texture);
+    public static void SetColorSafe(this Graphic? graphic, Color color) => UiSafe.SetColor(graphic, color);
+    public static void SetAlphaSafe(this Graphic? graphic, float alpha) => UiSafe.SetAlpha(graphic, alpha);
+    public static void SetAlphaSafe(this CanvasGroup? group, float alpha) => UiSafe.SetAlpha(group, alpha);
+}
