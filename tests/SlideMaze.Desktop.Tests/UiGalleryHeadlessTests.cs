@@ -32,6 +32,7 @@ public sealed class UiGalleryHeadlessTests
 
         Click(host, GameObject.Find("NextLanguage")!.GetComponent<Button>()!);
         Assert.StartsWith("Скользите", sample.text);
+        Assert.Equal("Монеты", GameObject.Find("ItemList")!.GetComponent<ItemListVew>()!.Views[0].title!.text);   // items follow the language
         Assert.Equal(Language.Russian, LocalizationManager.CurrentLanguage);
         for (int i = 0; i < 9; i++) Click(host, GameObject.Find("LanguageButton")!.GetComponent<Button>()!);
         Assert.Equal("迷路をすべって、できるだけ少ない歩数でゴールを目指そう！", sample.text);

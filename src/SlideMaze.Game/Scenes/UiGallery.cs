@@ -66,7 +66,7 @@ public static class UiGallery
         BuildRichText(page, gallery);
         BuildLayouts(page);
         BuildScrollList(page);
-        BuildItems(page);
+        BuildItems(page, gallery);
         BuildLanguages(page, gallery);
         return canvas;
     }
@@ -294,7 +294,7 @@ public static class UiGallery
         }
     }
 
-    private static void BuildItems(Transform page)
+    private static void BuildItems(Transform page, UiGalleryController g)
     {
         Card(page, "Item views", out var body);
         var listRoot = UiFactory.Rect("ItemList", body);
@@ -307,10 +307,12 @@ public static class UiGallery
         listView.itemViewPrefab = template;
         listView.container = listRoot;
         listView.excludeIds.Add(ItemsConsts.MIMIC_STEPS);
-        listView.SetUp(new List<ItemParams>
+        g.itemList = listView;
+        g.items = new List<ItemParams>
         {
             new(ItemsConsts.CURRENCY_SOFT, 250), new(ItemsConsts.CURRENCY_HART, 5), new(ItemsConsts.EXPERIENCE_STAR, 12), new(ItemsConsts.MIMIC_STEPS, 5),
-        });
+        };
+        listView.SetUp(g.items);
     }
 
     private static void BuildLanguages(Transform page, UiGalleryController g)

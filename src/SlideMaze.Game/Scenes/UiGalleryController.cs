@@ -10,6 +10,9 @@ public sealed class UiGalleryController : MonoBehaviour
     public Button? languageButton;
     public Text? sample;
     public Text? clickCounter;
+    /// <summary>Set up again on each language change, so the item titles follow it.</summary>
+    public ItemListVew? itemList;
+    public List<SlideMaze.Game.Items.ItemParams> items = new();
     public readonly List<(Language language, Image row, Text text)> languageRows = new();
     [NonCopied] private List<Sample> _samples = new();
     [NonCopied] private int _clicks;
@@ -54,6 +57,7 @@ public sealed class UiGalleryController : MonoBehaviour
         UiFontState.SetLanguage(language.ToString());
         var s = _samples.FirstOrDefault(x => x.language == language) ?? _samples.FirstOrDefault();
         UiSafe.SetText(sample, s?.sentence ?? "");
+        itemList?.SetUp(items);
         // The header names the language through the tables (its key is the language's name).
         languageButton?.GetComponentInChildren<LocalizedText>()?.SetKey(language.ToString());
         foreach (var (lang, row, _) in languageRows)
