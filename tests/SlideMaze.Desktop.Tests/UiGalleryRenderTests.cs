@@ -23,14 +23,17 @@ internal static class VirtualScreen
         for (int n = 90 + Environment.ProcessId % 50; n < 250; n++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1600x1600x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true });
+            // A small watcher ends the server when this test process is gone, however it ends.
+            string watch = $"Xvfb :{n} -screen 0 1600x1600x24 -nolisten tcp >/dev/null 2>&1 & x=$!; " +
+                           $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+            var p = Process.Start(new ProcessStartInfo("sh", new[] { "-c", watch }) { UseShellExecute = false });
             if (p is null) continue;
             for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
             if (p.HasExited) continue;
             _xvfb = p;
             Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
             SetNativeEnv("DISPLAY", $":{n}", 1);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { _xvfb?.Kill(); } catch (InvalidOperationException) { } };
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { _xvfb?.Kill(entireProcessTree: true); } catch (InvalidOperationException) { } };
             return;
         }
         throw new InvalidOperationException("No virtual screen could be started (is Xvfb installed?)");

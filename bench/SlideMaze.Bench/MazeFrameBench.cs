@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using SlideMaze.Engine;
+using SlideMaze.Game;
+
+namespace SlideMaze.Bench;
+
+/// <summary>Cost of a headless frame of maze play (a map with obstacles, a mob and status labels) and its allocations.</summary>
+public sealed class MazeFrameBench : IBenchmark
+{
+    public string Name => "maze";
+
+    public void Run(Table table)
+    {
+        foreach (var scene in new[] { "Maze_1", "Maze_13", "Maze_14" })
+        {
+            using var host = GameSetup.CreateHeadless();
+            if (!host.World.Scenes.HasScene(scene)) { table.Row(scene, "missing", "-"); continue; }
+            host.StartScene(scene);
+            host.Step(300); // settle: starts, spawns, idle animations
+            Measure(table, scene + " idle", host, null);
+            // Keep the hero sliding left and right so the slide, the casts and the triggers run.
+            int frame = 0;
+            Measure(table, scene + " sliding", host, () =>
+            {
+                frame++;
+                if (frame % 40 == 0) host.Input.TapKey((frame / 40) % 2 == 0 ? KeyCode.RightArrow : KeyCode.LeftArrow);
+            });
+        }
+    }
+
+    private static void Measure(Table table, string label, HeadlessHost host, Action? beforeFrame)
+    {
+        const int frames = 2000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            beforeFrame?.Invoke();
+            host.Step();
+        }
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        table.Row(label, "µs per frame", (sw.Elapsed.TotalMilliseconds * 1000 / frames).ToString("F2"));
+        table.Row(label, "bytes allocated per frame", (bytes / (double)frames).ToString("F1"));
+    }
+}
