@@ -19,7 +19,7 @@ public static class EndGameLayout
         veil.raycastTarget = true;
 
         var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1180));
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1260));
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 40, shadow: true);
         ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 92), new Vector2(0, 46), new Vector2(0.5f, 1));
         ui.levelNumberLabel = UiFactory.Label(ribbon.transform, "", 46, TextAnchor.MiddleCenter, UiTheme.TextLight, "LevelNumber");
@@ -89,26 +89,26 @@ public static class EndGameLayout
         ui.state_Finish = s.gameObject;
         ui.finishTitleLabel = Title(s, UiTheme.Primary);
         var row = UiFactory.Rect("Stars", s);
-        row.Place(new Vector2(0.5f, 1), new Vector2(660, 220), new Vector2(0, -300), new Vector2(0.5f, 0.5f));
+        row.Place(new Vector2(0.5f, 1), new Vector2(660, 220), new Vector2(0, -340), new Vector2(0.5f, 0.5f));
         for (int i = 0; i < 3; i++)
         {
             var star = UiFactory.Label(row, FlowUi.Star, i == 1 ? 230 : 180, TextAnchor.MiddleCenter, FlowUi.StarOff, "Star" + (i + 1));
             star.shadowColor = new Color(0.55f, 0.4f, 0.1f, 0.25f);
-            star.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(230, 230), new Vector2((i - 1) * 215, i == 1 ? 28 : 0));
+            star.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(230, 230), new Vector2((i - 1) * 215, i == 1 ? 16 : -8));
             ui.stars.Add(star);
         }
         ui.stepssLeftLabel = UiFactory.Label(s, "", 44, TextAnchor.MiddleCenter, UiTheme.TextDark, "StepsLeft");
-        ui.stepssLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -470));
+        ui.stepssLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -510));
         ui.stepsTo3Stars = UiFactory.Label(s, "", 34, TextAnchor.MiddleCenter, UiTheme.TextMuted, "StepsTo3Stars");
-        ui.stepsTo3Stars.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -530));
+        ui.stepsTo3Stars.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -566));
 
         var rewards = UiFactory.Panel(s, "Rewards", UiTheme.Background, radius: 34, shadow: false);
-        rewards.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 120), new Vector2(0, -640));
+        rewards.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 120), new Vector2(0, -680));
         ui.rewardsRow = rewards.gameObject;
         ui.coinsLabel = RewardCell(rewards.transform, ItemsConsts.CURRENCY_SOFT, -150, Color.FromBytes(0xE0, 0x9A, 0x1F));
         ui.experienceLabel = RewardCell(rewards.transform, ItemsConsts.EXPERIENCE_STAR, 150, UiTheme.Primary);
         ui.noRewardsLabel = UiFactory.Label(s, "", 36, TextAnchor.MiddleCenter, UiTheme.TextMuted, "NoRewards");
-        ui.noRewardsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -640));
+        ui.noRewardsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -680));
     }
 
     private static Text RewardCell(Transform parent, string itemId, float x, Color tint)
@@ -126,7 +126,7 @@ public static class EndGameLayout
         var t = UiFactory.Label(s, "", 84, TextAnchor.MiddleCenter, color, "Title");
         t.fontStyle = FontStyle.Bold;
         t.resizeTextForBestFit = true; t.resizeTextMinSize = 40; t.resizeTextMaxSize = 84;
-        t.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 120), new Vector2(0, -140));
+        t.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 120), new Vector2(0, -150));
         return t;
     }
 
@@ -135,12 +135,12 @@ public static class EndGameLayout
         var s = State(card, name);
         title = Title(s, color);
         var disc = UiFactory.Panel(s, "Badge", color.WithAlpha(0.15f), radius: 130, shadow: false);
-        disc.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(260, 260), new Vector2(0, -360));
+        disc.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(260, 260), new Vector2(0, -400));
         var g = UiFactory.Label(disc.transform, glyph, 150, TextAnchor.MiddleCenter, color, "Glyph");
         g.rectTransform.Stretch();
         cause = UiFactory.Label(s, "", 42, TextAnchor.MiddleCenter, UiTheme.TextDark, "Cause");
         cause.resizeTextForBestFit = true; cause.resizeTextMinSize = 24; cause.resizeTextMaxSize = 42;
-        cause.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(780, 140), new Vector2(0, -600));
+        cause.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(780, 160), new Vector2(0, -640));
         return s.gameObject;
     }
 }

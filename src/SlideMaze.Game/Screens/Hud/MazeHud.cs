@@ -65,6 +65,9 @@ public sealed class MazeHud : MonoBehaviour
         PlayerStepsController.onStepsUpdate -= Refresh;
     }
 
+    // Fields are set after the component is added, so the first fill waits for the first frame.
+    protected override void Start() => Refresh();
+
     public void U_GoToLobby() => SceneLoader.GoToLobby();
 
     // The budget can change without an event (a new game), so the label follows it every frame it differs.

@@ -99,9 +99,9 @@ public static class LobbyLayout
         tile.rectTransform.Stretch();
         var button = tile.gameObject.AddComponent<Button>();
         button.targetGraphic = tile;
-        var number = UiFactory.Label(tile.transform, "", 80, TextAnchor.MiddleCenter, UiTheme.TextLight, "Number");
+        var number = UiFactory.Label(tile.transform, "", 76, TextAnchor.MiddleCenter, UiTheme.TextLight, "Number");
         number.fontStyle = FontStyle.Bold;
-        number.rectTransform.Stretch(0, 64, 0, 10);
+        number.rectTransform.Stretch(0, 70, 0, 6);
         var starsBack = UiFactory.Panel(tile.transform, "StarsBack", new Color(1, 1, 1, 0.92f), radius: 24, shadow: false);
         starsBack.raycastTarget = false;
         starsBack.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(156, 52), new Vector2(0, 14), new Vector2(0.5f, 0));
@@ -109,14 +109,14 @@ public static class LobbyLayout
         stars.rectTransform.Stretch(0, 0, 0, 2);
 
         var lockIcon = UiFactory.Rect("Lock", tile.transform);
-        lockIcon.Place(new Vector2(0.5f, 0), new Vector2(70, 80), new Vector2(0, 30), new Vector2(0.5f, 0));
+        lockIcon.Place(new Vector2(0.5f, 0), new Vector2(52, 62), new Vector2(0, 16), new Vector2(0.5f, 0));
         var shackle = UiFactory.Panel(lockIcon, "Shackle", Color.clear, radius: 22, shadow: false);
-        shackle.outlineWidth = 9; shackle.outlineColor = UiTheme.TextMuted;
+        shackle.outlineWidth = 7; shackle.outlineColor = UiTheme.TextMuted;
         shackle.raycastTarget = false;
-        shackle.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(46, 56), Vector2.Zero, new Vector2(0.5f, 1));
+        shackle.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(34, 42), Vector2.Zero, new Vector2(0.5f, 1));
         var body = UiFactory.Panel(lockIcon, "Body", UiTheme.TextMuted, radius: 10, shadow: false);
         body.raycastTarget = false;
-        body.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(70, 48), Vector2.Zero, new Vector2(0.5f, 0));
+        body.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(52, 36), Vector2.Zero, new Vector2(0.5f, 0));
 
         var view = cell.gameObject.AddComponent<MazeMapView>();
         view.labelNumber = number;

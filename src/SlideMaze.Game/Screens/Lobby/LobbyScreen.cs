@@ -47,6 +47,9 @@ public sealed class LobbyScreen : MonoBehaviour
         PlayerLevelManager.OnLevelChange -= RefreshMarkers;
     }
 
+    // Fields are set after the component is added (and the player's data may come just after the build).
+    protected override void Start() => RefreshAll();
+
     /// <summary>The map the Play button starts.</summary>
     public MazeMapData? PlayMap => MazeMapsManager.GetLevelForPlayButton();
 
