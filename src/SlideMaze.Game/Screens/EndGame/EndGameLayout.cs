@@ -1,0 +1,154 @@
+using SlideMaze.Game.Items;
+using SlideMaze.Game.Screens.Hud;
+
+namespace SlideMaze.Game.Screens.EndGame;
+
+/// <summary>The look of the result window: a dimmed maze under a white rounded card with the three states.</summary>
+public static class EndGameLayout
+{
+    public static EndGameUI Build()
+    {
+        var canvas = FlowUi.Canvas(EndGameUI.CanvasName, 20);
+        var root = canvas.transform;
+        var ui = canvas.gameObject.AddComponent<EndGameUI>();
+
+        var holder = UiFactory.Rect("Holder", root).Stretch();
+        ui.holder = holder.gameObject;
+        var veil = holder.gameObject.AddComponent<Image>();
+        veil.color = new Color(0.16f, 0.12f, 0.3f, 0.55f);
+        veil.raycastTarget = true;
+
+        var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1260));
+        var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 40, shadow: true);
+        ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 92), new Vector2(0, 46), new Vector2(0.5f, 1));
+        ui.levelNumberLabel = UiFactory.Label(ribbon.transform, "", 46, TextAnchor.MiddleCenter, UiTheme.TextLight, "LevelNumber");
+        ui.levelNumberLabel.fontStyle = FontStyle.Bold;
+        ui.levelNumberLabel.rectTransform.Stretch(10, 0, 10, 0);
+
+        BuildFinish(ui, card.transform);
+        ui.state_Death = BuildFailure(ui, card.transform, "State_Death", UiTheme.Danger, "\u00D7", out ui.deathTitleLabel, out ui.deathCauseLabel);
+        ui.state_NoSteps = BuildFailure(ui, card.transform, "State_NoSteps", UiTheme.Accent, "!", out ui.noStepsTitleLabel, out ui.noStepsCauseLabel);
+
+        // Buttons below the states; Next shows only on a finish, Restart only after a failure.
+        var restart = ui.gameObject.AddComponent<RestartButtonView>();
+        var next = ui.gameObject.AddComponent<NextButtonView>();
+        ui.restartButtonView = restart; ui.nextButtonView = next;
+
+        ui.nextButton = BigButton(card.transform, FlowUi.Text("next"), UiTheme.Success, new Vector2(0, 300), "NextButton");
+        next.button = ui.nextButton;
+        next.priceHolder = PriceBadge.Create(ui.nextButton.transform);
+        ui.nextButton.onClick.AddListener(ui.U_GoNext);
+        ui.nextButton.transform.SetParent(ui.state_Finish!.transform, true);
+
+        ui.replayButton = SmallButton(ui.state_Finish.transform, FlowUi.Text("restart"), UiTheme.PrimaryLight, new Vector2(-200, 120), "ReplayButton");
+        restart.priceHolder = PriceBadge.Create(ui.replayButton.transform);
+        ui.replayButton.onClick.AddListener(ui.U_ReloadScene);
+        ui.lobbyButton = SmallButton(ui.state_Finish.transform, FlowUi.Text("to_lobby"), UiTheme.Primary, new Vector2(200, 120), "LobbyButton");
+        ui.lobbyButton.onClick.AddListener(ui.U_GoToLobby);
+
+        foreach (var state in new[] { ui.state_Death!, ui.state_NoSteps! })
+        {
+            var r = BigButton(state.transform, FlowUi.Text("restart"), UiTheme.Success, new Vector2(0, 300), "RestartButton");
+            var badge = PriceBadge.Create(r.transform);
+            r.onClick.AddListener(ui.U_ReloadScene);
+            var l = BigButton(state.transform, FlowUi.Text("to_lobby"), UiTheme.Primary, new Vector2(0, 140), "LobbyButton");
+            l.onClick.AddListener(ui.U_GoToLobby);
+            state.AddComponent<PriceBadgeFollower>().badge = badge;
+        }
+
+        ui.toast = FlowToast.Create(root);
+        holder.gameObject.SetActive(false);
+        return ui;
+    }
+
+    private static Button BigButton(Transform parent, string text, Color color, Vector2 fromBottom, string name)
+    {
+        var b = UiFactory.Button(parent, text, null, color, 54, name);
+        b.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(680, 130), fromBottom, new Vector2(0.5f, 0));
+        return b;
+    }
+
+    private static Button SmallButton(Transform parent, string text, Color color, Vector2 fromBottom, string name)
+    {
+        var b = UiFactory.Button(parent, text, null, color, 42, name);
+        b.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(330, 120), fromBottom, new Vector2(0.5f, 0));
+        return b;
+    }
+
+    private static RectTransform State(Transform card, string name)
+    {
+        var s = UiFactory.Rect(name, card).Stretch();
+        s.gameObject.SetActive(false);
+        return s;
+    }
+
+    private static void BuildFinish(EndGameUI ui, Transform card)
+    {
+        var s = State(card, "State_Finish");
+        ui.state_Finish = s.gameObject;
+        ui.finishTitleLabel = Title(s, UiTheme.Primary);
+        var row = UiFactory.Rect("Stars", s);
+        row.Place(new Vector2(0.5f, 1), new Vector2(660, 220), new Vector2(0, -340), new Vector2(0.5f, 0.5f));
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UiFactory.Label(row, FlowUi.Star, i == 1 ? 230 : 180, TextAnchor.MiddleCenter, FlowUi.StarOff, "Star" + (i + 1));
+            star.shadowColor = new Color(0.55f, 0.4f, 0.1f, 0.25f);
+            star.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(230, 230), new Vector2((i - 1) * 215, i == 1 ? 16 : -8));
+            ui.stars.Add(star);
+        }
+        ui.stepssLeftLabel = UiFactory.Label(s, "", 44, TextAnchor.MiddleCenter, UiTheme.TextDark, "StepsLeft");
+        ui.stepssLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -510));
+        ui.stepsTo3Stars = UiFactory.Label(s, "", 34, TextAnchor.MiddleCenter, UiTheme.TextMuted, "StepsTo3Stars");
+        ui.stepsTo3Stars.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -566));
+
+        var rewards = UiFactory.Panel(s, "Rewards", UiTheme.Background, radius: 34, shadow: false);
+        rewards.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 120), new Vector2(0, -680));
+        ui.rewardsRow = rewards.gameObject;
+        ui.coinsLabel = RewardCell(rewards.transform, ItemsConsts.CURRENCY_SOFT, -150, Color.FromBytes(0xE0, 0x9A, 0x1F));
+        ui.experienceLabel = RewardCell(rewards.transform, ItemsConsts.EXPERIENCE_STAR, 150, UiTheme.Primary);
+        ui.noRewardsLabel = UiFactory.Label(s, "", 36, TextAnchor.MiddleCenter, UiTheme.TextMuted, "NoRewards");
+        ui.noRewardsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -680));
+    }
+
+    private static Text RewardCell(Transform parent, string itemId, float x, Color tint)
+    {
+        var icon = FlowUi.IconImage(parent, itemId, 84);
+        icon.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(x - 70, 0));
+        var t = UiFactory.Label(parent, "+0", 54, TextAnchor.MiddleLeft, tint, "Value_" + itemId);
+        t.fontStyle = FontStyle.Bold;
+        t.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 100), new Vector2(x + 60, 0));
+        return t;
+    }
+
+    private static Text Title(Transform s, Color color)
+    {
+        var t = UiFactory.Label(s, "", 84, TextAnchor.MiddleCenter, color, "Title");
+        t.fontStyle = FontStyle.Bold;
+        t.resizeTextForBestFit = true; t.resizeTextMinSize = 40; t.resizeTextMaxSize = 84;
+        t.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 120), new Vector2(0, -150));
+        return t;
+    }
+
+    private static GameObject BuildFailure(EndGameUI ui, Transform card, string name, Color color, string glyph, out Text? title, out Text? cause)
+    {
+        var s = State(card, name);
+        title = Title(s, color);
+        var disc = UiFactory.Panel(s, "Badge", color.WithAlpha(0.15f), radius: 130, shadow: false);
+        disc.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(260, 260), new Vector2(0, -400));
+        var g = UiFactory.Label(disc.transform, glyph, 150, TextAnchor.MiddleCenter, color, "Glyph");
+        g.rectTransform.Stretch();
+        cause = UiFactory.Label(s, "", 42, TextAnchor.MiddleCenter, UiTheme.TextDark, "Cause");
+        cause.resizeTextForBestFit = true; cause.resizeTextMinSize = 24; cause.resizeTextMaxSize = 42;
+        cause.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(780, 160), new Vector2(0, -640));
+        return s.gameObject;
+    }
+}
+
+/// <summary>Keeps a failure state's restart price badge in step with the map's price when the state shows.</summary>
+public sealed class PriceBadgeFollower : MonoBehaviour
+{
+    public GameObject? badge;
+    protected override void OnEnable()
+        => PriceBadge.Set(badge, Progression.PlayerHartsController.LoadMapPeice(CurrentMap.Get()));
+}

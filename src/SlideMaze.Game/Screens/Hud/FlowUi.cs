@@ -1,0 +1,114 @@
+using SlideMaze.Game.Items;
+using SlideMaze.Game.Progression;
+
+namespace SlideMaze.Game.Screens.Hud;
+
+/// <summary>Small pieces shared by the lobby, the top bar and the end-of-game window.</summary>
+public static class FlowUi
+{
+    public const string Star = "\u2605";
+    public static Color StarOn => Color.FromBytes(0xFF, 0xC8, 0x3D);
+    public static Color StarOff => Color.FromBytes(0xDD, 0xD6, 0xEA);
+    public static Color Deep => Color.FromBytes(0x4B, 0x3A, 0xA8);
+
+    /// <summary>A localised text, or <paramref name="fallback"/> when the tables do not have the key.</summary>
+    public static string Text(string key, string? fallback = null)
+    {
+        if (!LocalizationManager.initialized) LocalizationManager.Init();
+        var t = LocalizationManager.Get(key);
+        return string.IsNullOrEmpty(t) || t == key ? fallback ?? key : t;
+    }
+
+    public static string Format(string key, params object[] args)
+    {
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(key), args); }
+        catch (FormatException) { return Text(key); }
+    }
+
+    /// <summary>A root canvas of the portrait layout, drawn above the maze.</summary>
+    public static Canvas Canvas(string name, int order)
+    {
+        var c = Engine.Canvas.Create(name, sortingOrder: order);
+        return c;
+    }
+
+    /// <summary>The icon picture of an item id ("currency_hart" → its icon), or none.</summary>
+    public static Texture2D? Icon(string itemId) => ItemManager.CreateItem(itemId)?.Icon;
+
+    public static Image IconImage(Transform parent, string itemId, float size, string name = "Icon")
+    {
+        var img = UiFactory.Panel(parent, name, Color.white, radius: 0, shadow: false);
+        img.texture = Icon(itemId);
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        img.rectTransform.sizeDelta = new Vector2(size, size);
+        if (img.texture is null) img.color = Color.clear;
+        return img;
+    }
+
+    /// <summary>A pill with an icon and a number ("♥ 20"), for the counters at the top.</summary>
+    public static Text Counter(Transform parent, string itemId, Color tint, string name, float width = 200)
+    {
+        var pill = UiFactory.Panel(parent, name, Color.white, radius: 34, shadow: true);
+        pill.rectTransform.sizeDelta = new Vector2(width, 72);
+        UiFactory.Prefer(pill, 72, width);
+        var icon = IconImage(pill.transform, itemId, 60);
+        icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(8, 0), new Vector2(0, 0.5f));
+        var label = UiFactory.Label(pill.transform, "0", 38, TextAnchor.MiddleCenter, tint, "Value");
+        label.fontStyle = FontStyle.Bold;
+        label.rectTransform.Stretch(70, 0, 12, 0);
+        return label;
+    }
+
+    /// <summary>Three stars as one label with coloured runs: the first <paramref name="filled"/> are golden.</summary>
+    public static string StarsRich(int filled)
+    {
+        filled = Math.Clamp(filled, 0, 3);
+        string on = StarOn.ToHex(), off = StarOff.ToHex();
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < 3; i++) sb.Append("<color=").Append(i < filled ? on : off).Append('>').Append(Star).Append("</color>");
+        return sb.ToString();
+    }
+}
+
+/// <summary>A short message that slides in near the bottom and fades after a few seconds ("You're out of hearts!").</summary>
+public sealed class FlowToast : MonoBehaviour
+{
+    public Text? label;
+    public CanvasGroup? group;
+    public float showTime = 2.6f;
+    private float _left;
+
+    public string? Message => _left > 0 ? label?.text : null;
+
+    public static FlowToast Create(Transform parent)
+    {
+        var panel = UiFactory.Panel(parent, "Toast", FlowUi.Deep, radius: 30, shadow: true);
+        panel.raycastTarget = false;
+        panel.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(880, 150), new Vector2(0, 330), new Vector2(0.5f, 0));
+        var t = UiFactory.Label(panel.transform, "", 40, TextAnchor.MiddleCenter, UiTheme.TextLight, "Message");
+        t.rectTransform.Stretch(30, 10, 30, 10);
+        t.resizeTextForBestFit = true; t.resizeTextMinSize = 22; t.resizeTextMaxSize = 40;
+        var toast = panel.gameObject.AddComponent<FlowToast>();
+        toast.label = t;
+        toast.group = panel.gameObject.AddComponent<CanvasGroup>();
+        toast.group.alpha = 0;
+        toast.group.blocksRaycasts = false;
+        return toast;
+    }
+
+    public void Show(string message)
+    {
+        if (label is not null) label.text = message;
+        _left = showTime;
+        QuornLogger.Log("[FlowToast] " + message);
+    }
+
+    protected override void Update()
+    {
+        if (group is null) return;
+        if (_left > 0) _left -= Time.unscaledDeltaTime;
+        float target = _left > 0 ? 1f : 0f;
+        group.alpha = MathUtil.MoveTowards(group.alpha, target, Time.unscaledDeltaTime * 5f);
+    }
+}

@@ -1,0 +1,89 @@
+using SlideMaze.Game.Maze;
+using SlideMaze.Game.Progression;
+
+namespace SlideMaze.Game.Screens.Hud;
+
+/// <summary>
+/// The top bar of a maze: a back button (also the Escape key, through the back key queue) that returns to the
+/// lobby, the map's number, and the steps left with the stars that finishing now would still earn.
+/// </summary>
+public sealed class MazeHud : MonoBehaviour
+{
+    public const string CanvasName = "MazeHud";
+
+    public Text? mapLabel;
+    public Text? stepsLabel;
+    public Text? starsLabel;
+    public Button? backButton;
+
+    private BackButtonHandler? _back;
+    private int _shownSteps = int.MinValue;
+
+    public static MazeHud Create()
+    {
+        var canvas = FlowUi.Canvas(CanvasName, 10);
+        var root = canvas.transform;
+        var bar = UiFactory.Panel(root, "TopBar", Color.white.WithAlpha(0.94f), radius: 36, shadow: true);
+        var brt = bar.rectTransform;
+        brt.anchorMin = new Vector2(0, 1); brt.anchorMax = new Vector2(1, 1); brt.pivot = new Vector2(0.5f, 1);
+        brt.sizeDelta = new Vector2(-48, 132); brt.anchoredPosition = new Vector2(0, -24);
+
+        var back = UiFactory.Button(bar.transform, "\u2190", null, UiTheme.Primary, 56, "BackButton");
+        back.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(104, 104), new Vector2(14, 0), new Vector2(0, 0.5f));
+
+        var map = UiFactory.Label(bar.transform, "", 46, TextAnchor.MiddleLeft, UiTheme.TextDark, "MapLabel");
+        map.fontStyle = FontStyle.Bold;
+        map.resizeTextForBestFit = true; map.resizeTextMinSize = 24; map.resizeTextMaxSize = 46;
+        map.rectTransform.Stretch(140, 0, 430, 0);
+
+        var pill = UiFactory.Panel(bar.transform, "Steps", UiTheme.Background, radius: 30, shadow: false);
+        pill.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(400, 100), new Vector2(-14, 0), new Vector2(1, 0.5f));
+        var steps = UiFactory.Label(pill.transform, "", 40, TextAnchor.MiddleLeft, UiTheme.TextDark, "StepsLabel");
+        steps.fontStyle = FontStyle.Bold;
+        steps.resizeTextForBestFit = true; steps.resizeTextMinSize = 20; steps.resizeTextMaxSize = 40;
+        steps.rectTransform.Stretch(24, 0, 150, 0);
+        var stars = UiFactory.Label(pill.transform, FlowUi.StarsRich(3), 46, TextAnchor.MiddleRight, FlowUi.StarOn, "StarsLabel");
+        stars.rectTransform.Stretch(0, 0, 20, 4);
+
+        var hud = canvas.gameObject.AddComponent<MazeHud>();
+        hud.mapLabel = map; hud.stepsLabel = steps; hud.starsLabel = stars; hud.backButton = back;
+        back.onClick.AddListener(hud.U_GoToLobby);
+        return hud;
+    }
+
+    protected override void OnEnable()
+    {
+        _back = BackButtonQueue.AddHandler(gameObject.Name, U_GoToLobby, false);
+        PlayerStepsController.onStepsUpdate += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        BackButtonQueue.RemoveHandler(_back);
+        _back = null;
+        PlayerStepsController.onStepsUpdate -= Refresh;
+    }
+
+    // Fields are set after the component is added, so the first fill waits for the first frame.
+    protected override void Start() => Refresh();
+
+    public void U_GoToLobby() => SceneLoader.GoToLobby();
+
+    // The budget can change without an event (a new game), so the label follows it every frame it differs.
+    protected override void Update()
+    {
+        int left = PlayerStepsController.instance?.StepsLeft ?? 0;
+        if (left != _shownSteps) Refresh();
+    }
+
+    private void Refresh()
+    {
+        var mapData = Map.instance?.MapData ?? MazeMapsManager.GetMapData(SceneManager.GetActiveScene().name);
+        if (mapLabel is not null && mapData is not null) mapLabel.text = FlowUi.Format("endgameui_islandkey", mapData.Number);
+        int left = Math.Max(0, PlayerStepsController.instance?.StepsLeft ?? 0);
+        _shownSteps = PlayerStepsController.instance?.StepsLeft ?? 0;
+        if (stepsLabel is not null) stepsLabel.text = FlowUi.Text("steps_count_key") + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (starsLabel is not null) starsLabel.text = FlowUi.StarsRich(Map.instance?.GetStarsCount(left) ?? 0);
+    }
+}
