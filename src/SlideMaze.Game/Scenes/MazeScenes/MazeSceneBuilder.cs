@@ -24,7 +24,8 @@ public static class MazeSceneBuilder
         var fillerGo = new GameObject("MapFiller");
         var filler = fillerGo.AddComponent<MapFiller>();
         filler.halfMapWidth = Math.Max(7, (file.Width + 1) / 2 + 4);
-        filler.halfMapHeight = Math.Max(7, (file.Height + 1) / 2 + 4);
+        // Tall enough that the meadow reaches past the top and bottom of a portrait view.
+        filler.halfMapHeight = Math.Max(7, (file.Height + 1) / 2 + 4) + 6;
         filler.wallTile = Resources.Load<GameObject>(DefaultTileLooks.FillerTilePath);
         filler.trailTile = Resources.Load<GameObject>(DefaultTileLooks.TrailTilePath);
 
