@@ -11,11 +11,3 @@ public static class SoundHelper
 {
     public static void PlayOneShot(string name, float volume) { }
 }
-
-/// <summary>Analytics events of a map. Until analytics exist the events only go to the log.</summary>
-public static class AnalyticsWrapper
-{
-    public static void OnStartMap(Map? map) => QuornLogger.Log("[AnalyticsWrapper] Map start " + (map?.MapData?.Name ?? "?"));
-    public static void OnEndMap(EndGameStats stats) => QuornLogger.Log($"[AnalyticsWrapper] Map end {stats.cause} steps left {stats.stepsLeft}");
-}
-
