@@ -124,6 +124,16 @@ public class SceneFlowTests
         Assert.True(settings.enableInGame[0].activeSelf);
         Assert.Equal(0.5f, settings.musicSlider!.value, 3);
         Assert.Equal(0f, settings.effectsSlider!.value);
+
+        // The hero stays put while the window is open and takes the keys again once it closes.
+        int steps = PlayerStepsController.instance!.StepsLeft;
+        host.Input.TapKey(KeyCode.UpArrow);
+        host.Step(30);
+        Assert.Equal(steps, PlayerStepsController.instance.StepsLeft);
+        settings.U_Hide();
+        host.Input.TapKey(KeyCode.UpArrow);
+        host.Step(30);
+        Assert.Equal(steps - 1, PlayerStepsController.instance.StepsLeft);
     }
 
     [Fact]

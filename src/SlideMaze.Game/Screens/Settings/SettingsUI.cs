@@ -26,6 +26,7 @@ public sealed class SettingsUI : MonoBehaviour
 
     [NonCopied] private BackButtonHandler? backButtonHandler;
     [NonCopied] private bool _filling;
+    [NonCopied] private bool _disabledBehaviour;
 
     private sealed class State { public SettingsUI? instance; }
     private static State S => World.Current.Globals.Get<State>();
@@ -42,6 +43,10 @@ public sealed class SettingsUI : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        // A persistent behaviour switched off by the window must not stay off when the scene goes.
+        if (_disabledBehaviour && disableBehaviourOnShow is { IsDestroyed: false } b) b.enabled = true;
+        _disabledBehaviour = false;
+        UIManager.SetInputBlocked(this, false);
         if (World.TryCurrent is { } w)
         {
             w.Scenes.sceneLoaded -= OnSceneLoaded;
@@ -59,8 +64,9 @@ public sealed class SettingsUI : MonoBehaviour
         BackButtonQueue.RemoveHandler(backButtonHandler);
         backButtonHandler = BackButtonQueue.AddHandler(gameObject.Name, U_Hide, true);
         UiSafe.SetActive(enableOnShow, true);
+        UIManager.SetInputBlocked(this, true);
         UiSafe.SetActive(disableOnShow, false);
-        if (disableBehaviourOnShow is { IsDestroyed: false } b) b.enabled = false;
+        if (disableBehaviourOnShow is { IsDestroyed: false } b && b.enabled) { b.enabled = false; _disabledBehaviour = true; }
         UiSafe.SetActive(enableInGame, GameEvents.Instance is not null);
 
         _filling = true;
@@ -77,8 +83,10 @@ public sealed class SettingsUI : MonoBehaviour
         BackButtonQueue.RemoveHandler(backButtonHandler);
         backButtonHandler = null;
         UiSafe.SetActive(enableOnShow, false);
+        UIManager.SetInputBlocked(this, false);
         UiSafe.SetActive(disableOnShow, true);
-        if (disableBehaviourOnShow is { IsDestroyed: false } b) b.enabled = true;
+        if (_disabledBehaviour && disableBehaviourOnShow is { IsDestroyed: false } b) b.enabled = true;
+        _disabledBehaviour = false;
     }
 
     /// <summary>The in-game back key: opens the window while a game is on (or outside a maze), never after it ended.</summary>
