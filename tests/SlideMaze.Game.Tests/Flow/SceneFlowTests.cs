@@ -148,4 +148,22 @@ public class SceneFlowTests
         Assert.DoesNotContain("Play", LobbyScreen.instance.playButtonText.text);
         Assert.Single(GameObject.FindObjectsOfType<LobbyScreen>());
     }
+    [Fact]
+    public void The_first_maze_hints_the_way_until_it_is_finished_once()
+    {
+        using var host = NewHost("Maze_1");
+        host.Step(2);
+        var tutorial = GameObject.FindObjectsOfType<SimpleTutoril>().Single();
+        Assert.True(tutorial.step_1!.activeSelf);
+        MapPlayer.PlayMoves(host, "U");
+        Assert.True(tutorial.step_2!.activeSelf);
+        Assert.False(tutorial.step_1.activeSelf);
+        MapPlayer.PlayMoves(host, "R");
+        Assert.True(SimpleTutoril.Finished);
+        Assert.False(tutorial.tutorialHolder!.activeSelf);
+
+        SceneLoader.Load("Maze_1");
+        WaitForScene(host, "Maze_1");
+        Assert.Empty(GameObject.FindObjectsOfType<SimpleTutoril>(includeInactive: true));
+    }
 }

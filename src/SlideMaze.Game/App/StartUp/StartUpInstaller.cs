@@ -34,6 +34,7 @@ public sealed class StartUpInstaller : IGameInstaller
             MazeHud.Create();
             EndGameUI.Create();
             SettingsLayout.Build();
+            Screens.Tutorial.TutorialLayout.BuildFor(name);
         }
         else if (name == SceneLoader.LobbySceneName)
         {
