@@ -60,7 +60,10 @@ public class SceneFlowTests
         var ui = EndGameUI.instance!;
         Assert.True(host.RunUntil(() => ui.IsShown, 300));
         Assert.Equal(EndGameCause.Finish, ui.ShownCause);
-        host.Step(5);
+        host.Step(90);
+        var played = ((RecordingAudioBackend)host.World.Audio.Backend).History.Select(p => p.Clip).ToList();
+        Assert.Contains(played, c => c.EndsWith("player_happy", StringComparison.Ordinal));
+        Assert.Equal(3, played.Count(c => c.Contains("star_", StringComparison.Ordinal)));
         int paidCoins = Count(CURRENCY_SOFT) - coins;
         Assert.True(paidCoins > 0);
         Assert.Equal(3, Count(EXPERIENCE_STAR));
@@ -85,6 +88,8 @@ public class SceneFlowTests
         var ui = EndGameUI.instance!;
         Assert.True(host.RunUntil(() => ui.IsShown, 300));
         Assert.Equal(EndGameCause.NoSteps, ui.ShownCause);
+        var played = ((RecordingAudioBackend)host.World.Audio.Backend).History.Select(p => p.Clip).ToList();
+        Assert.Contains(played, c => c.EndsWith("no_steps", StringComparison.Ordinal));
         host.Input.TapKey(KeyCode.Escape);
         host.Step(2);
         Assert.False(SettingsUI.instance!.IsShown);

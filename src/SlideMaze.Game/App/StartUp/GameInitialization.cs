@@ -40,6 +40,8 @@ public sealed class GameInitialization : MonoBehaviour
         s.created.Add(nameof(ServerTime));
         EnsurePlayerData();
         EnsureLoadingAnimation();
+        VibrationController.Init();
+        s.created.Add(nameof(VibrationController));
         QuornLogger.Log("[GameInitialization] Services: " + string.Join(", ", s.created));
     }
 

@@ -47,6 +47,7 @@ public sealed class EndGameUI : MonoBehaviour
     private bool _paid;
     private float _starsTime = -1;
     private int _starsWon;
+    private int _starsPopped;
 
     /// <summary>Builds the window into the active maze scene.</summary>
     public static EndGameUI Create() => EndGameLayout.Build();
@@ -79,13 +80,24 @@ public sealed class EndGameUI : MonoBehaviour
         foreach (var s in new[] { state_Finish, state_Death, state_NoSteps }) s?.SetActive(false);
         var map = stats.map?.MapData ?? CurrentMap.Get();
         if (levelNumberLabel is not null) levelNumberLabel.text = map is null ? "" : FlowUi.Format("endgameui_islandkey", map.Number);
-        float wait = stats.cause switch
+        float wait = 0f;
+        switch (stats.cause)
         {
-            EndGameCause.Finish => finishShowDelay,
-            EndGameCause.Death => deathShowDelay,
-            EndGameCause.NoSteps => noStepsShowDelay,
-            _ => 0f,
-        };
+            case EndGameCause.Finish:
+                VibrationController.VibrateSucess();
+                wait = finishShowDelay;
+                MusicController.Stop();
+                SoundHelper.PlayOneShot("gui_end_game/player_happy", 1f);
+                break;
+            case EndGameCause.Death:
+                wait = deathShowDelay;
+                MusicController.Stop();
+                SoundHelper.PlayOneShot("gui_end_game/enemy_happy", 1f);
+                break;
+            case EndGameCause.NoSteps:
+                wait = noStepsShowDelay;
+                break;
+        }
         if (stats.forced) wait = 0f;
         StartCoroutine(ShowAfter(stats, wait));
     }
@@ -104,14 +116,18 @@ public sealed class EndGameUI : MonoBehaviour
         {
             case EndGameCause.Finish: ShowFinish(stats); break;
             case EndGameCause.Death:
+                SoundHelper.PlayOneShot("gui_end_game/dead", 1f);
                 state_Death?.SetActive(true);
                 if (deathTitleLabel is not null) deathTitleLabel.text = FlowUi.Text("endgameui_deathkey");
                 if (deathCauseLabel is not null) deathCauseLabel.text = FlowUi.Text("flow_death_cause");
+                VibrationController.VibrateError();
                 break;
             case EndGameCause.NoSteps:
+                SoundHelper.PlayOneShot("gui_end_game/no_steps", 1f);
                 state_NoSteps?.SetActive(true);
                 if (noStepsTitleLabel is not null) noStepsTitleLabel.text = FlowUi.Text("endgameui_nostepskey");
                 if (noStepsCauseLabel is not null) noStepsCauseLabel.text = FlowUi.Text("flow_nosteps_cause");
+                VibrationController.VibrateError();
                 break;
         }
         restartButtonView?.UpdateView();
@@ -123,6 +139,7 @@ public sealed class EndGameUI : MonoBehaviour
     {
         int count = stats.GetStarsCount();
         startChunckCount = MapChunksManager.Instance.GetUnlockedCount();
+        SoundHelper.PlayOneShot("gui_end_game/finish", 1f);
         state_Finish?.SetActive(true);
         if (finishTitleLabel is not null) finishTitleLabel.text = FlowUi.Text("endgameui_finishkey_" + Math.Clamp(count, 1, 3));
         if (!_paid)
@@ -150,6 +167,7 @@ public sealed class EndGameUI : MonoBehaviour
             stepsTo3Stars.text = FlowUi.Format("steps_to_3_stars", more);
         }
         _starsWon = count;
+        _starsPopped = 0;
         _starsTime = 0;
         for (int i = 0; i < stars.Count; i++)
         {
@@ -166,6 +184,12 @@ public sealed class EndGameUI : MonoBehaviour
         for (int i = 0; i < _starsWon && i < stars.Count; i++)
         {
             float t = Math.Clamp((_starsTime - 0.2f - i * 0.3f) / 0.35f, 0f, 1f);
+            if (t > 0 && i >= _starsPopped)
+            {
+                _starsPopped = i + 1;
+                SoundHelper.PlayOneShot("gui_rewards/star_" + (i + 1), 1f);
+                VibrationController.VibrateRigid();
+            }
             float s = t < 1 ? MathF.Min(1.25f, t * 1.25f + 0.35f * MathF.Sin(t * MathF.PI)) : 1f;
             stars[i].transform.localScale = new Vector3(s, s, 1);
         }

@@ -127,7 +127,7 @@ public static class LobbyLayout
         view.selection = select.gameObject;
         view.button = button;
         view.restartPriceView = EndGame.PriceBadge.Create(tile.transform);
-        button.onClick.AddListener(() => view.LoadMap());
+        button.onClick.AddListener(() => { SoundHelper.PlayOneShot("gui_common/button_down", 1f); view.LoadMap(); });
         view.isCurrentPriceShown = isCurrent;
         view.Setup(map, isCurrent);
         return view;
@@ -188,6 +188,7 @@ public static class LobbyLayout
         screen.playButton = play;
         screen.playButtonText = play.GetComponentInChildren<Text>();
         screen.playPriceHolder = EndGame.PriceBadge.Create(play.transform);
+        play.onClick.AddListener(() => SoundHelper.PlayOneShot("gui_common/button_down", 1f));
         play.onClick.AddListener(screen.U_Play);
 
         var settings = FlowUi.MenuButton(footer, Color.white, UiTheme.Primary, 130);
