@@ -27,15 +27,23 @@ public sealed class ItemSelectionRow : MonoBehaviour
 
     public ItemView? SelectedView => _selected >= 0 && listView is not null && _selected < listView.Views.Count ? listView.Views[_selected] : null;
 
-    protected override void Awake()
+    [NonCopied] private bool _wired;
+
+    // The buttons may be set after the row is made, so they are wired on first use.
+    private void Wire()
     {
+        if (_wired) return;
+        _wired = true;
         previousButton?.onClick.AddListener(Previous);
         nextButton?.onClick.AddListener(Next);
     }
 
+    protected override void Start() => Wire();
+
     /// <summary>Shows the items and selects the one with the id of <paramref name="selected"/> (the first when none matches).</summary>
     public void Setup(IEnumerable<Item> items, Item? selected)
     {
+        Wire();
         _items.Clear();
         _items.AddRange(items.Where(i => i is not null));
         listView?.SetUp(_items);
