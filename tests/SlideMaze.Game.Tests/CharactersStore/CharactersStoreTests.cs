@@ -185,7 +185,7 @@ public class CharactersStoreTests
         run.Select("character_fox");
         var foxCard = run.View.itemSelectionRow!.SelectedView!.GetComponent<CharacterCard>()!;
         Assert.True(run.View.notEnoughLabel!.activeSelf);
-        Assert.True(foxCard.priceHolder!.activeSelf);
+        Assert.True(foxCard.priceView!.gameObject.activeSelf);
 
         StoreRun.SetCoins(1000); // coins from somewhere else
         Assert.False(run.View.notEnoughLabel.activeSelf);
@@ -193,7 +193,7 @@ public class CharactersStoreTests
 
         PlayerItemStorage.Obtain(new ItemParams("character_fox", 0), Place.Bank); // the fox from an offer
         Assert.Equal("Selected", run.StateShown());
-        Assert.False(foxCard.priceHolder.activeSelf);
+        Assert.False(foxCard.priceView.gameObject.activeSelf);
         Assert.True(foxCard.equippedBadge!.activeSelf);
 
         run.View.U_Hide();

@@ -26,20 +26,7 @@ public class PriceViewTests
         var host = GameSetup.CreateHeadless();
         host.World.Scenes.Register("Prices", _ => { });
         host.StartScene("Prices");
-        var canvas = Canvas.Create("PriceCanvas");
-        var root = UiFactory.Rect("Price", canvas.transform);
-        var view = root.gameObject.AddComponent<PriceView>();
-        view.notAvailableToPurchase = UiFactory.Rect("NotAvailable", root).gameObject;
-        view.priceLabel = UiFactory.Label(root, "", name: "PriceLabel");
-        view.adHolder = UiFactory.Rect("Ad", root).gameObject;
-        view.adsCountHolder = UiFactory.Rect("AdsCountHolder", view.adHolder.transform).gameObject;
-        view.adsCount = UiFactory.Label(view.adsCountHolder.transform, "", name: "AdsCount");
-        var timerLabel = UiFactory.Label(view.adHolder.transform, "", name: "Timer");
-        view.timer = timerLabel.gameObject.AddComponent<TimerUI>();
-        var items = UiFactory.Rect("Items", root);
-        view.itemListVew = items.gameObject.AddComponent<ItemListVew>();
-        view.itemListVew.itemViewPrefab = ItemViewFactory.Create(items);
-        view.itemListVew.itemViewPrefab.gameObject.SetActive(false);
+        var view = PriceViewFactory.Create(Canvas.Create("PriceCanvas").transform);
         return (host, view);
     }
 

@@ -179,13 +179,8 @@ public static class CharacterStoreLayout
         title.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(CardWidthCells - 16, 40), new Vector2(0, 46), new Vector2(0.5f, 0));
 
         // Footer: one of price, lock with level, owned.
-        var price = UiFactory.Rect("Price", rt);
-        price.Place(new Vector2(0.5f, 0), new Vector2(CardWidthCells - 20, 40), new Vector2(0, 8), new Vector2(0.5f, 0));
-        var coin = FlowUi.IconImage(price, ItemsConsts.CURRENCY_SOFT, 34, "CoinIcon");
-        coin.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(34, 34), new Vector2(-44, 0));
-        var priceText = UiFactory.Label(price, "", 30, TextAnchor.MiddleLeft, Coin, "PriceLabel");
-        priceText.fontStyle = FontStyle.Bold;
-        priceText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 40), new Vector2(26, 0));
+        var price = Store.PriceViewFactory.Create(rt, 40, Coin, "Price");
+        ((RectTransform)price.transform).Place(new Vector2(0.5f, 0), new Vector2(CardWidthCells - 20, 40), new Vector2(0, 8), new Vector2(0.5f, 0));
 
         var lockRow = UiFactory.Rect("Lock", rt);
         lockRow.Place(new Vector2(0.5f, 0), new Vector2(CardWidthCells - 20, 40), new Vector2(0, 8), new Vector2(0.5f, 0));
@@ -213,8 +208,7 @@ public static class CharacterStoreLayout
         rowCard.button = button;
         rowCard.selectedMark = mark.gameObject;
         var cc = cardImg.gameObject.AddComponent<CharacterCard>();
-        cc.priceHolder = price.gameObject;
-        cc.priceLabel = priceText;
+        cc.priceView = price;
         cc.lockHolder = lockRow.gameObject;
         cc.levelLabel = level;
         cc.ownedLabel = owned;

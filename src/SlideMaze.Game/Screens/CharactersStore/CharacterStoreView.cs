@@ -208,8 +208,7 @@ public sealed class CharacterStoreView : MonoBehaviour
 /// <summary>A hero's card in the store's row: its picture and name, and at the bottom its price, the level it needs, "Owned" or a tick for the hero in play.</summary>
 public sealed class CharacterCard : MonoBehaviour
 {
-    public GameObject? priceHolder;
-    public Text? priceLabel;
+    public Store.PriceView? priceView;
     public GameObject? lockHolder;
     public Text? levelLabel;
     public Text? ownedLabel;
@@ -226,8 +225,8 @@ public sealed class CharacterCard : MonoBehaviour
         UiSafe.SetText(ownedLabel, item.Name == equippedId ? FlowUi.Text("selected") : FlowUi.Text("owned"));
         UiSafe.SetActive(lockHolder, locked);
         if (locked) UiSafe.SetText(levelLabel, entry!.levelNeeded.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        UiSafe.SetActive(priceHolder, forSale);
-        if (forSale) UiSafe.SetText(priceLabel, entry!.price.c.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UiSafe.SetActive(priceView, forSale);
+        if (forSale) priceView?.Setup(new Store.ItemsPrice(entry!.price));
     }
 }
 
