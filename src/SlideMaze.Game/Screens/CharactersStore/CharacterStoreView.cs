@@ -121,6 +121,7 @@ public sealed class CharacterStoreView : MonoBehaviour
         if (PlayerLevelManager.CurrentLevelNumber < entry.levelNeeded) return;
         if (entry.Buy())
         {
+            SoundHelper.PlayOneShot(ItemStoreEntry.PurchaseSound, 1f);
             preview?.Cheer();
             toast?.Show(FlowUi.Format("character_unlocked", item.Title));
         }

@@ -195,5 +195,10 @@ public static class LobbyLayout
         settings.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(130, 130), new Vector2(-50, 10), new Vector2(1, 0.5f));
         settings.onClick.AddListener(() => Settings.SettingsUI.instance?.U_Show());
         screen.settingsButton = settings;
+
+        var heroes = FlowUi.HeroButton(footer, Color.white, UiTheme.Primary, 130);
+        heroes.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(130, 130), new Vector2(50, 10), new Vector2(0, 0.5f));
+        heroes.onClick.AddListener(() => CharactersStore.CharacterStoreView.Open());
+        screen.charactersButton = heroes;
     }
 }

@@ -20,6 +20,7 @@ public sealed class LobbyScreen : MonoBehaviour
     public Image? experienceFill;
     public Button? playButton;
     public Button? settingsButton;
+    public Button? charactersButton;
     public GameObject? playPriceHolder;
     public FlowToast? toast;
     public ScrollRect? scroll;
