@@ -74,4 +74,26 @@ public class RemoteConfigFetchTests
         Assert.Equal(fallback ? false : bool.Parse(asBool), values.GetBool(key, false));
         Assert.Equal(fallback ? true : bool.Parse(asBool), values.GetBool(key, true));
     }
+
+    [Theory]
+    [InlineData("""{"remoteConfigUrl":"https://config.example/a.json","adFillRate":0.25}""", null, "https://config.example/a.json", 0.25f)]
+    [InlineData("""{"remoteConfigUrl":"https://config.example/a.json","adFillRate":7}""", "http://127.0.0.1:9/b.json", "http://127.0.0.1:9/b.json", 1f)]
+    [InlineData("""{ "adFillRate": 0, }""", null, null, 0f)]          // comments and trailing commas are fine
+    [InlineData("""{"remoteConfigUrl":""", null, null, 1f)]            // broken: reported, the defaults
+    [InlineData(null, null, null, 1f)]                                   // no file: no address, every load fills
+    public void The_settings_file_gives_the_address_and_fill_rate_unless_the_run_sets_them(string? file, string? given, string? address, float fillRate)
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.Path);
+        if (file is not null) File.WriteAllText(folder.File(ServicesSettingsFile.FileName), file);
+        using var host = new Engine.HeadlessHost(new Engine.HostOptions { DataPath = folder.Path });
+        using var log = new LogCapture();
+        CloudSettings.Current.RemoteConfigUrl = given;
+
+        using var cloud = DesktopCloudServices.Create(CloudSettings.Current, folder.Path);
+
+        Assert.Equal(address, ((HttpRemoteConfigService)cloud.RemoteConfig).Address?.ToString());
+        Assert.Equal(fillRate, Platform.Ads.SimulatedAdsSettings.Resolve(folder.Path).FillRate);
+        Assert.Equal(file == """{"remoteConfigUrl":""" ? 1 : 0, log.Errors.Count(e => e.Contains(ServicesSettingsFile.FileName, StringComparison.Ordinal)));
+    }
 }

@@ -26,6 +26,7 @@ public sealed class AdOverlay : MonoBehaviour
     private float _duration;
     private Action? _onRewardEarned, _onClosed;
     private BackButtonHandler? _back;
+    private (int, bool, bool) _shown = (-1, false, false);
 
     /// <summary>True when the close button is there: always for a rewarded advert, after the delay for an interstitial.</summary>
     public bool CanClose => IsShowing && (Format == AdFormat.Rewarded || Elapsed >= _duration);
@@ -47,6 +48,7 @@ public sealed class AdOverlay : MonoBehaviour
         _onClosed = onClosed;
         Elapsed = 0f;
         RewardEarned = false;
+        _shown = (-1, false, false);
         holder?.SetActive(true);
         _back?.Dispose();
         _back = BackButtonQueue.AddHandler(CanvasName, OnBack, false);
@@ -93,9 +95,13 @@ public sealed class AdOverlay : MonoBehaviour
 
     private void Refresh()
     {
-        string seconds = SecondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture) + FlowUi.Text("time_s");
         float progress = _duration <= 0f ? 1f : Math.Clamp(Elapsed / _duration, 0f, 1f);
         if (progressFill is not null) progressFill.fillAmount = progress;
+        // The texts change only with the whole seconds left and the reward.
+        var shown = (SecondsLeft, RewardEarned, CanClose);
+        if (shown == _shown) return;
+        _shown = shown;
+        string seconds = SecondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture) + FlowUi.Text("time_s");
         bool rewarded = Format == AdFormat.Rewarded;
         if (countdownLabel is not null)
         {
@@ -136,7 +142,7 @@ public sealed class AdOverlay : MonoBehaviour
         overlay.titleLabel.resizeTextMaxSize = 50;
 
         var screen = UiFactory.Panel(card.transform, "Picture", UiTheme.Primary, radius: 40, shadow: false);
-        screen.rectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(820, 640));
+        screen.rectTransform.Place(new Vector2(0.5f, 0.64f), new Vector2(820, 600));
         screen.raycastTarget = false;
         var glow = UiFactory.Panel(screen.transform, "Glow", UiTheme.PrimaryLight, radius: 200, shadow: false);
         glow.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 400));
@@ -145,7 +151,7 @@ public sealed class AdOverlay : MonoBehaviour
         play.rectTransform.Stretch();
 
         overlay.bodyLabel = UiFactory.Label(card.transform, "", 40, TextAnchor.MiddleCenter, UiTheme.TextDark, "Body");
-        overlay.bodyLabel.rectTransform.Place(new Vector2(0.5f, 0.36f), new Vector2(860, 150));
+        overlay.bodyLabel.rectTransform.Place(new Vector2(0.5f, 0.37f), new Vector2(860, 140));
         overlay.bodyLabel.resizeTextForBestFit = true;
         overlay.bodyLabel.resizeTextMinSize = 22;
         overlay.bodyLabel.resizeTextMaxSize = 40;

@@ -31,10 +31,20 @@ public sealed class ServicesSettingsFile
     public string? remoteConfigUrl { get; set; }
     public float? adFillRate { get; set; }
 
-    /// <summary>The file of a data folder; none when there is no data folder or no file. A broken file is reported and ignored.</summary>
+    private sealed class Cache { public readonly Dictionary<string, ServicesSettingsFile?> ByFolder = new(); }
+
+    /// <summary>The file of a data folder, read once a run; none when there is no data folder or no file. A broken file is reported and ignored.</summary>
     public static ServicesSettingsFile? Read(string dataPath)
     {
         if (string.IsNullOrEmpty(dataPath)) return null;
+        if (World.TryCurrent is not { } world) return ReadFile(dataPath);
+        var cache = world.Globals.Get<Cache>().ByFolder;
+        if (!cache.TryGetValue(dataPath, out var file)) cache[dataPath] = file = ReadFile(dataPath);
+        return file;
+    }
+
+    private static ServicesSettingsFile? ReadFile(string dataPath)
+    {
         var path = Path.Combine(dataPath, FileName);
         try
         {
