@@ -108,9 +108,9 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
                 return await FromCacheAsync($"the answer of {address} is longer than {MaxAnswerBytes} bytes", token).ConfigureAwait(false);
             text = new UTF8Encoding(false, true).GetString(bytes);
         }
-        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        catch (Exception e) when (token.IsCancellationRequested && e is OperationCanceledException or ObjectDisposedException)
         {
-            return Default("abandoned");
+            return Default("abandoned"); // the run ended meanwhile
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or DecoderFallbackException)
         {

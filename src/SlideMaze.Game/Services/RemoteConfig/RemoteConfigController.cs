@@ -102,6 +102,11 @@ public sealed class RemoteConfigController : MonoBehaviour
         }
     }
 
+    private static void LogReason(RemoteConfigResponse response)
+    {
+        if (response.Detail.Length > 0) QuornLogger.Log("[RemoteConfigController] Why: " + response.Detail);
+    }
+
     private static void OnFetchCompleted(RemoteConfigResponse response)
     {
         var s = S;
@@ -116,10 +121,12 @@ public sealed class RemoteConfigController : MonoBehaviour
                 break;
             case ConfigOrigin.Cached:
                 QuornLogger.Log("[RemoteConfigController] Cached values loaded");
+                LogReason(response);
                 s.onApplyCachedSettings?.Invoke(response);
                 break;
             case ConfigOrigin.Default:
                 QuornLogger.Log("[RemoteConfigController] Default values will be returned");
+                LogReason(response);
                 s.onApplyDefaultSettings?.Invoke(response);
                 break;
         }
