@@ -260,11 +260,10 @@ public class AdsTests
         Simulated(0f);
         AdsWrapper.Init();
         host.Step(1);
-        var manager = ((SimulatedMediationService)AdsPlatform.Current);
+        var manager = ((SimulatedMediationService)AdsPlatform.Current).Manager!;
         var failures = new List<string>();
-        host.Step(1);
-        manager.Manager!.RewardedFailedToLoad += e => failures.Add("load " + e);
-        manager.Manager.RewardedFailedToShow += e => failures.Add("show " + e);
+        manager.RewardedFailedToLoad += e => failures.Add("load " + e);
+        manager.RewardedFailedToShow += e => failures.Add("show " + e);
         int updates = 0, paid = 0;
         AdsWrapper.onUpdate += () => updates++;
 
@@ -277,7 +276,7 @@ public class AdsTests
         AdsWrapper.Instance.ShowRewarded(() => paid++);
         host.RunFor(3f);
         Assert.Contains("show " + SimulatedMediationManager.NotReady, failures);
-        Assert.Null(host.World.FindObjectOfType<AdOverlay>(false) is { IsShowing: true } o ? o : null);
+        Assert.False(manager.IsShowing);
         Assert.Equal(0, paid);
     }
 }
