@@ -1,4 +1,5 @@
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Services;
 
 namespace SlideMaze.Game;
 
@@ -38,6 +39,12 @@ public sealed class GameInitialization : MonoBehaviour
         s.servicesCreated = true;
         ServerTime.Init();
         s.created.Add(nameof(ServerTime));
+        // Advertising, then the cloud services start, the remote configuration and the tuning values it feeds.
+        AdsWrapper.Init();
+        QuarroServicesInitialization.Init();
+        RemoteConfigController.Init();
+        CommonConfig.Init();
+        s.created.AddRange([nameof(AdsWrapper), nameof(QuarroServicesInitialization), nameof(RemoteConfigController), nameof(CommonConfig)]);
         EnsurePlayerData();
         EnsureLoadingAnimation();
         VibrationController.Init();
