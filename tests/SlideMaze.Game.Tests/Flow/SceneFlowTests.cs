@@ -38,7 +38,10 @@ public class SceneFlowTests
     public void Start_up_creates_the_services_in_order_and_opens_the_lobby()
     {
         using var host = NewHost(SceneLoader.InitializationSceneName);
-        Assert.Equal(["ServerTime", "PlayerInitialization", "LoadingAnimation"], GameInitialization.CreatedServices.Take(3));
+        var created = GameInitialization.CreatedServices.ToList();
+        Assert.Equal(["ServerTime", "AdsWrapper", "QuarroServicesInitialization", "RemoteConfigController", "CommonConfig"], created.Take(5));
+        Assert.True(created.IndexOf("VibrationController") < created.IndexOf("PlayerInitialization"));
+        Assert.Equal("LoadingAnimation", created[^1]);
         WaitForScene(host, SceneLoader.LobbySceneName);
         Assert.NotNull(LobbyScreen.instance);
         Assert.Equal(1, Game.Progression.Settings.GameStartCount);

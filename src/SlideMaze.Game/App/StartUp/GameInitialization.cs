@@ -31,6 +31,14 @@ public sealed class GameInitialization : MonoBehaviour
         CreateServices();
     }
 
+    // The mixer takes the stored levels before the first sound plays.
+    protected override void Start()
+    {
+        Progression.Settings.VolumeMusic = Progression.Settings.VolumeMusic;
+        Progression.Settings.VolumeEffects = Progression.Settings.VolumeEffects;
+        Progression.Settings.CameraShakeValue = Progression.Settings.CameraShakeValue;
+    }
+
     /// <summary>Trusted time, the player's data and the loading fade, once per run.</summary>
     public static void CreateServices()
     {
@@ -45,10 +53,10 @@ public sealed class GameInitialization : MonoBehaviour
         RemoteConfigController.Init();
         CommonConfig.Init();
         s.created.AddRange([nameof(AdsWrapper), nameof(QuarroServicesInitialization), nameof(RemoteConfigController), nameof(CommonConfig)]);
-        EnsurePlayerData();
-        EnsureLoadingAnimation();
         VibrationController.Init();
         s.created.Add(nameof(VibrationController));
+        EnsurePlayerData();
+        EnsureLoadingAnimation();
         QuornLogger.Log("[GameInitialization] Services: " + string.Join(", ", s.created));
     }
 
