@@ -50,6 +50,7 @@ public sealed class AdOverlay : MonoBehaviour
         RewardEarned = false;
         _shown = (-1, false, false);
         holder?.SetActive(true);
+        UIManager.SetInputBlocked(this, true);
         _back?.Dispose();
         _back = BackButtonQueue.AddHandler(CanvasName, OnBack, false);
         if (titleLabel is not null) titleLabel.text = FlowUi.Text("ads_overlay_title");
@@ -64,6 +65,7 @@ public sealed class AdOverlay : MonoBehaviour
     {
         if (!CanClose) return;
         holder?.SetActive(false);
+        UIManager.SetInputBlocked(this, false);
         _back?.Dispose();
         _back = null;
         QuornLogger.Log($"[AdOverlay] {Format} closed{(Format == AdFormat.Rewarded ? RewardEarned ? " after the reward" : " early" : "")}");
@@ -89,6 +91,7 @@ public sealed class AdOverlay : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        UIManager.SetInputBlocked(this, false);
         _back?.Dispose();
         _back = null;
     }
