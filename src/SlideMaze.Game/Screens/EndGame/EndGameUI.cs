@@ -31,6 +31,7 @@ public sealed class EndGameUI : MonoBehaviour
     public NextButtonView? nextButtonView;
     public Button? nextButton, replayButton, lobbyButton, restartButton, lobbyButton2;
     public FlowToast? toast;
+    public MapRewardView? mapRewardView;
 
     public float finishShowDelay = 1.5f;
     public float deathShowDelay = 2f;
@@ -45,9 +46,6 @@ public sealed class EndGameUI : MonoBehaviour
 
     private BackButtonHandler? _back;
     private bool _paid;
-    private float _starsTime = -1;
-    private int _starsWon;
-    private int _starsPopped;
 
     /// <summary>Builds the window into the active maze scene.</summary>
     public static EndGameUI Create() => EndGameLayout.Build();
@@ -75,6 +73,8 @@ public sealed class EndGameUI : MonoBehaviour
 
     public void OnEndGame(EndGameStats stats)
     {
+        // Each ending pays once; a forced finish after the get-all-stars video pays the stars it adds.
+        _paid = false;
         BackButtonQueue.RemoveHandler(_back);
         _back = BackButtonQueue.AddHandler(gameObject.Name, null, false);
         foreach (var s in new[] { state_Finish, state_Death, state_NoSteps }) s?.SetActive(false);
@@ -148,17 +148,7 @@ public sealed class EndGameUI : MonoBehaviour
             PaidReward = MapRewardController.GiveMapRewards(stats);
         }
         endChunckCount = MapChunksManager.Instance.GetUnlockedCount();
-        var list = PaidReward?.ActualRewardList ?? new List<ItemParams>();
-        int coins = list.Where(p => p.n == ItemsConsts.CURRENCY_SOFT).Sum(p => p.c);
-        int xp = list.Where(p => p.n == ItemsConsts.EXPERIENCE_STAR).Sum(p => p.c);
-        if (coinsLabel is not null) coinsLabel.text = "+" + coins;
-        if (experienceLabel is not null) experienceLabel.text = "+" + xp;
-        rewardsRow?.SetActive(coins > 0 || xp > 0);
-        if (noRewardsLabel is not null)
-        {
-            noRewardsLabel.gameObject.SetActive(coins == 0 && xp == 0);
-            noRewardsLabel.text = FlowUi.Text("flow_no_new_rewards");
-        }
+        if (noRewardsLabel is not null) noRewardsLabel.text = FlowUi.Text("flow_no_new_rewards");
         if (stepssLeftLabel is not null) stepssLeftLabel.text = FlowUi.Format("steps_left", Math.Max(0, stats.stepsLeft));
         if (stepsTo3Stars is not null)
         {
@@ -166,34 +156,7 @@ public sealed class EndGameUI : MonoBehaviour
             stepsTo3Stars.gameObject.SetActive(count < 3 && more > 0);
             stepsTo3Stars.text = FlowUi.Format("steps_to_3_stars", more);
         }
-        _starsWon = count;
-        _starsPopped = 0;
-        _starsTime = 0;
-        for (int i = 0; i < stars.Count; i++)
-        {
-            stars[i].color = i < count ? FlowUi.StarOn : FlowUi.StarOff;
-            stars[i].transform.localScale = i < count ? Vector3.Zero : Vector3.One;
-        }
-    }
-
-    // The won stars pop in one after the other with a little overshoot.
-    protected override void Update()
-    {
-        if (_starsTime < 0) return;
-        _starsTime += Time.unscaledDeltaTime;
-        for (int i = 0; i < _starsWon && i < stars.Count; i++)
-        {
-            float t = Math.Clamp((_starsTime - 0.2f - i * 0.3f) / 0.35f, 0f, 1f);
-            if (t > 0 && i >= _starsPopped)
-            {
-                _starsPopped = i + 1;
-                SoundHelper.PlayOneShot("gui_rewards/star_" + (i + 1), 1f);
-                VibrationController.VibrateRigid();
-            }
-            float s = t < 1 ? MathF.Min(1.25f, t * 1.25f + 0.35f * MathF.Sin(t * MathF.PI)) : 1f;
-            stars[i].transform.localScale = new Vector3(s, s, 1);
-        }
-        if (_starsTime > 0.2f + _starsWon * 0.3f + 0.4f) _starsTime = -1;
+        mapRewardView?.Setup(PaidReward, startChunckCount < endChunckCount);
     }
 
     public void U_Hide()
