@@ -100,16 +100,17 @@ public static class RewardParticles
     {
         var rt = UiFactory.Rect(name, parent);
         rt.sizeDelta = new Vector2(10, 10);
-        var pill = UiFactory.Panel(rt, "Count", Color.white, radius: 36, shadow: true);
-        pill.raycastTarget = false;
-        pill.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 84), new Vector2(0, 110));
-        var label = UiFactory.Label(pill.transform, "", 50, TextAnchor.MiddleCenter, UiTheme.Primary, "CountLabel");
+        var holder = UiFactory.Rect("Count", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(240, 80), new Vector2(0, 20));
+        var label = UiFactory.Label(holder, "", 58, TextAnchor.MiddleCenter, FlowUi.Deep, "CountLabel");
         label.fontStyle = FontStyle.Bold;
-        label.resizeTextForBestFit = true; label.resizeTextMinSize = 26; label.resizeTextMaxSize = 50;
-        label.rectTransform.Stretch(14, 0, 14, 0);
-        pill.gameObject.SetActive(false);
+        label.shadowColor = new Color(1, 1, 1, 0.95f);
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.rectTransform.Stretch();
+        holder.gameObject.AddComponent<CanvasGroup>();
+        holder.gameObject.AddComponent<RewardParticlesCountFloat>();
+        holder.gameObject.SetActive(false);
         var source = rt.gameObject.AddComponent<RewardParticlesSource>();
-        source.countHolder = pill.gameObject;
+        source.countHolder = holder.gameObject;
         source.countLabel = label;
         return source;
     }
@@ -197,5 +198,39 @@ public sealed class RewardParticlesFollow : MonoBehaviour
     protected override void LateUpdate()
     {
         if (_target is not null && IsAlive(_target)) ((RectTransform)transform).screenPosition = _target.screenPosition;
+    }
+}
+
+/// <summary>The "+{0}" label drifts up from the source while it shows and fades out at the end of its time.</summary>
+public sealed class RewardParticlesCountFloat : MonoBehaviour
+{
+    public float rise = 70f;
+    public float riseTime = 0.6f;
+    public float fadeAfter = 2.4f;
+    public float fadeTime = 0.5f;
+    [NonCopied] private Vector2 _start;
+    [NonCopied] private bool _hasStart;
+    [NonCopied] private float _time;
+
+    protected override void OnEnable()
+    {
+        var rt = (RectTransform)transform;
+        if (!_hasStart) { _start = rt.anchoredPosition; _hasStart = true; }
+        _time = 0;
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        _time += Time.deltaTime;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        float k = riseTime > 0 ? Math.Clamp(_time / riseTime, 0f, 1f) : 1f;
+        ((RectTransform)transform).anchoredPosition = _start + new Vector2(0, rise * (1 - (1 - k) * (1 - k)));
+        if (GetComponent<CanvasGroup>() is { } g)
+            g.alpha = fadeTime > 0 ? Math.Clamp(1f - (_time - fadeAfter) / fadeTime, 0f, 1f) : 1f;
     }
 }

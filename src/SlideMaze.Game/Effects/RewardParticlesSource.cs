@@ -144,7 +144,8 @@ public class RewardParticlesSource : MonoBehaviour
                 if (emitted >= currentMaxPacticlesCount) break;
             }
             timer -= Time.unscaledDeltaTime;
-            if (timer <= 0 && emitted < currentMaxPacticlesCount)
+            // A hair of tolerance: six frames of 1/60 s make one 0.1 s gap, whatever the rounding.
+            if (timer <= 1e-4f && emitted < currentMaxPacticlesCount)
             {
                 emitted++;
                 timer = _settings.emmitDelay;
