@@ -104,7 +104,13 @@ public class RewardParticlesSource : MonoBehaviour
         _settings = settings;
         _onReach = null;
         _onEnd = null;
-        if (item is null || receiver is null || settings is null) return;
+        if (item is null || receiver is null || settings is null)
+        {
+            // Nothing to fly: a running effect must not go on with the arguments it lost.
+            StopEffect();
+            _isPlaying = false;
+            return;
+        }
         if (!gameObject.activeInHierarchy)
         {
             QuornLogger.LogWarning("[RewardParticlesSource] Play on a hidden source: " + gameObject.Name);

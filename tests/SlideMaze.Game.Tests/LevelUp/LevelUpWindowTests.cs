@@ -210,3 +210,25 @@ public class ExperienceViewTests
         Assert.Equal("Level 2", row.levelView!.levelName!.text);
     }
 }
+
+public class LevelUpWiringTests
+{
+    [Fact]
+    public void One_window_is_made_with_the_lobby_and_kept_over_the_maze_scenes()
+    {
+        using var host = GameSetup.CreateHeadless();
+        SecureStorage.Store = new MemoryPreferenceStore();
+        host.World.Scenes.Register("Elsewhere", _ => { });
+        host.StartScene("Elsewhere");
+        Assert.Null(LevelUpWindowView.instance);
+
+        host.World.Scenes.LoadNow("Lobby");
+        var window = LevelUpWindowView.instance;
+        Assert.NotNull(window);
+        host.World.Scenes.LoadNow("Maze_1");
+        host.Step(2);
+        Assert.Same(window, LevelUpWindowView.instance);
+        Assert.True(host.World.Scenes.IsDontDestroy(window!.gameObject));
+        Assert.DoesNotContain(host.World.Scenes.ActiveScene.GetRootGameObjects(), g => g.Name == LevelUpWindowView.CanvasName);
+    }
+}
