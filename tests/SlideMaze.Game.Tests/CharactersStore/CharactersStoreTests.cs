@@ -122,6 +122,8 @@ public class CharactersStoreTests
     {
         using var run = new StoreRun();
         StoreRun.SetLevel(level);
+        // The level-up window that the new level opens covers the lobby until it closes by itself.
+        Assert.True(run.Host.RunUntil(() => Screens.LevelUp.LevelUpWindowView.instance is not { IsShown: true }, 1200));
         StoreRun.SetCoins(coins);
         CharacterStoreView.Open();
         run.Select(hero);

@@ -145,6 +145,8 @@ public sealed class EndGameUI : MonoBehaviour
         if (!_paid)
         {
             _paid = true;
+            // A level reached by this game waits until the stars have played.
+            LevelUp.LevelUpWindowView.paused = true;
             PaidReward = MapRewardController.GiveMapRewards(stats);
         }
         endChunckCount = MapChunksManager.Instance.GetUnlockedCount();
@@ -166,9 +168,15 @@ public sealed class EndGameUI : MonoBehaviour
         holder?.SetActive(false);
     }
 
-    public void U_GoToLobby() => SceneLoader.GoToLobby();
-    public void U_ReloadScene() => restartButtonView?.U_ReloadScene();
-    public void U_GoNext() => nextButtonView?.U_LoadNextScene();
+    public void U_GoToLobby() { ReleaseLevelUp(); SceneLoader.GoToLobby(); }
+    public void U_ReloadScene() { ReleaseLevelUp(); restartButtonView?.U_ReloadScene(); }
+    public void U_GoNext() { ReleaseLevelUp(); nextButtonView?.U_LoadNextScene(); }
+
+    // A player who leaves before the stars have played still sees a level gained, once the next scene is in.
+    private static void ReleaseLevelUp()
+    {
+        if (LevelUp.LevelUpWindowView.paused) LevelUp.LevelUpWindowView.ReleasePause(LoadingAnimation.AnimationTime * 1.1f);
+    }
 
     private void OnNotEnoughHarts(MazeMapData map) => toast?.Show(FlowUi.Text("no_hearts") + " " + FlowUi.Text("hearts_refill_info"));
 }

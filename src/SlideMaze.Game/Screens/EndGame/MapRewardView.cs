@@ -4,6 +4,8 @@ using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Effects;
+using SlideMaze.Game.Screens.LevelUp;
 
 namespace SlideMaze.Game.Screens.EndGame;
 
@@ -105,14 +107,32 @@ public sealed class MapRewardView : MonoBehaviour
             yield return new WaitForSeconds(perStarDelay);
         }
         yield return new WaitForSeconds(rewardParticlesDelay);
-        // Let the last star finish its pop before the buttons come.
-        while (AnyStarPopping()) yield return null;
+        // Each new star's experience point flies to the experience count, then the coins to the coin count.
+        int flying = 0;
+        for (int i = 0; i < 3 && i < stars.Count; i++)
+        {
+            var reward = i < perStar.Count ? perStar[i] : null;
+            if (reward is not { isActive: true } || experienceLabel is null) continue;
+            if (reward.rewards.Find(p => p.n == ItemsConsts.EXPERIENCE_STAR) is not { } point) continue;
+            flying++;
+            RewardParticles.Fly(stars[i].rectTransform, experienceLabel.rectTransform, new ItemParams(point.n, point.c), onComplete: () => flying--);
+        }
+        if (mainReward is { } coins && coinsLabel is not null && stars.Count > 1)
+        {
+            flying++;
+            RewardParticles.Fly(stars[1].rectTransform, coinsLabel.rectTransform, new ItemParams(coins.n, coins.c),
+                onArrive: () => SoundHelper.PlayOneShot("gui_rewards/coin", 0.6f), onComplete: () => flying--);
+        }
+        // Let the icons land and the last star finish its pop before the buttons come.
+        float giveUp = Time.time + 5f;
+        while ((flying > 0 || AnyStarPopping()) && Time.time < giveUp) yield return null;
 
         if (_chunckUnlocked)
         {
             yield return new WaitForSeconds(chunckUnlockedDelay);
             Done = true;
             QuornLogger.Log("[MapRewardView] New mazes unlocked: back to the lobby");
+            LevelUpWindowView.ReleasePause(LoadingAnimation.AnimationTime * 1.1f);
             SceneLoader.GoToLobby();
         }
         else
@@ -120,6 +140,7 @@ public sealed class MapRewardView : MonoBehaviour
             yield return new WaitForSeconds(buttonsShowDelay);
             buttonsHolder?.SetActive(true);
             Done = true;
+            LevelUpWindowView.paused = false;
         }
 
         if (activeStars is 1 or 2 && CommonConfig.AdGetAllStars) completeButton?.gameObject.SetActive(true);

@@ -139,7 +139,7 @@ public sealed class LevelUpWindowView : MonoBehaviour
         if (_animation is not null) { StopCoroutine(_animation); _animation = null; }
         if (_wait is not null) { StopCoroutine(_wait); _wait = null; }
         // A window cut short hides until its replacement shows (at once unless held back).
-        UiSafe.Hide(holder);
+        UiSafe.Hide(holder); UIManager.SetInputBlocked(this, false);
         BackButtonQueue.RemoveHandler(backButtonHandler);
         backButtonHandler = null;
     }
@@ -155,7 +155,7 @@ public sealed class LevelUpWindowView : MonoBehaviour
     {
         BackButtonQueue.RemoveHandler(backButtonHandler);
         backButtonHandler = BackButtonQueue.AddHandler(BackButtonId, null, true);
-        UiSafe.Show(holder);
+        UiSafe.Show(holder); UIManager.SetInputBlocked(this, true);
         if (_animation is not null) StopCoroutine(_animation);
         _animation = StartCoroutine(LevelUpAnimation(lastXP, newXP));
         GetCurrent();
@@ -208,7 +208,7 @@ public sealed class LevelUpWindowView : MonoBehaviour
 
         if (finalShowTime > 0) yield return new WaitForSeconds(finalShowTime);
         QuornLogger.Log($"[LevelUpWindowView] Closed (frame {Time.frameCount}, {Time.time:0.00} s)");
-        UiSafe.Hide(holder);
+        UiSafe.Hide(holder); UIManager.SetInputBlocked(this, false);
         BackButtonQueue.RemoveHandler(backButtonHandler);
         backButtonHandler = null;
         _animation = null;
