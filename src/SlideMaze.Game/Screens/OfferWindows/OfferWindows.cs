@@ -92,6 +92,9 @@ public sealed class BuyHartsUI : OfferWindowBase
     public List<GameObject> disableIfHaveHats = new();
     public Text? timerLabel;
 
+    [NonCopied] private int _timerSeconds = int.MinValue;
+    [NonCopied] private Language _timerLanguage;
+
     private sealed class State { public BuyHartsUI? instance; }
 
     public static BuyHartsUI? instance => World.TryCurrent?.Globals.Get<State>().instance is { } i && IsAlive(i) ? i : null;
@@ -147,10 +150,13 @@ public sealed class BuyHartsUI : OfferWindowBase
     protected override void Update()
     {
         if (!Shown || timerLabel is null) return;
-        // The next free heart, as the lobby counter shows it.
+        // The next free heart, as the lobby counter shows it; the text changes only with the seconds left.
         bool full = PlayerHartsController.PlayerHartsCount >= PlayerHartsController.MaxHartsCount;
-        string text = full ? Hud.FlowUi.Text("hearts_full") : Hud.FlowUi.Format("hearts_next_in", MyTime.TimeStringStandard(Math.Max(0, PlayerHartsController.TimeUntilNextHart)));
-        if (timerLabel.text != text) timerLabel.text = text;
+        int seconds = full ? -1 : Math.Max(0, PlayerHartsController.TimeUntilNextHart);
+        if (seconds == _timerSeconds && _timerLanguage == LocalizationManager.CurrentLanguage) return;
+        _timerSeconds = seconds;
+        _timerLanguage = LocalizationManager.CurrentLanguage;
+        timerLabel.text = full ? Hud.FlowUi.Text("hearts_full") : Hud.FlowUi.Format("hearts_next_in", MyTime.TimeStringStandard(seconds));
     }
 }
 
