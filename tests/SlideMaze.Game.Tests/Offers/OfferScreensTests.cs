@@ -106,6 +106,7 @@ public class OfferScreensTests
         Assert.True(price.notAvailableToPurchase.activeSelf);
         fake.Ready.Add(AdFormat.Rewarded);
         run.Now += 120;
+        run.Host.FrameTime = 0.25f;
         run.Host.RunFor(121f);
         Assert.False(price.timer.gameObject.activeSelf);
         Assert.Equal("1/3", price.adsCount.text);
