@@ -188,6 +188,24 @@ public class OfferScreensTests
     }
 
     [Fact]
+    public void A_hero_the_player_cannot_pay_opens_the_bank_over_the_store_and_the_lobby_stays_paused_until_both_close()
+    {
+        using var run = new OffersRun();
+        OffersRun.Set(CURRENCY_SOFT, 0);
+        var lobby = Game.Screens.Lobby.LobbyScreen.instance!;
+        var store = Game.Screens.CharactersStore.CharacterStoreView.instance!;
+        store.U_Show();
+        var entry = ItemStoreData.Instance.characters.First(e => e.price.c > 0);
+        Assert.False(entry.Buy());
+        Assert.True(BankStoreOffreListView.IsActive);
+
+        OffersRun.Bank.Hide();
+        Assert.False(lobby.enabled);
+        store.U_Hide();
+        Assert.True(lobby.enabled);
+    }
+
+    [Fact]
     public void Extra_steps_bought_in_a_maze_go_into_the_game_in_progress()
     {
         using var run = new OffersRun("Maze_1");

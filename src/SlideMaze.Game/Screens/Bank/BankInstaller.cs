@@ -41,11 +41,6 @@ public sealed class BankInstaller : IGameInstaller
         var bank = BankStoreOffreListView.instance ?? BankLayout.Build();
         var hearts = BuyHartsUI.instance ?? OfferWindowsLayout.BuildHearts();
         BuyStepsUI? steps = maze ? BuyStepsUI.instance ?? OfferWindowsLayout.BuildSteps() : null;
-        if (LobbyScreen.instance is { } lobby)
-        {
-            if (!bank.pauseOnShow.Contains(lobby)) bank.pauseOnShow.Add(lobby);
-            if (!hearts.pauseOnShow.Contains(lobby)) hearts.pauseOnShow.Add(lobby);
-        }
         return (bank, hearts, steps);
     }
 

@@ -19,6 +19,8 @@ public sealed class BankStoreOffreListView : MonoBehaviour
     public List<GameObject> disableOnShow = new();
     /// <summary>Behaviours paused while the bank is open (the lobby's own keys, for one).</summary>
     public List<Behaviour> pauseOnShow = new();
+    /// <summary>Also pauses the lobby of the scene while open.</summary>
+    public bool pauseLobbyOnShow = true;
     public Text? coinsLabel;
     public Text? heartsLabel;
 
@@ -26,6 +28,7 @@ public sealed class BankStoreOffreListView : MonoBehaviour
     [NonCopied] public List<StoreOfferSectionView> sectinViewsInUse = new();
     [NonCopied] private bool _shown;
     [NonCopied] private bool _following;
+    [NonCopied] private readonly ScenePause _pause = new();
 
     private sealed class State { public BankStoreOffreListView? instance; }
 
@@ -97,7 +100,7 @@ public sealed class BankStoreOffreListView : MonoBehaviour
             backButtonHandler = BackButtonQueue.AddHandler(gameObject.Name, U_Hide, removeOnCall: true);
             UiSafe.Show(holder);
             UiSafe.SetActive(disableOnShow, false);
-            foreach (var b in pauseOnShow) if (IsAlive(b)) b.enabled = false;
+            _pause.Pause(pauseOnShow, pauseLobbyOnShow);
         }
         Fill();
         if (scroll is not null) scroll.normalizedPosition = new Vector2(1, 1);
@@ -111,7 +114,7 @@ public sealed class BankStoreOffreListView : MonoBehaviour
         backButtonHandler = null;
         UiSafe.Hide(holder);
         UiSafe.SetActive(disableOnShow, true);
-        foreach (var b in pauseOnShow) if (IsAlive(b)) b.enabled = true;
+        _pause.Resume();
     }
 
     /// <summary>Rebuilds the sections: every section with at least one offer to show, in order.</summary>

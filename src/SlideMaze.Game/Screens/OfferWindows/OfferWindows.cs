@@ -17,9 +17,12 @@ public abstract class OfferWindowBase : MonoBehaviour
     public Text? countLabel;
     /// <summary>Behaviours paused while the window is open (the lobby's own keys, for one).</summary>
     public List<Behaviour> pauseOnShow = new();
+    /// <summary>Also pauses the lobby of the scene while open.</summary>
+    public bool pauseLobbyOnShow = true;
 
     [NonCopied] public BackButtonHandler? backButtonHandler;
     [NonCopied] private bool _shown;
+    [NonCopied] private readonly ScenePause _pause = new();
 
     public bool Shown => _shown;
 
@@ -47,7 +50,7 @@ public abstract class OfferWindowBase : MonoBehaviour
         backButtonHandler = BackButtonQueue.AddHandler(gameObject.Name, Hide, removeOnCall: true);
         OnShow();
         UiSafe.Show(holder);
-        foreach (var b in pauseOnShow) if (IsAlive(b)) b.enabled = false;
+        _pause.Pause(pauseOnShow, pauseLobbyOnShow);
         simpleBankStoreOfferListView?.Setup();
         StoreOffer.onPurchase += OnPurchase;
         PlayerItemStorage.onChange += RefreshCount;
@@ -61,7 +64,7 @@ public abstract class OfferWindowBase : MonoBehaviour
         BackButtonQueue.RemoveHandler(backButtonHandler);
         backButtonHandler = null;
         UiSafe.Hide(holder);
-        foreach (var b in pauseOnShow) if (IsAlive(b)) b.enabled = true;
+        _pause.Resume();
         if (World.TryCurrent is not null)
         {
             StoreOffer.onPurchase -= OnPurchase;
