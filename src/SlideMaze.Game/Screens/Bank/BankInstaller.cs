@@ -9,7 +9,7 @@ namespace SlideMaze.Game.Screens.Bank;
 /// <summary>
 /// Puts the bank and the hearts window into every lobby and maze scene, and the extra-steps window into every
 /// maze scene, all closed; registers the default offer and section looks, and the preview scenes
-/// "BankPreview" (the lobby with the bank open), "BankPreviewHearts" and "BankPreviewSteps".
+/// "BankPreview" (the lobby with the bank open), "BankPreviewHearts" (out of hearts) and "BankPreviewSteps".
 /// </summary>
 public sealed class BankInstaller : IGameInstaller
 {
@@ -24,7 +24,7 @@ public sealed class BankInstaller : IGameInstaller
     {
         BankLayout.RegisterTemplates(host.World.Resources);
         host.World.Scenes.Register(PreviewSceneName, _ => BuildPreview(w => w.bank.Show()));
-        host.World.Scenes.Register(HeartsPreviewSceneName, _ => BuildPreview(w => w.hearts.Show()));
+        host.World.Scenes.Register(HeartsPreviewSceneName, _ => BuildPreview(w => w.hearts.Show(), noHearts: true));
         host.World.Scenes.Register(StepsPreviewSceneName, _ => BuildPreview(w => w.steps!.Show(), steps: true));
         host.World.Scenes.sceneLoaded += (scene, _) =>
         {
@@ -44,9 +44,10 @@ public sealed class BankInstaller : IGameInstaller
         return (bank, hearts, steps);
     }
 
-    private static void BuildPreview(Action<(BankStoreOffreListView bank, BuyHartsUI hearts, BuyStepsUI? steps)> open, bool steps = false)
+    private static void BuildPreview(Action<(BankStoreOffreListView bank, BuyHartsUI hearts, BuyStepsUI? steps)> open, bool steps = false, bool noHearts = false)
     {
         GameInitialization.EnsurePlayerData();
+        if (noHearts) PlayerItemStorage.Spend(new ItemParams(ItemsConsts.CURRENCY_HART, PlayerHartsController.PlayerHartsCount));
         AdsWrapper.Init();
         int have = PlayerItemStorage.GetItem(ItemsConsts.CURRENCY_SOFT)?.Count ?? 0;
         if (have < PreviewCoins) PlayerItemStorage.Obtain(new ItemParams(ItemsConsts.CURRENCY_SOFT, PreviewCoins - have), UniversalRewardEntry.Place.none);
