@@ -174,4 +174,22 @@ public class SceneFlowTests
         WaitForScene(host, "Maze_1");
         Assert.Empty(GameObject.FindObjectsOfType<SimpleTutoril>(includeInactive: true));
     }
+    [Fact]
+    public void Steps_bought_after_running_out_let_the_game_go_on()
+    {
+        using var host = NewHost("Maze_1");
+        MapPlayer.PlayMoves(host, "UDUDUD");
+        var ui = EndGameUI.instance!;
+        Assert.True(host.RunUntil(() => ui.IsShown, 300));
+        Assert.True(Screens.OfferWindows.BuyStepsUI.IsActive);
+
+        PlayerItemStorage.Obtain(new ItemParams(MIMIC_STEPS, 5), UniversalRewardEntry.Place.Bank);
+        host.Step(2);
+        Assert.False(ui.IsShown);
+        Assert.True(GameEvents.Instance!.GameIsActive);
+        Assert.Equal(0, Count(MIMIC_STEPS));
+        Screens.OfferWindows.BuyStepsUI.instance?.U_Hide();
+        var result = MapPlayer.PlayMoves(host, "UR");
+        Assert.Equal((EndGameCause.Finish, 3), (result.Cause, result.StepsLeft));
+    }
 }

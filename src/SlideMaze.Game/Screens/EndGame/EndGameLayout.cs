@@ -56,6 +56,11 @@ public static class EndGameLayout
             r.onClick.AddListener(ui.U_ReloadScene);
             var l = BigButton(state.transform, FlowUi.Text("to_lobby"), UiTheme.Primary, new Vector2(0, 140), "LobbyButton");
             l.onClick.AddListener(ui.U_GoToLobby);
+            if (state == ui.state_NoSteps)
+            {
+                var more = BigButton(state.transform, "+  " + FlowUi.Text("buy_steps_title"), UiTheme.Accent, new Vector2(0, 460), "BuyStepsButton");
+                more.onClick.AddListener(ui.U_BuySteps);
+            }
             state.AddComponent<PriceBadgeFollower>().badge = badge;
         }
 

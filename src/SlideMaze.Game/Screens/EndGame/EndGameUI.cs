@@ -56,12 +56,14 @@ public sealed class EndGameUI : MonoBehaviour
     {
         GameEvents.onEndGame += OnEndGame;
         PlayerHartsController.onNotEnoughHarts += OnNotEnoughHarts;
+        PlayerStepsController.onStepsUpdate += OnStepsUpdate;
     }
 
     protected override void OnDisable()
     {
         GameEvents.onEndGame -= OnEndGame;
         PlayerHartsController.onNotEnoughHarts -= OnNotEnoughHarts;
+        PlayerStepsController.onStepsUpdate -= OnStepsUpdate;
         BackButtonQueue.RemoveHandler(_back);
         _back = null;
     }
@@ -128,6 +130,8 @@ public sealed class EndGameUI : MonoBehaviour
                 if (noStepsTitleLabel is not null) noStepsTitleLabel.text = FlowUi.Text("endgameui_nostepskey");
                 if (noStepsCauseLabel is not null) noStepsCauseLabel.text = FlowUi.Text("flow_nosteps_cause");
                 VibrationController.VibrateError();
+                // Out of steps just short of the end: the extra-steps offers come up over the result.
+                OfferWindows.BuyStepsUI.Open();
                 break;
         }
         restartButtonView?.UpdateView();
@@ -178,5 +182,19 @@ public sealed class EndGameUI : MonoBehaviour
         if (LevelUp.LevelUpWindowView.paused) LevelUp.LevelUpWindowView.ReleasePause(LoadingAnimation.AnimationTime * 1.1f);
     }
 
-    private void OnNotEnoughHarts(MazeMapData map) => toast?.Show(FlowUi.Text("no_hearts") + " " + FlowUi.Text("hearts_refill_info"));
+    // The hearts window opens by itself; the message is for a maze without one.
+    private void OnNotEnoughHarts(MazeMapData map)
+    {
+        if (OfferWindows.BuyHartsUI.instance is null) toast?.Show(FlowUi.Text("no_hearts") + " " + FlowUi.Text("hearts_refill_info"));
+    }
+
+    /// <summary>Steps bought after running out: the game goes on and the window closes.</summary>
+    public void OnStepsUpdate()
+    {
+        if ((PlayerStepsController.instance?.StepsLeft ?? 0) <= 0 || state_NoSteps is not { } s || !s.activeInHierarchy) return;
+        GameEvents.Instance?.ContimueGame();
+        U_Hide();
+    }
+
+    public void U_BuySteps() => OfferWindows.BuyStepsUI.Open();
 }

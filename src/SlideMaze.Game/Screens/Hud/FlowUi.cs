@@ -90,6 +90,16 @@ public static class FlowUi
         return b;
     }
 
+    /// <summary>Makes a panel (such as a counter pill) a button that runs <paramref name="onClick"/>.</summary>
+    public static Button MakeClickable(Transform? panel, Action onClick)
+    {
+        var go = panel!.gameObject;
+        var b = go.GetComponent<Button>() ?? go.AddComponent<Button>();
+        b.targetGraphic = go.GetComponent<Image>();
+        b.onClick.AddListener(() => onClick());
+        return b;
+    }
+
     /// <summary>Three stars as one label with coloured runs: the first <paramref name="filled"/> are golden.</summary>
     public static string StarsRich(int filled)
     {

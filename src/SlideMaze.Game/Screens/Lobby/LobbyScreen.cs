@@ -120,8 +120,11 @@ public sealed class LobbyScreen : MonoBehaviour
 
     public void ShowMessage(string text) => toast?.Show(text);
 
+    // The hearts window opens by itself; the message is for a lobby without one.
     private void OnNotEnoughHarts(MazeMapData map)
-        => ShowMessage(FlowUi.Text("no_hearts") + " " + FlowUi.Text("hearts_refill_info"));
+    {
+        if (OfferWindows.BuyHartsUI.instance is null) ShowMessage(FlowUi.Text("no_hearts") + " " + FlowUi.Text("hearts_refill_info"));
+    }
 
     protected override void Update()
     {
