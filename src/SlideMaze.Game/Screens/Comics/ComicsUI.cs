@@ -25,7 +25,6 @@ public sealed class ComicsUI : MonoBehaviour
     public float currentAutoNextTime;
 
     [NonCopied] private Coroutine? _fade;
-    [NonCopied] private BackButtonHandler? _backHandler;
 
     private sealed class State { public ComicsUI? instace; }
     private static State S => World.Current.Globals.Get<State>();
@@ -78,8 +77,6 @@ public sealed class ComicsUI : MonoBehaviour
         UiSafe.SetActive(comicsParts, false);
         UiSafe.Show(holder);
         UIManager.SetInputBlocked(this, true);
-        BackButtonQueue.RemoveHandler(_backHandler);
-        _backHandler = BackButtonQueue.AddHandler(gameObject.Name, Hide, true);
         U_Next();
     }
 
@@ -110,8 +107,6 @@ public sealed class ComicsUI : MonoBehaviour
         if (_fade is not null || !IsShown || !isActiveAndEnabled) return;
         goToGame = !MainComicsShown;
         MainComicsShown = true;
-        BackButtonQueue.RemoveHandler(_backHandler);
-        _backHandler = null;
         _fade = StartCoroutine(HideRoutine());
     }
 
@@ -171,8 +166,6 @@ public sealed class ComicsUI : MonoBehaviour
 
     private void Release()
     {
-        BackButtonQueue.RemoveHandler(_backHandler);
-        _backHandler = null;
         if (World.TryCurrent is not null) UIManager.SetInputBlocked(this, false);
     }
 
