@@ -25,6 +25,7 @@ public sealed class ComicsUI : MonoBehaviour
     public float currentAutoNextTime;
 
     [NonCopied] private Coroutine? _fade;
+    [NonCopied] private bool _blocking;
 
     private sealed class State { public ComicsUI? instace; }
     private static State S => World.Current.Globals.Get<State>();
@@ -76,7 +77,7 @@ public sealed class ComicsUI : MonoBehaviour
         foreach (var part in comicsParts) UiSafe.SetAlpha(part, 1f);
         UiSafe.SetActive(comicsParts, false);
         UiSafe.Show(holder);
-        UIManager.SetInputBlocked(this, true);
+        BlockInput(true);
         U_Next();
     }
 
@@ -150,7 +151,7 @@ public sealed class ComicsUI : MonoBehaviour
                 continue;
             }
             UiSafe.Hide(holder);
-            UIManager.SetInputBlocked(this, false);
+            BlockInput(false);
             ReportHidden();
             _fade = null;
             yield break;
@@ -164,10 +165,15 @@ public sealed class ComicsUI : MonoBehaviour
         if (EngineObject.IsAlive(g)) g!.alpha -= g.alpha * k;
     }
 
-    private void Release()
+    private void BlockInput(bool on)
     {
-        if (World.TryCurrent is not null) UIManager.SetInputBlocked(this, false);
+        if (World.TryCurrent is null || on == _blocking) return;
+        _blocking = on;
+        UIManager.SetInputBlocked(this, on);
     }
+
+    /// <summary>The hero's keys come back when the screen goes away in the middle of a showing.</summary>
+    private void Release() => BlockInput(false);
 
     // The analytics of the comics ("Commics_Show", "Commics_Hide", once per installation).
     private static void ReportShown() => ComicsAnalytics.Shown();
