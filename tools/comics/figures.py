@@ -2,7 +2,7 @@
 treasure chest and small props, drawn into a Pic at any place, size and tilt."""
 import math
 
-from raster import hexc, mix, shade, sd_circle, sd_ellipse, sd_capsule, sd_arc, sd_poly
+from raster import hexc, mix, shade, sd_circle, sd_ellipse
 
 BODY = hexc("#f2c14e")
 BODY_DARK = shade(BODY, 0.7)

@@ -185,10 +185,10 @@ public sealed class ComicsButton : MonoBehaviour
 {
     public void U_OpenComics() => Open();
 
-    /// <summary>Shows the comics of the scene (the lobby's); false when there is none.</summary>
+    /// <summary>Shows the comics of the scene (made in the lobby when missing); false outside the lobby without one.</summary>
     public static bool Open()
     {
-        var comics = ComicsUI.instace ?? ComicsInstaller.CreateInLobby();
+        var comics = ComicsUI.instace ?? (SceneLoader.InMetaScene ? ComicsInstaller.CreateInLobby() : null);
         if (comics is null) return false;
         comics.Show();
         return true;
