@@ -73,6 +73,8 @@ public sealed class DesktopRunner
         using var host = new GameHost(hostOptions);
         var world = host.World;
         world.App.platform = _options.Headless ? RuntimePlatform.Headless : CurrentPlatform();
+        // A run without a window never starts a browser.
+        if (!_options.Headless) world.App.Device = new DesktopDevice(world.App);
         host.AddService(_options);
         host.AddService(_hooks);
         QuornLogger.Enabled = _options.Verbose;

@@ -57,10 +57,37 @@ public static class Application
     public static bool isEditor => false;
     public static bool isMobilePlatform => false;
 
+    /// <summary>
+    /// Opens a web address in the device's browser. Only absolute http and https addresses with a host and without
+    /// blanks or control characters are passed on; anything else (a file, a script, an app scheme) is refused.
+    /// </summary>
     public static void OpenURL(string url)
     {
+        if (!IsWebAddress(url))
+        {
+            Debug.LogWarning($"[Application] Not a web address, not opened: '{Printable(url)}'");
+            return;
+        }
         S.OpenedUrls.Add(url);
         S.Device?.OpenUrl(url);
+    }
+
+    /// <summary>Whether a text is an address that <see cref="OpenURL"/> opens.</summary>
+    public static bool IsWebAddress(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || url.Length > 2048) return false;
+        foreach (var c in url)
+            if (char.IsWhiteSpace(c) || char.IsControl(c)) return false;
+        return Uri.TryCreate(url, UriKind.Absolute, out var u)
+            && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+            && !string.IsNullOrEmpty(u.Host);
+    }
+
+    private static string Printable(string? s)
+    {
+        if (s is null) return "";
+        var t = new string(s.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return t.Length > 120 ? t[..120] + "…" : t;
     }
 
     public static void Quit()

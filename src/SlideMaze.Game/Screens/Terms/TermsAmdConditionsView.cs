@@ -1,0 +1,82 @@
+using SlideMaze.Game.Screens.UiKit;
+
+namespace SlideMaze.Game.Screens.Terms;
+
+/// <summary>
+/// The addresses of the maker's terms-of-use and privacy-policy pages, kept in this one place. A host may set other
+/// addresses for its run (before the panel is built); an empty value brings the built-in one back.
+/// </summary>
+public static class TermsLinks
+{
+    public const string DefaultTermsOfUse = "https://slidemaze.games/terms-of-use";
+    public const string DefaultPrivacyPolicy = "https://slidemaze.games/privacy-policy";
+
+    private sealed class State { public string? termsOfUse, privacyPolicy; }
+    private static State S => World.Current.Globals.Get<State>();
+
+    public static string TermsOfUse
+    {
+        get => string.IsNullOrEmpty(S.termsOfUse) ? DefaultTermsOfUse : S.termsOfUse!;
+        set => S.termsOfUse = value;
+    }
+
+    public static string PrivacyPolicy
+    {
+        get => string.IsNullOrEmpty(S.privacyPolicy) ? DefaultPrivacyPolicy : S.privacyPolicy!;
+        set => S.privacyPolicy = value;
+    }
+}
+
+/// <summary>
+/// The terms-and-privacy consent panel of the first launch: a welcome, the two pages to read (each opens in the
+/// browser) and Accept, which records the player's consent (<see cref="Progression.Settings.TermsAmdConditionsAcepted"/>,
+/// followed by the start-up scene) and closes the panel.
+/// </summary>
+public sealed class TermsAmdConditionsView : MonoBehaviour
+{
+    /// <summary>The page with the texts; hidden while the panel is closed.</summary>
+    public GameObject? holder;
+    /// <summary>The panel's addresses; empty ones use <see cref="TermsLinks"/>.</summary>
+    public string termsOfUseLink = "";
+    public string privacyPolicyLink = "";
+
+    private sealed class State { public TermsAmdConditionsView? instance; }
+    private static State S => World.Current.Globals.Get<State>();
+
+    public static TermsAmdConditionsView? instance => World.TryCurrent is null ? null : S.instance is { } v && IsAlive(v) ? v : null;
+
+    public bool IsShown => holder is { IsDestroyed: false } h && h.activeSelf;
+
+    /// <summary>Shows the panel of the scene, building it first when there is none.</summary>
+    public static TermsAmdConditionsView ShowWindow()
+    {
+        var view = instance ?? TermsLayout.Build();
+        view.Show();
+        return view;
+    }
+
+    /// <summary>Closes the panel of the scene, if there is one.</summary>
+    public static void HideWindow() => instance?.Hide();
+
+    protected override void Awake() => S.instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (World.TryCurrent is not null && S.instance == this) S.instance = null;
+    }
+
+    public void Show() => UiSafe.Show(holder);
+
+    public void Hide() => UiSafe.Hide(holder);
+
+    public void U_GoToTermsOfUse() => Application.OpenURL(string.IsNullOrEmpty(termsOfUseLink) ? TermsLinks.TermsOfUse : termsOfUseLink);
+
+    public void U_GoToPrivacyPolicy() => Application.OpenURL(string.IsNullOrEmpty(privacyPolicyLink) ? TermsLinks.PrivacyPolicy : privacyPolicyLink);
+
+    public void U_Accept()
+    {
+        QuornLogger.Log("[TermsAmdConditionsView] Terms accepted");
+        Hide();
+        Progression.Settings.TermsAmdConditionsAcepted = true;
+    }
+}
