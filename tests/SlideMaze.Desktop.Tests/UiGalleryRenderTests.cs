@@ -25,14 +25,20 @@ internal static class VirtualScreen
         for (int n = 400 + Environment.ProcessId % 300; n < 999; n++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            // A small watcher ends the server when this test process is gone, however it ends.
+            // A small watcher ends the server when this test process is gone, however it ends. It runs in a session
+            // of its own (setsid -f), outside this process's tree, so that the test runner ending the tree does not
+            // take the watcher and leave the server behind.
             string watch = $"Xvfb :{n} -screen 0 1600x1600x24 -nolisten tcp >/dev/null 2>&1 & x=$!; " +
                            $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
-            var p = Process.Start(new ProcessStartInfo("sh", new[] { "-c", watch }) { UseShellExecute = false });
+            bool detached = File.Exists("/usr/bin/setsid") || File.Exists("/bin/setsid");
+            var psi = detached
+                ? new ProcessStartInfo("setsid", new[] { "-f", "sh", "-c", watch }) { UseShellExecute = false }
+                : new ProcessStartInfo("sh", new[] { "-c", watch }) { UseShellExecute = false };
+            var p = Process.Start(psi);
             if (p is null) continue;
             for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
-            if (p.HasExited) continue;
-            _xvfb = p;
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") || (!detached && p.HasExited)) continue;
+            _xvfb = detached ? null : p;
             Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
             SetNativeEnv("DISPLAY", $":{n}", 1);
             AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { _xvfb?.Kill(entireProcessTree: true); } catch (InvalidOperationException) { } };

@@ -21,6 +21,7 @@ public sealed class LobbyScreen : MonoBehaviour
     public Button? playButton;
     public Button? settingsButton;
     public Button? charactersButton;
+    public Button? comicsButton;
     public GameObject? playPriceHolder;
     public FlowToast? toast;
     public ScrollRect? scroll;
@@ -129,7 +130,7 @@ public sealed class LobbyScreen : MonoBehaviour
     protected override void Update()
     {
         RefreshCounters(force: false);
-        if (markers.Count == 0 || UIManager.InputBlocked) return;
+        if (markers.Count == 0 || UIManager.InputBlocked || Comics.ComicsUI.instace is { IsShown: true }) return;
         int move = 0;
         if (Input.GetKeyDown(KeyCode.RightArrow)) move = 1;
         else if (Input.GetKeyDown(KeyCode.LeftArrow)) move = -1;

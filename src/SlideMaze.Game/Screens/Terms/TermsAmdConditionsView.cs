@@ -8,8 +8,8 @@ namespace SlideMaze.Game.Screens.Terms;
 /// </summary>
 public static class TermsLinks
 {
-    public const string DefaultTermsOfUse = "https://slidemaze.games/terms-of-use";
-    public const string DefaultPrivacyPolicy = "https://slidemaze.games/privacy-policy";
+    public const string DefaultTermsOfUse = "https://slidemaze.example/terms-of-use";
+    public const string DefaultPrivacyPolicy = "https://slidemaze.example/privacy-policy";
 
     private sealed class State { public string? termsOfUse, privacyPolicy; }
     private static State S => World.Current.Globals.Get<State>();
