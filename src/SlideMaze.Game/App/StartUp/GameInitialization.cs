@@ -1,10 +1,11 @@
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Services;
 
 namespace SlideMaze.Game;
 
 /// <summary>
 /// The launch object of the start-up scene: creates the long-lived services once, in this order — trusted time,
-/// the player's data (hearts refill loop, wallet, equipped character, level watcher, and the starting grant on the
+/// local notifications and the rating prompt, the player's data (hearts refill loop, wallet, equipped character, level watcher, and the starting grant on the
 /// very first run) — and the loading fade that every later scene change plays. Running it again does nothing new.
 /// </summary>
 public sealed class GameInitialization : MonoBehaviour
@@ -30,7 +31,7 @@ public sealed class GameInitialization : MonoBehaviour
         CreateServices();
     }
 
-    /// <summary>Trusted time, the player's data and the loading fade, once per run.</summary>
+    /// <summary>Trusted time, reminders and rating, the player's data and the loading fade, once per run.</summary>
     public static void CreateServices()
     {
         var s = S;
@@ -38,6 +39,13 @@ public sealed class GameInitialization : MonoBehaviour
         s.servicesCreated = true;
         ServerTime.Init();
         s.created.Add(nameof(ServerTime));
+
+        // Reminders and the rating prompt (after the tuning values they read).
+        LocalNotificationsManager.Init();
+        s.created.Add(nameof(LocalNotificationsManager));
+        AppRating.Init();
+        s.created.Add(nameof(AppRating));
+
         EnsurePlayerData();
         EnsureLoadingAnimation();
         QuornLogger.Log("[GameInitialization] Services: " + string.Join(", ", s.created));
