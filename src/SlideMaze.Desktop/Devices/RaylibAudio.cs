@@ -5,11 +5,12 @@ namespace SlideMaze.Desktop.Devices;
 
 /// <summary>
 /// Plays the engine's sounds through the sound device. Each voice is its own alias of the clip's loaded sound, so a
-/// clip can sound several times at once; looping voices are restarted when they end (see <see cref="Update"/>).
+/// clip can sound several times at once. A looping clip from a file (the music) streams from that file and loops
+/// without a gap; other looping voices are restarted when they end (see <see cref="Update"/>).
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
-    private sealed class Voice { public Sound Alias; public bool Loop; }
+    private sealed class Voice { public Sound Alias; public Music Stream; public bool IsStream; public bool Loop; }
     private readonly Dictionary<AudioClip, Sound?> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _ended = new();
@@ -57,6 +58,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        if (loop && TryOpenStream(clip, out var music))
+        {
+            Raylib.SetMusicVolume(music, Math.Clamp(volume, 0f, 1f));
+            Raylib.PlayMusicStream(music);
+            if (_paused) Raylib.PauseMusicStream(music);
+            _voices[++_next] = new Voice { Stream = music, IsStream = true, Loop = true };
+            return _next;
+        }
         if (!TryGetSound(clip, out var sound)) return -1;
         var alias = Raylib.LoadSoundAlias(sound);
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
@@ -68,7 +77,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
-        if (!_voices.Remove(voice, out var v)) return;
+        if (_voices.Remove(voice, out var v)) Release(v);
+    }
+
+    private static void Release(Voice v)
+    {
+        if (v.IsStream)
+        {
+            Raylib.StopMusicStream(v.Stream);
+            Raylib.UnloadMusicStream(v.Stream);
+            return;
+        }
         Raylib.StopSound(v.Alias);
         Raylib.UnloadSoundAlias(v.Alias);
     }
@@ -77,12 +96,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        if (v.IsStream) Raylib.SetMusicVolume(v.Stream, Math.Clamp(volume, 0f, 1f));
+        else Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
     }
 
     public void StopAll()
     {
-        foreach (var v in _voices.Values) { Raylib.StopSound(v.Alias); Raylib.UnloadSoundAlias(v.Alias); }
+        foreach (var v in _voices.Values) Release(v);
         _voices.Clear();
     }
 
@@ -92,21 +113,44 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (_paused == paused) return;
         _paused = paused;
         foreach (var v in _voices.Values)
-            if (paused) Raylib.PauseSound(v.Alias); else Raylib.ResumeSound(v.Alias);
+        {
+            if (v.IsStream)
+            {
+                if (paused) Raylib.PauseMusicStream(v.Stream); else Raylib.ResumeMusicStream(v.Stream);
+            }
+            else if (paused) Raylib.PauseSound(v.Alias);
+            else Raylib.ResumeSound(v.Alias);
+        }
     }
 
-    /// <summary>Once a frame: restarts ended looping voices and frees ended ones.</summary>
+    /// <summary>Once a frame: feeds the streams, restarts ended looping voices and frees ended ones.</summary>
     public void Update()
     {
         if (_paused) return;
         _ended.Clear();
         foreach (var (id, v) in _voices)
         {
+            if (v.IsStream)
+            {
+                Raylib.UpdateMusicStream(v.Stream);
+                continue;
+            }
             if (Raylib.IsSoundPlaying(v.Alias)) continue;
             if (v.Loop) Raylib.PlaySound(v.Alias);
             else _ended.Add(id);
         }
         foreach (var id in _ended) Stop(id);
+    }
+
+    /// <summary>A looping stream of a clip's file; false for clips made in code or files that cannot stream.</summary>
+    private static bool TryOpenStream(AudioClip clip, out Music music)
+    {
+        music = default;
+        if (clip.Samples is { Length: > 0 } || clip.FilePath is not { } path || !File.Exists(path)) return false;
+        music = Raylib.LoadMusicStream(path);
+        if (!Raylib.IsMusicValid(music)) return false;
+        music.Looping = true;
+        return true;
     }
 
     private unsafe bool TryGetSound(AudioClip clip, out Sound sound)

@@ -1,10 +1,21 @@
 namespace SlideMaze.Game;
 
-// Small stand-ins for pieces of the game that come later. They keep the names and signatures their callers use,
-// and do nothing (or the least) until the real pieces replace them.
-
-/// <summary>The screens' input lock. Until the screens exist nothing blocks input.</summary>
+/// <summary>
+/// The screens' input lock: while a window that holds the player's attention is open (the settings), the hero
+/// does not take direction keys or swipes. Each window sets and clears its own hold, so two windows cannot undo
+/// each other's.
+/// </summary>
 public static class UIManager
 {
-    public static bool InputBlocked => false;
+    private sealed class State { public readonly HashSet<object> holders = new(); }
+    private static State? S => World.TryCurrent?.Globals.Get<State>();
+
+    public static bool InputBlocked => S is { } s && s.holders.Count > 0;
+
+    public static void SetInputBlocked(object holder, bool blocked)
+    {
+        if (S is not { } s) return;
+        if (blocked) s.holders.Add(holder);
+        else s.holders.Remove(holder);
+    }
 }

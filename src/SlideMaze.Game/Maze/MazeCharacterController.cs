@@ -109,7 +109,7 @@ public class MazeCharacterController : CharacterControllerBase
     public void GoLeftPressed(bool pressed) { if (MayCommand(pressed)) GoLeft(); }
 
     private bool MayCommand(bool pressed)
-        => pressed && !CombatController.Instance.CombatIsActive && Character is { IsMain: true } && !_moving && CanMove();
+        => pressed && !UIManager.InputBlocked && !CombatController.Instance.CombatIsActive && Character is { IsMain: true } && !_moving && CanMove();
 
     public void GoForward() => Go(ForwardDir);
     public void GoBack() => Go(BackDir);

@@ -105,12 +105,13 @@ public class BoardTests
             #####
             """);
         var filler = MapFiller.instance!;
-        Assert.Equal((7, 7), (filler.halfMapWidth, filler.halfMapHeight));
-        // 15 x 15 cells around the centre (2, 2): 17 designed cells, 3 enclosed holes, the rest outside.
+        // The meadow reaches further up and down than sideways, for a portrait view.
+        Assert.Equal((7, 13), (filler.halfMapWidth, filler.halfMapHeight));
+        // 15 x 27 cells around the centre (2, 2): 17 designed cells, 3 enclosed holes, the rest outside.
         Assert.Equal(3, filler.TrailsMade);
-        Assert.Equal(225 - 17 - 3, filler.WallsMade);
+        Assert.Equal(15 * 27 - 17 - 3, filler.WallsMade);
         Assert.Equal(3, Map.instance!.transform.Find("TrailHolder")!.childCount);
-        Assert.Equal(205, Map.instance.transform.Find("FillerHolder")!.childCount);
+        Assert.Equal(385, Map.instance.transform.Find("FillerHolder")!.childCount);
         Assert.Equal(new Vector3(2, 0, 1.5f), Map.instance.GetMapCenter());
         // the holes are floor the hero slides over
         var r = f.Play("D");

@@ -2,6 +2,7 @@ using SlideMaze.Game.Progression;
 using SlideMaze.Game.Scenes;
 using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.Hud;
+using SlideMaze.Game.Screens.Settings;
 
 namespace SlideMaze.Game;
 
@@ -32,7 +33,13 @@ public sealed class StartUpInstaller : IGameInstaller
             GameInitialization.EnsurePlayerData();
             MazeHud.Create();
             EndGameUI.Create();
+            SettingsLayout.Build();
+            Screens.Tutorial.TutorialLayout.BuildFor(name);
         }
-        else if (name == SceneLoader.LobbySceneName) GameInitialization.EnsurePlayerData();
+        else if (name == SceneLoader.LobbySceneName)
+        {
+            GameInitialization.EnsurePlayerData();
+            SettingsLayout.Build();
+        }
     }
 }

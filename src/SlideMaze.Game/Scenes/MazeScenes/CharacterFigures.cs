@@ -47,7 +47,7 @@ internal static class CharacterFigures
         character.defaultMoveSpeed = record.moveSpeed;
         var controller = root.AddComponent<MazeCharacterController>();
         controller.origin = LookKit.Empty(root.transform, "Origin").transform;
-        controller.moveSounds = new List<string> { "slide_1", "slide_2" };
+        controller.moveSounds = new List<string> { "maze/slide_1", "maze/slide_2", "maze/slide_3" };
         root.AddComponent<MovableObjectRenderQueue>();
 
         var view = LookKit.Empty(root.transform, "View");

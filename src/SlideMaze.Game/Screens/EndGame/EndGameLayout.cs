@@ -19,7 +19,7 @@ public static class EndGameLayout
         veil.raycastTarget = true;
 
         var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1260));
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1330));
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 40, shadow: true);
         ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 92), new Vector2(0, 46), new Vector2(0.5f, 1));
         ui.levelNumberLabel = UiFactory.Label(ribbon.transform, "", 46, TextAnchor.MiddleCenter, UiTheme.TextLight, "LevelNumber");
@@ -89,7 +89,7 @@ public static class EndGameLayout
         ui.state_Finish = s.gameObject;
         ui.finishTitleLabel = Title(s, UiTheme.Primary);
         var row = UiFactory.Rect("Stars", s);
-        row.Place(new Vector2(0.5f, 1), new Vector2(660, 220), new Vector2(0, -340), new Vector2(0.5f, 0.5f));
+        row.Place(new Vector2(0.5f, 1), new Vector2(660, 220), new Vector2(0, -385), new Vector2(0.5f, 0.5f));
         for (int i = 0; i < 3; i++)
         {
             var star = UiFactory.Label(row, FlowUi.Star, i == 1 ? 230 : 180, TextAnchor.MiddleCenter, FlowUi.StarOff, "Star" + (i + 1));
@@ -98,17 +98,17 @@ public static class EndGameLayout
             ui.stars.Add(star);
         }
         ui.stepssLeftLabel = UiFactory.Label(s, "", 44, TextAnchor.MiddleCenter, UiTheme.TextDark, "StepsLeft");
-        ui.stepssLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -510));
+        ui.stepssLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -535));
         ui.stepsTo3Stars = UiFactory.Label(s, "", 34, TextAnchor.MiddleCenter, UiTheme.TextMuted, "StepsTo3Stars");
-        ui.stepsTo3Stars.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -566));
+        ui.stepsTo3Stars.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -590));
 
         var rewards = UiFactory.Panel(s, "Rewards", UiTheme.Background, radius: 34, shadow: false);
-        rewards.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 120), new Vector2(0, -680));
+        rewards.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 120), new Vector2(0, -695));
         ui.rewardsRow = rewards.gameObject;
         ui.coinsLabel = RewardCell(rewards.transform, ItemsConsts.CURRENCY_SOFT, -150, Color.FromBytes(0xE0, 0x9A, 0x1F));
         ui.experienceLabel = RewardCell(rewards.transform, ItemsConsts.EXPERIENCE_STAR, 150, UiTheme.Primary);
         ui.noRewardsLabel = UiFactory.Label(s, "", 36, TextAnchor.MiddleCenter, UiTheme.TextMuted, "NoRewards");
-        ui.noRewardsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -680));
+        ui.noRewardsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -695));
     }
 
     private static Text RewardCell(Transform parent, string itemId, float x, Color tint)

@@ -60,6 +60,22 @@ public static class FlowUi
         return label;
     }
 
+    /// <summary>A round button with the three-bar menu mark, for opening the settings.</summary>
+    public static Button MenuButton(Transform parent, Color back, Color bars, float size, string name = "SettingsButton")
+    {
+        var b = UiFactory.Button(parent, "", null, back, 40, name);
+        b.rectTransform.sizeDelta = new Vector2(size, size);
+        var icon = UiFactory.Rect("Icon", b.transform);
+        icon.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.46f, size * 0.4f));
+        for (int i = 0; i < 3; i++)
+        {
+            var bar = UiFactory.Panel(icon, "Bar" + (i + 1), bars, radius: size * 0.04f, shadow: false);
+            bar.raycastTarget = false;
+            bar.rectTransform.Place(new Vector2(0.5f, 1 - i * 0.5f), new Vector2(size * 0.46f, size * 0.08f), Vector2.Zero, new Vector2(0.5f, 1 - i * 0.5f));
+        }
+        return b;
+    }
+
     /// <summary>Three stars as one label with coloured runs: the first <paramref name="filled"/> are golden.</summary>
     public static string StarsRich(int filled)
     {

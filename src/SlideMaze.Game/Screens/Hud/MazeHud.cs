@@ -4,8 +4,8 @@ using SlideMaze.Game.Progression;
 namespace SlideMaze.Game.Screens.Hud;
 
 /// <summary>
-/// The top bar of a maze: a back button (also the Escape key, through the back key queue) that returns to the
-/// lobby, the map's number, and the steps left with the stars that finishing now would still earn.
+/// The top bar of a maze: a menu button (also the Escape key, through the back key queue) that opens the settings
+/// window with Restart and Back to map, the map's number, and the steps left with the stars that finishing now would still earn.
 /// </summary>
 public sealed class MazeHud : MonoBehaviour
 {
@@ -28,7 +28,7 @@ public sealed class MazeHud : MonoBehaviour
         brt.anchorMin = new Vector2(0, 1); brt.anchorMax = new Vector2(1, 1); brt.pivot = new Vector2(0.5f, 1);
         brt.sizeDelta = new Vector2(-48, 132); brt.anchoredPosition = new Vector2(0, -24);
 
-        var back = UiFactory.Button(bar.transform, "\u2190", null, UiTheme.Primary, 56, "BackButton");
+        var back = FlowUi.MenuButton(bar.transform, UiTheme.Primary, Color.white, 104, "BackButton");
         back.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(104, 104), new Vector2(14, 0), new Vector2(0, 0.5f));
 
         var map = UiFactory.Label(bar.transform, "", 46, TextAnchor.MiddleLeft, UiTheme.TextDark, "MapLabel");
@@ -47,14 +47,15 @@ public sealed class MazeHud : MonoBehaviour
 
         var hud = canvas.gameObject.AddComponent<MazeHud>();
         hud.mapLabel = map; hud.stepsLabel = steps; hud.starsLabel = stars; hud.backButton = back;
-        back.onClick.AddListener(hud.U_GoToLobby);
+        back.onClick.AddListener(hud.U_ShowSettings);
         return hud;
     }
 
     protected override void OnEnable()
     {
-        _back = BackButtonQueue.AddHandler(gameObject.Name, U_GoToLobby, false);
+        _back = BackButtonQueue.AddHandler(gameObject.Name, U_ShowSettings, false);
         PlayerStepsController.onStepsUpdate += Refresh;
+        LocalizationManager.onLanguageChenged += Refresh;
         Refresh();
     }
 
@@ -63,12 +64,20 @@ public sealed class MazeHud : MonoBehaviour
         BackButtonQueue.RemoveHandler(_back);
         _back = null;
         PlayerStepsController.onStepsUpdate -= Refresh;
+        LocalizationManager.onLanguageChenged -= Refresh;
     }
 
     // Fields are set after the component is added, so the first fill waits for the first frame.
     protected override void Start() => Refresh();
 
     public void U_GoToLobby() => SceneLoader.GoToLobby();
+
+    /// <summary>The menu button and the back key: the settings window while the game is on, nothing after it ended.</summary>
+    public void U_ShowSettings()
+    {
+        if (Settings.SettingsUI.instance is { } settings) settings.U_ShowIfGameIsActive();
+        else U_GoToLobby();
+    }
 
     // The budget can change without an event (a new game), so the label follows it every frame it differs.
     protected override void Update()

@@ -189,5 +189,10 @@ public static class LobbyLayout
         screen.playButtonText = play.GetComponentInChildren<Text>();
         screen.playPriceHolder = EndGame.PriceBadge.Create(play.transform);
         play.onClick.AddListener(screen.U_Play);
+
+        var settings = FlowUi.MenuButton(footer, Color.white, UiTheme.Primary, 130);
+        settings.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(130, 130), new Vector2(-50, 10), new Vector2(1, 0.5f));
+        settings.onClick.AddListener(() => Settings.SettingsUI.instance?.U_Show());
+        screen.settingsButton = settings;
     }
 }

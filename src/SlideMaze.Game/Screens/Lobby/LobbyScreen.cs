@@ -19,6 +19,7 @@ public sealed class LobbyScreen : MonoBehaviour
     public Text? levelLabel, experienceLabel, coinsLabel, heartsLabel, heartsTimerLabel, playButtonText;
     public Image? experienceFill;
     public Button? playButton;
+    public Button? settingsButton;
     public GameObject? playPriceHolder;
     public FlowToast? toast;
     public ScrollRect? scroll;
@@ -38,6 +39,7 @@ public sealed class LobbyScreen : MonoBehaviour
     {
         PlayerHartsController.onNotEnoughHarts += OnNotEnoughHarts;
         PlayerLevelManager.OnLevelChange += RefreshMarkers;
+        LocalizationManager.onLanguageChenged += OnLanguageChanged;
         RefreshAll();
     }
 
@@ -45,6 +47,17 @@ public sealed class LobbyScreen : MonoBehaviour
     {
         PlayerHartsController.onNotEnoughHarts -= OnNotEnoughHarts;
         PlayerLevelManager.OnLevelChange -= RefreshMarkers;
+        LocalizationManager.onLanguageChenged -= OnLanguageChanged;
+    }
+
+    // The page's texts are written when it is built, so a new language builds it again (the windows above stay).
+    private void OnLanguageChanged()
+    {
+        if (gameObject.IsDestroyed) return;
+        float? scrollPosition = scroll?.verticalNormalizedPosition;
+        Destroy(gameObject);
+        var fresh = LobbyLayout.Build();
+        if (scrollPosition is { } p && fresh.scroll is { } s) s.verticalNormalizedPosition = p;
     }
 
     // Fields are set after the component is added (and the player's data may come just after the build).
@@ -112,7 +125,7 @@ public sealed class LobbyScreen : MonoBehaviour
     protected override void Update()
     {
         RefreshCounters(force: false);
-        if (markers.Count == 0) return;
+        if (markers.Count == 0 || Settings.SettingsUI.instance is { IsShown: true }) return;
         int move = 0;
         if (Input.GetKeyDown(KeyCode.RightArrow)) move = 1;
         else if (Input.GetKeyDown(KeyCode.LeftArrow)) move = -1;

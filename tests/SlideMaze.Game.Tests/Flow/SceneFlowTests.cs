@@ -1,0 +1,169 @@
+using SlideMaze.Engine;
+using SlideMaze.Game.Items;
+using SlideMaze.Game.Maze;
+using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.EndGame;
+using SlideMaze.Game.Screens.Lobby;
+using SlideMaze.Game.Screens.Settings;
+using static SlideMaze.Game.Items.ItemsConsts;
+
+namespace SlideMaze.Game.Tests.Flow;
+
+/// <summary>The whole game in a headless host: start-up, lobby, a maze, its result window and the settings.</summary>
+public class SceneFlowTests
+{
+    private static HeadlessHost NewHost(string firstScene, NetworkReachability network = NetworkReachability.NotReachable)
+    {
+        var host = GameSetup.CreateHeadless();
+        host.World.App.reachabilityOverride = network;
+        TimeSettings.Current.DeviceClock = () => 1_800_000_000;
+        host.StartScene(firstScene);
+        return host;
+    }
+
+    private static string Scene => SceneManager.GetActiveScene().name;
+    private static int Count(string id) => PlayerItemStorage.GetItem(id)?.Count ?? 0;
+
+    private static void Click(HeadlessHost host, Button? button)
+    {
+        Assert.NotNull(button);
+        button!.onClick.Invoke();
+        host.Step(1);
+    }
+
+    private static void WaitForScene(HeadlessHost host, string name)
+        => Assert.True(host.RunUntil(() => Scene == name && SceneLoader.Loading is null, 600), $"still in {Scene}");
+
+    [Fact]
+    public void Start_up_creates_the_services_in_order_and_opens_the_lobby()
+    {
+        using var host = NewHost(SceneLoader.InitializationSceneName);
+        Assert.Equal(["ServerTime", "PlayerInitialization", "LoadingAnimation"], GameInitialization.CreatedServices.Take(3));
+        WaitForScene(host, SceneLoader.LobbySceneName);
+        Assert.NotNull(LobbyScreen.instance);
+        Assert.Equal(1, Game.Progression.Settings.GameStartCount);
+        Assert.Equal(20, Count(CURRENCY_HART));
+    }
+
+    [Fact]
+    public void A_map_played_from_the_lobby_costs_a_heart_pays_its_stars_once_and_its_replay_is_free()
+    {
+        using var host = NewHost(SceneLoader.LobbySceneName);
+        host.Step(2);
+        int coins = Count(CURRENCY_SOFT);
+        Click(host, LobbyScreen.instance!.playButton);
+        WaitForScene(host, "Maze_1");
+        Assert.Equal(19, Count(CURRENCY_HART));
+
+        var result = MapPlayer.PlayMoves(host, "UR");
+        Assert.Equal((EndGameCause.Finish, 3), (result.Cause, result.Stars));
+        var ui = EndGameUI.instance!;
+        Assert.True(host.RunUntil(() => ui.IsShown, 300));
+        Assert.Equal(EndGameCause.Finish, ui.ShownCause);
+        host.Step(5);
+        int paidCoins = Count(CURRENCY_SOFT) - coins;
+        Assert.True(paidCoins > 0);
+        Assert.Equal(3, Count(EXPERIENCE_STAR));
+        Assert.Equal(3, MazeMapsManager.GetMapData("Maze_1")!.StarsCount);
+
+        // A mastered map plays again for free and pays nothing more.
+        Click(host, ui.replayButton);
+        WaitForScene(host, "Maze_1");
+        Assert.Equal(19, Count(CURRENCY_HART));
+        MapPlayer.PlayMoves(host, "UR");
+        Assert.True(host.RunUntil(() => EndGameUI.instance is { IsShown: true }, 300));
+        Assert.Equal(paidCoins, Count(CURRENCY_SOFT) - coins);
+        Assert.Equal(3, Count(EXPERIENCE_STAR));
+    }
+
+    [Fact]
+    public void Running_out_of_steps_shows_the_no_steps_window_and_the_back_key_is_held()
+    {
+        using var host = NewHost("Maze_1");
+        var result = MapPlayer.PlayMoves(host, "UDUDUDUDUD");
+        Assert.Equal(EndGameCause.NoSteps, result.Cause);
+        var ui = EndGameUI.instance!;
+        Assert.True(host.RunUntil(() => ui.IsShown, 300));
+        Assert.Equal(EndGameCause.NoSteps, ui.ShownCause);
+        host.Input.TapKey(KeyCode.Escape);
+        host.Step(2);
+        Assert.False(SettingsUI.instance!.IsShown);
+        Assert.Equal("Maze_1", Scene);
+    }
+
+    [Fact]
+    public void Settings_show_the_maze_buttons_only_in_a_maze_and_write_each_change_at_once()
+    {
+        using var host = NewHost(SceneLoader.LobbySceneName);
+        host.Step(2);
+        var settings = SettingsUI.instance!;
+        settings.U_Show();
+        Assert.True(settings.IsShown);
+        Assert.False(settings.enableInGame[0].activeSelf);
+        Assert.Equal(SettingsUI.DecibelsToSlider(-10f), settings.musicSlider!.value, 3);
+
+        settings.musicSlider.value = 0.5f;
+        Assert.Equal(20f * MathF.Log10(0.5f), Game.Progression.Settings.VolumeMusic, 3);
+        settings.effectsSlider!.value = 0f;
+        Assert.Equal(SettingsUI.MutedDecibels, Game.Progression.Settings.VolumeEffects);
+        settings.cameraShakeSlider!.value = 0.25f;
+        Assert.Equal(0.25f, Game.Progression.Settings.CameraShakeValue);
+        settings.vibrationToggle!.isOn = false;
+        Assert.False(Game.Progression.Settings.VibrationIsOn);
+
+        host.Input.TapKey(KeyCode.Escape);
+        host.Step(2);
+        Assert.False(settings.IsShown);
+
+        SceneLoader.Load("Maze_1");
+        WaitForScene(host, "Maze_1");
+        host.Input.TapKey(KeyCode.Escape);
+        host.Step(2);
+        settings = SettingsUI.instance!;
+        Assert.True(settings.IsShown);
+        Assert.True(settings.enableInGame[0].activeSelf);
+        Assert.Equal(0.5f, settings.musicSlider!.value, 3);
+        Assert.Equal(0f, settings.effectsSlider!.value);
+
+        // The hero stays put while the window is open and takes the keys again once it closes.
+        int steps = PlayerStepsController.instance!.StepsLeft;
+        host.Input.TapKey(KeyCode.UpArrow);
+        host.Step(30);
+        Assert.Equal(steps, PlayerStepsController.instance.StepsLeft);
+        settings.U_Hide();
+        host.Input.TapKey(KeyCode.UpArrow);
+        host.Step(30);
+        Assert.Equal(steps - 1, PlayerStepsController.instance.StepsLeft);
+    }
+
+    [Fact]
+    public void A_new_language_rebuilds_the_lobby_in_it()
+    {
+        using var host = NewHost(SceneLoader.LobbySceneName);
+        host.Step(2);
+        Assert.StartsWith("Play", LobbyScreen.instance!.playButtonText!.text);
+        LocalizationManager.CurrentLanguage = Language.German;
+        host.Step(2);
+        Assert.StartsWith(LocalizationManager.Get("play"), LobbyScreen.instance!.playButtonText!.text);
+        Assert.DoesNotContain("Play", LobbyScreen.instance.playButtonText.text);
+        Assert.Single(GameObject.FindObjectsOfType<LobbyScreen>());
+    }
+    [Fact]
+    public void The_first_maze_hints_the_way_until_it_is_finished_once()
+    {
+        using var host = NewHost("Maze_1");
+        host.Step(2);
+        var tutorial = GameObject.FindObjectsOfType<SimpleTutoril>().Single();
+        Assert.True(tutorial.step_1!.activeSelf);
+        MapPlayer.PlayMoves(host, "U");
+        Assert.True(tutorial.step_2!.activeSelf);
+        Assert.False(tutorial.step_1.activeSelf);
+        MapPlayer.PlayMoves(host, "R");
+        Assert.True(SimpleTutoril.Finished);
+        Assert.False(tutorial.tutorialHolder!.activeSelf);
+
+        SceneLoader.Load("Maze_1");
+        WaitForScene(host, "Maze_1");
+        Assert.Empty(GameObject.FindObjectsOfType<SimpleTutoril>(includeInactive: true));
+    }
+}
