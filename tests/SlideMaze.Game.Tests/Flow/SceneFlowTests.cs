@@ -38,7 +38,7 @@ public class SceneFlowTests
     public void Start_up_creates_the_services_in_order_and_opens_the_lobby()
     {
         using var host = NewHost(SceneLoader.InitializationSceneName);
-        Assert.Equal(["ServerTime", "PlayerInitialization", "LoadingAnimation"], GameInitialization.CreatedServices.Take(3));
+        Assert.Equal(["ServerTime", "LocalNotificationsManager", "AppRating", "PlayerInitialization", "LoadingAnimation"], GameInitialization.CreatedServices.Take(5));
         WaitForScene(host, SceneLoader.LobbySceneName);
         Assert.NotNull(LobbyScreen.instance);
         Assert.Equal(1, Game.Progression.Settings.GameStartCount);
