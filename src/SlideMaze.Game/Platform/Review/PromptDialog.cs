@@ -24,27 +24,29 @@ public sealed class PromptDialog : MonoBehaviour
 
     public bool IsOpen => !_closed;
 
-    public static PromptDialog Create(string name, string titleText, string messageText, string primaryText, string? secondaryText)
+    public static PromptDialog Create(string name, string titleText, string messageText, string primaryText, string? secondaryText, float contentHeight = 0)
     {
         var canvas = Canvas.Create(name, sortingOrder: SortingOrder);
         DontDestroyOnLoad(canvas.gameObject);
         var dim = UiFactory.Panel(canvas.transform, "Backdrop", new Color(0.1f, 0.07f, 0.2f, 0.55f), radius: 0, shadow: false);
         dim.rectTransform.Stretch();
         var panel = UiFactory.Panel(canvas.transform, "Window");
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(920, 820));
+        // Title 150, text 210, the content, then the buttons' row of 200.
+        float height = 560 + Math.Max(0, contentHeight);
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(920, height));
 
         var dialog = canvas.gameObject.AddComponent<PromptDialog>();
         dialog.title = UiFactory.Label(panel.transform, titleText, 60, TextAnchor.MiddleCenter, UiTheme.TextDark, "Title");
         dialog.title.fontStyle = FontStyle.Bold;
-        dialog.title.rectTransform.Stretch(40, 650, 40, 40);
+        dialog.title.rectTransform.Stretch(40, height - 150, 40, 40);
         dialog.title.resizeTextForBestFit = true; dialog.title.resizeTextMinSize = 30; dialog.title.resizeTextMaxSize = 60;
 
         dialog.message = UiFactory.Label(panel.transform, messageText, 40, TextAnchor.MiddleCenter, UiTheme.TextMuted, "Message");
-        dialog.message.rectTransform.Stretch(50, 440, 50, 180);
+        dialog.message.rectTransform.Stretch(50, height - 360, 50, 160);
         dialog.message.resizeTextForBestFit = true; dialog.message.resizeTextMinSize = 24; dialog.message.resizeTextMaxSize = 40;
 
         dialog.content = UiFactory.Rect("Content", panel.transform);
-        dialog.content.Stretch(40, 200, 40, 390);
+        dialog.content.Stretch(40, 190, 40, 370);
 
         dialog.primary = UiFactory.Button(panel.transform, primaryText, () => dialog.Close(true), name: "Primary");
         if (secondaryText is null)

@@ -45,6 +45,8 @@ public sealed class DialogReviewService : IReviewService
 public sealed class RatingDialog : MonoBehaviour
 {
     public const string Star = "\u2605";
+    public static Color StarOn => Color.FromBytes(0xFF, 0xC8, 0x3D);
+    public static Color StarOff => Color.FromBytes(0xDD, 0xD6, 0xEA);
     public float thanksTime = 1.2f;
 
     public PromptDialog? dialog;
@@ -58,18 +60,22 @@ public sealed class RatingDialog : MonoBehaviour
     public static RatingDialog Show(Action<int> done)
     {
         var d = PromptDialog.Create("RatingDialog", PromptDialog.Text("rate_title"), PromptDialog.Text("rate_text"),
-            PromptDialog.Text("rate_now"), PromptDialog.Text("rate_later"));
+            PromptDialog.Text("rate_now"), PromptDialog.Text("rate_later"), contentHeight: 170);
         var rating = d.gameObject.AddComponent<RatingDialog>();
         rating.dialog = d;
         rating._done = done;
         var row = d.content!.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 16;
+        row.spacing = 10;
         row.childAlignment = TextAnchor.MiddleCenter;
+        row.childControlWidth = row.childControlHeight = false;
+        row.childForceExpandWidth = row.childForceExpandHeight = false;
         for (int i = 1; i <= 5; i++)
         {
             int n = i;
-            var b = UiFactory.Button(d.content.transform, Star, () => rating.Choose(n), UiTheme.Track, 72, "Star" + i);
-            UiFactory.Prefer(b, 130, 130);
+            var b = UiFactory.Button(d.content.transform, Star, () => rating.Choose(n), Color.clear, 100, "Star" + i);
+            if (b.targetGraphic is Image img) img.shadowColor = Color.clear;
+            b.GetComponent<RectTransform>()!.sizeDelta = new Vector2(150, 150);
+            if (b.GetComponentInChildren<Text>(true) is { } label) { label.color = StarOff; label.resizeTextForBestFit = false; }
             rating.stars.Add(b);
         }
         d.primary!.interactable = false;
@@ -86,7 +92,7 @@ public sealed class RatingDialog : MonoBehaviour
         if (_closeIn >= 0) return;
         _chosen = Math.Clamp(count, 1, 5);
         for (int i = 0; i < stars.Count; i++)
-            if (stars[i].targetGraphic is Image img) img.color = i < _chosen ? Color.FromBytes(0xFF, 0xC8, 0x3D) : UiTheme.Track;
+            if (stars[i].GetComponentInChildren<Text>(true) is { } label) label.color = i < _chosen ? StarOn : StarOff;
         if (dialog?.primary is { } p) p.interactable = true;
     }
 
