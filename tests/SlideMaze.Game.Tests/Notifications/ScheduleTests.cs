@@ -58,17 +58,22 @@ public class ScheduleTests
         Assert.Equal(["later"], again.Scheduled.Select(n => n.Title));
     }
 
-    [Fact]
-    public void Without_the_permission_a_due_reminder_is_only_a_log_line()
+    [Theory]
+    [InlineData(true, false, "")]
+    [InlineData(false, false, "not allowed")]
+    [InlineData(true, true, "in front")]
+    public void A_due_reminder_is_shown_only_when_allowed_and_the_player_is_away(bool allowed, bool inFront, string logged)
     {
         using var desk = new Desk();
-        using var service = desk.Open();
+        using var service = new ScheduledNotificationService(desk.Path, () => desk.Now, desk.Presented, desk.Log.Add,
+            answer => desk.PendingAnswer = answer, gameInFront: () => inFront);
         service.RequestPermission();
-        desk.PendingAnswer!(false);
+        desk.PendingAnswer!(allowed);
         service.Send(At(desk.Now, "hello"), "ch");
         Assert.Equal(1, service.ShowDue());
-        Assert.Empty(desk.Presented.Titles);
-        Assert.Contains(desk.Log, l => l.Contains("hello") && l.Contains("not allowed"));
+        Assert.Equal(logged == "", desk.Presented.Titles.SequenceEqual(["hello"]));
+        if (logged != "") Assert.Contains(desk.Log, l => l.Contains("hello") && l.Contains(logged));
+        Assert.Equal(0, service.ShowDue());
     }
 
     [Fact]

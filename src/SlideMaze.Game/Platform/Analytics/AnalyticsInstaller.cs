@@ -27,7 +27,7 @@ public sealed class AnalyticsInstaller : IGameInstaller
     private static DateTimeOffset DeviceUtcNow()
     {
         if (World.TryCurrent is null) return DateTimeOffset.UtcNow;
-        double seconds = TimeSettings.Current.DeviceClock();
-        return double.IsFinite(seconds) ? DateTimeOffset.UnixEpoch.AddTicks((long)(seconds * TimeSpan.TicksPerSecond)) : DateTimeOffset.UtcNow;
+        try { return DateTimeOffset.UnixEpoch.AddSeconds(TimeSettings.Current.DeviceClock()); }
+        catch (ArgumentException) { return DateTimeOffset.UtcNow; } // a clock set beyond the calendar
     }
 }

@@ -6,7 +6,7 @@ namespace SlideMaze.Game.Platform.Notifications;
 /// <summary>
 /// Puts the local notifications into a host. With a data folder the reminders are kept in its schedule file; in a
 /// window they are shown on the desktop when due (a timer looks every <see cref="PollSeconds"/> seconds, also while
-/// the game is paused) and the permission is asked with an in-game dialog. Without a data folder they are only
+/// the game is paused, and only then) and the permission is asked with an in-game dialog. Without a data folder they are only
 /// recorded in memory.
 /// </summary>
 public sealed class NotificationsInstaller : IGameInstaller
@@ -25,13 +25,15 @@ public sealed class NotificationsInstaller : IGameInstaller
         INotificationPresenter presenter = new LogNotificationPresenter(log);
         if (inWindow) presenter = new DesktopNotificationPresenter(Application.productName, presenter);
         var clock = TimeSettings.Current;
+        var app = host.World.App;
         var service = new ScheduledNotificationService(
             ScheduledNotificationService.PathIn(dataPath),
             () => FromUnixSeconds(clock.DeviceClock()),
             presenter,
             log,
             inWindow ? NotificationPermissionDialog.Ask : null,
-            inWindow ? TimeSpan.FromSeconds(PollSeconds) : null);
+            inWindow ? TimeSpan.FromSeconds(PollSeconds) : null,
+            () => !app.isPaused);
         LocalNotificationsSender.Service = service;
         host.Disposing += service.Dispose;
     }

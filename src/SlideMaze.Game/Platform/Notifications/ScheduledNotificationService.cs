@@ -80,7 +80,7 @@ public static class ExecutableLookup
 /// The desktop's local notifications: the planned reminders are kept in a schedule file in the data folder
 /// ("notifications.json", rewritten whole through a temporary file, off the main loop); due ones are shown by a
 /// presenter — checked by a timer of its own, so they also come while the game is paused — once each, and only
-/// after the player allowed notifications; otherwise they become a log line. The permission is asked with a
+/// after the player allowed notifications and while the game is not in front; otherwise they become a log line. The permission is asked with a
 /// dialog the host supplies and its answer is kept in the schedule. Reminders that came due while the game was
 /// closed are not shown late. I/O errors cost one log line and never the game.
 /// </summary>
@@ -120,6 +120,7 @@ public sealed class ScheduledNotificationService : INotificationService, IDispos
     private readonly INotificationPresenter _presenter;
     private readonly Action<string> _log;
     private readonly Action<Action<bool>>? _askPlayer;
+    private readonly Func<bool>? _gameInFront;
     private readonly Timer? _timer;
     private FileModel _model = new();
     private long _version, _writtenVersion;
@@ -133,9 +134,11 @@ public sealed class ScheduledNotificationService : INotificationService, IDispos
     /// <param name="log">Log lines (safe to call from the timer's thread).</param>
     /// <param name="askPlayer">Shows the permission dialog and calls back with the answer (true: allowed).</param>
     /// <param name="pollInterval">How often the timer looks for due reminders; none: only <see cref="ShowDue"/> does.</param>
+    /// <param name="gameInFront">True while the player is in the game: a reminder due then is not shown (called from the timer's thread).</param>
     public ScheduledNotificationService(string? filePath, Func<DateTimeOffset> now, INotificationPresenter presenter,
-        Action<string> log, Action<Action<bool>>? askPlayer = null, TimeSpan? pollInterval = null)
+        Action<string> log, Action<Action<bool>>? askPlayer = null, TimeSpan? pollInterval = null, Func<bool>? gameInFront = null)
     {
+        _gameInFront = gameInFront;
         _path = filePath;
         _now = now;
         _presenter = presenter;
@@ -233,10 +236,13 @@ public sealed class ScheduledNotificationService : INotificationService, IDispos
         }
         if (due.Count == 0) return 0;
         Save();
+        // A "come back" reminder makes no sense to a player who is in the game.
+        bool inFront = _gameInFront?.Invoke() ?? false;
         foreach (var r in due)
         {
-            if (allowed) _presenter.Show(r.title, r.text);
-            else _log($"[ScheduledNotificationService] Reminder not shown (notifications are not allowed): {r.title}");
+            if (!allowed) _log($"[ScheduledNotificationService] Reminder not shown (notifications are not allowed): {r.title}");
+            else if (inFront) _log($"[ScheduledNotificationService] Reminder not shown (the game is in front): {r.title}");
+            else _presenter.Show(r.title, r.text);
         }
         return due.Count;
     }

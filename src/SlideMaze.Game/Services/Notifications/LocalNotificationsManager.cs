@@ -1,4 +1,3 @@
-using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
 
 namespace SlideMaze.Game.Services;
@@ -10,7 +9,7 @@ namespace SlideMaze.Game.Services;
 /// at most once per <see cref="CommonConfig.RequestNotificationsDelay"/> seconds, and not while the rating prompt
 /// is showing. It hears the scene change before the rating prompt does, so it goes first.
 /// </summary>
-public sealed class LocalNotificationsManager : MonoBehaviour
+public sealed class LocalNotificationsManager : ThreeStarPrompt
 {
     public const string RequestedTimeKey = "notification_permission_requested_time";
 
@@ -27,11 +26,6 @@ public sealed class LocalNotificationsManager : MonoBehaviour
 
     private sealed class State { public LocalNotificationsManager? instance; public bool _isShowing; }
     private static State S => World.Current.Globals.Get<State>();
-
-    /// <summary>The stats of the last game that ended since the last scene change, or none.</summary>
-    public EndGameStats? lastEndGameStats;
-
-    private bool _subscribed;
 
     public static LocalNotificationsManager? Instance => World.TryCurrent is null ? null : S.instance;
 
@@ -52,22 +46,6 @@ public sealed class LocalNotificationsManager : MonoBehaviour
         S.instance = this;
         LocalNotificationsSender.InitAndroid();
         LocalNotificationsSender.InitIOS();
-    }
-
-    protected override void OnEnable()
-    {
-        if (_subscribed) return;
-        _subscribed = true;
-        GameEvents.onEndGame += OnEndGame;
-        SceneLoader.OnStartSceneLoadDelayed += OnStartSceneLoadDelayed;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        GameEvents.onEndGame -= OnEndGame;
-        SceneLoader.OnStartSceneLoadDelayed -= OnStartSceneLoadDelayed;
     }
 
     protected override void OnDestroy()
@@ -91,25 +69,20 @@ public sealed class LocalNotificationsManager : MonoBehaviour
         QuornLogger.Log($"[LocalNotificationsManager] {Reminders.Count} reminders planned");
     }
 
-    private void OnEndGame(EndGameStats stats) => lastEndGameStats = stats;
+    protected override bool OtherPromptShowing => AppRatingManager.IsShowing;
 
-    private void OnStartSceneLoadDelayed(string sceneName)
-    {
-        if (PromptRules.WasThreeStarGame(lastEndGameStats) && !AppRatingManager.IsShowing) TryShowPermissionPrompt();
-        lastEndGameStats = null;
-    }
+    protected override void TryShowPrompt() => TryShowPermissionPrompt();
 
     /// <summary>Asks for the permission when it is due; true when the prompt was started.</summary>
     public static bool TryShowPermissionPrompt()
     {
-        int now = MyTime.GetLocalTime();
-        if (!PromptRules.IsDue(CommonConfig.RequestNotificationsXP, RequestedTimeKey, CommonConfig.RequestNotificationsDelay, now)) return false;
-        SecureStorage.Set<double>(RequestedTimeKey, now);
-        QuornLogger.Log("[LocalNotificationsManager] Asking for the notification permission");
-        LocalNotificationsSender.RequestNotificationPermission();
         var s = S;
-        s._isShowing = true;
-        CoroutineRunnerDontDestroy.DoWithDelay(PromptRules.ShowingTime, () => s._isShowing = false);
-        return true;
+        return PromptRules.TryStart(CommonConfig.RequestNotificationsXP, RequestedTimeKey, CommonConfig.RequestNotificationsDelay,
+            () =>
+            {
+                QuornLogger.Log("[LocalNotificationsManager] Asking for the notification permission");
+                LocalNotificationsSender.RequestNotificationPermission();
+            },
+            showing => s._isShowing = showing);
     }
 }

@@ -1,3 +1,4 @@
+using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
 
 namespace SlideMaze.Game.Services;
@@ -21,5 +22,62 @@ public static class PromptRules
     }
 
     /// <summary>Whether the ended game earned all three stars.</summary>
-    public static bool WasThreeStarGame(Maze.EndGameStats? stats) => stats is not null && stats.GetStarsCount() > 2;
+    public static bool WasThreeStarGame(EndGameStats? stats) => stats is not null && stats.GetStarsCount() > 2;
+
+    /// <summary>
+    /// Starts a prompt when it is due (<see cref="IsDue"/> with the device clock): stores now as its time, starts
+    /// it, and marks it showing for <see cref="ShowingTime"/> seconds (persistent runner). True when started.
+    /// </summary>
+    public static bool TryStart(int experienceNeeded, string storedTimeKey, int delaySeconds, Action start, Action<bool> setShowing)
+    {
+        int now = MyTime.GetLocalTime();
+        if (!IsDue(experienceNeeded, storedTimeKey, delaySeconds, now)) return false;
+        SecureStorage.Set<double>(storedTimeKey, now);
+        start();
+        setShowing(true);
+        CoroutineRunnerDontDestroy.DoWithDelay(ShowingTime, () => setShowing(false));
+        return true;
+    }
+}
+
+/// <summary>
+/// A prompt asked after a three-star game: it remembers the stats of each ended game and, when the next scene
+/// load passes its delayed point, tries its prompt if that game had three stars and the other prompt is not
+/// showing; the stats are forgotten either way.
+/// </summary>
+public abstract class ThreeStarPrompt : MonoBehaviour
+{
+    /// <summary>The stats of the last game that ended since the last scene change, or none.</summary>
+    public EndGameStats? lastEndGameStats;
+
+    private bool _subscribed;
+
+    /// <summary>Whether the other prompt is showing (it then holds this one back).</summary>
+    protected abstract bool OtherPromptShowing { get; }
+
+    protected abstract void TryShowPrompt();
+
+    protected override void OnEnable()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        GameEvents.onEndGame += OnEndGame;
+        SceneLoader.OnStartSceneLoadDelayed += OnStartSceneLoadDelayed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        GameEvents.onEndGame -= OnEndGame;
+        SceneLoader.OnStartSceneLoadDelayed -= OnStartSceneLoadDelayed;
+    }
+
+    private void OnEndGame(EndGameStats stats) => lastEndGameStats = stats;
+
+    private void OnStartSceneLoadDelayed(string sceneName)
+    {
+        if (PromptRules.WasThreeStarGame(lastEndGameStats) && !OtherPromptShowing) TryShowPrompt();
+        lastEndGameStats = null;
+    }
 }
