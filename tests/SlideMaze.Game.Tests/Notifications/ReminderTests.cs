@@ -1,5 +1,10 @@
+using System.Text.Json;
+using SlideMaze.Engine;
+using SlideMaze.Game.Items;
+using SlideMaze.Game.Platform.Notifications;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Tests.Items;
+using SlideMaze.Game.Tests.Persistence;
 
 namespace SlideMaze.Game.Tests.Notifications;
 
@@ -53,5 +58,27 @@ public class ReminderTests
         var fire = Assert.Single(service.Pending).Notification.FireTime;
         Assert.Equal(expected, fire.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(TimeSpan.FromHours(3), fire.Offset);
+    }
+
+    [Fact]
+    public void With_a_data_folder_the_reminders_of_a_background_spell_are_kept_in_its_schedule_file()
+    {
+        using var folder = new TempFolder();
+        var file = ScheduledNotificationService.PathIn(folder.Path);
+        int Planned()
+        {
+            ((ScheduledNotificationService)LocalNotificationsSender.Service).Flush();
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            return doc.RootElement.GetProperty("reminders").GetArrayLength();
+        }
+        using var host = GameSetup.CreateHeadless(new HostOptions { DataPath = folder.Path });
+        host.World.Scenes.Register("Quiet", _ => { });
+        host.StartScene("Quiet");
+        LocalNotificationsManager.Init();
+        PlayerItemStorage.Obtain(new ItemParams(ItemsConsts.EXPERIENCE_STAR, 10), UniversalRewardEntry.Place.none);
+        host.World.SetPaused(true);
+        Assert.Equal(6, Planned());
+        host.World.SetPaused(false);
+        Assert.Equal(0, Planned());
     }
 }
