@@ -20,7 +20,9 @@ internal static class VirtualScreen
     public static void Ensure()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        for (int n = 90 + Environment.ProcessId % 50; n < 250; n++)
+        // Display numbers far above the ones xvfb-run -a hands out (from 99 up), so a screenshot run started at the same
+        // time cannot take ours, or lend us one that goes away under the window.
+        for (int n = 400 + Environment.ProcessId % 300; n < 999; n++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
             // A small watcher ends the server when this test process is gone, however it ends.

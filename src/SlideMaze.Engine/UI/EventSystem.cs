@@ -201,7 +201,7 @@ public sealed class EventSystem : MonoBehaviour
         if (wheel != Vector2.Zero && hit.isValid)
         {
             e.scrollDelta = wheel;
-            ExecuteHierarchy<IScrollHandler>(hit.gameObject, h => h.OnScroll(e));
+            ExecuteHierarchy<IScrollHandler>(hit.gameObject, h => h.OnScroll(_pointer));
         }
 
         bool down = input.GetKeyDown(KeyCode.Mouse0), up = input.GetKeyUp(KeyCode.Mouse0);

@@ -50,10 +50,10 @@ public class SimpleTutoril : MonoBehaviour
     {
         GameObject? shown = null;
         bool any = false;
-        foreach (var (point, hint) in new[] { (step_1_position, step_1), (step_2_position, step_2), (step_3_position, step_3) })
-        {
-            if (Vector3.Distance(hero, point) < delta) { shown = hint; any = true; }
-        }
+        // Checked one after the other, so the last point in reach wins (and nothing is allocated per frame).
+        if (Vector3.Distance(hero, step_1_position) < delta) { shown = step_1; any = true; }
+        if (Vector3.Distance(hero, step_2_position) < delta) { shown = step_2; any = true; }
+        if (Vector3.Distance(hero, step_3_position) < delta) { shown = step_3; any = true; }
         if (!any) return;
         Show(step_1, shown == step_1);
         Show(step_2, shown == step_2);

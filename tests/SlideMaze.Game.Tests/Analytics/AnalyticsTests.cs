@@ -105,6 +105,23 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void A_bought_offer_is_reported_once_its_items_are_given_and_not_when_it_could_not_be_paid()
+    {
+        using var host = new MetaHost();
+        var price = new Game.Services.Offers.PriceData([new ItemParams(ItemsConsts.CURRENCY_SOFT, 5), new ItemParams(ItemsConsts.CURRENCY_HART, 1)]);
+        var offer = new Game.Services.Offers.StoreOffer(new Game.Services.Offers.StoreOfferData
+        {
+            AssetName = "coins_and_heart", singlePurchase = false, priceData = price, items = [new ItemParams(ItemsConsts.CURRENCY_SOFT, 50)],
+        });
+        Assert.False(offer.Purchase());
+        Assert.Empty(Recorder().Named("Purchase_StoreOffer"));
+        PlayerItemStorage.Obtain([new ItemParams(ItemsConsts.CURRENCY_SOFT, 5), new ItemParams(ItemsConsts.CURRENCY_HART, 1)], UniversalRewardEntry.Place.none);
+        Assert.True(offer.Purchase());
+        var e = Assert.Single(Recorder().Named("Purchase_StoreOffer"));
+        Assert.Equal(("coins_and_heart", "currency_soft:5 currency_hart:1"), (e["name"], e["price"]));
+    }
+
+    [Fact]
     public void A_character_bought_in_the_store_is_reported_with_its_id_and_price()
     {
         using var host = GameSetup.CreateHeadless();

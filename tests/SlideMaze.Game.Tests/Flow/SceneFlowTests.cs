@@ -38,7 +38,11 @@ public class SceneFlowTests
     public void Start_up_creates_the_services_in_order_and_opens_the_lobby()
     {
         using var host = NewHost(SceneLoader.InitializationSceneName);
-        Assert.Equal(["ServerTime", "LocalNotificationsManager", "AppRating", "PlayerInitialization", "LoadingAnimation"], GameInitialization.CreatedServices.Take(5));
+        var created = GameInitialization.CreatedServices.ToList();
+        Assert.Equal(["ServerTime", "AdsWrapper", "QuarroServicesInitialization", "RemoteConfigController", "CommonConfig"], created.Take(5));
+        Assert.Equal(["LocalNotificationsManager", "AppRating", "VibrationController"], created.Skip(5).Take(3));
+        Assert.True(created.IndexOf("VibrationController") < created.IndexOf("PlayerInitialization"));
+        Assert.Equal("LoadingAnimation", created[^1]);
         WaitForScene(host, SceneLoader.LobbySceneName);
         Assert.NotNull(LobbyScreen.instance);
         Assert.Equal(1, Game.Progression.Settings.GameStartCount);
@@ -60,7 +64,10 @@ public class SceneFlowTests
         var ui = EndGameUI.instance!;
         Assert.True(host.RunUntil(() => ui.IsShown, 300));
         Assert.Equal(EndGameCause.Finish, ui.ShownCause);
-        host.Step(5);
+        host.Step(90);
+        var played = ((RecordingAudioBackend)host.World.Audio.Backend).History.Select(p => p.Clip).ToList();
+        Assert.Contains(played, c => c.EndsWith("player_happy", StringComparison.Ordinal));
+        Assert.Equal(3, played.Count(c => c.Contains("star_", StringComparison.Ordinal)));
         int paidCoins = Count(CURRENCY_SOFT) - coins;
         Assert.True(paidCoins > 0);
         Assert.Equal(3, Count(EXPERIENCE_STAR));
@@ -85,6 +92,8 @@ public class SceneFlowTests
         var ui = EndGameUI.instance!;
         Assert.True(host.RunUntil(() => ui.IsShown, 300));
         Assert.Equal(EndGameCause.NoSteps, ui.ShownCause);
+        var played = ((RecordingAudioBackend)host.World.Audio.Backend).History.Select(p => p.Clip).ToList();
+        Assert.Contains(played, c => c.EndsWith("no_steps", StringComparison.Ordinal));
         host.Input.TapKey(KeyCode.Escape);
         host.Step(2);
         Assert.False(SettingsUI.instance!.IsShown);

@@ -5,8 +5,10 @@ namespace SlideMaze.Game;
 
 /// <summary>
 /// The launch object of the start-up scene: creates the long-lived services once, in this order — trusted time,
-/// local notifications and the rating prompt, the player's data (hearts refill loop, wallet, equipped character, level watcher, and the starting grant on the
-/// very first run) — and the loading fade that every later scene change plays. Running it again does nothing new.
+/// advertising, the cloud services start, the remote configuration and tuning values, local notifications and
+/// the rating prompt, vibration, the player's data (hearts refill loop, wallet, equipped character, level watcher,
+/// and the starting grant on the very first run) — and the loading fade that every later scene change plays.
+/// Running it again does nothing new.
 /// </summary>
 public sealed class GameInitialization : MonoBehaviour
 {
@@ -31,7 +33,15 @@ public sealed class GameInitialization : MonoBehaviour
         CreateServices();
     }
 
-    /// <summary>Trusted time, reminders and rating, the player's data and the loading fade, once per run.</summary>
+    // The mixer takes the stored levels before the first sound plays.
+    protected override void Start()
+    {
+        Progression.Settings.VolumeMusic = Progression.Settings.VolumeMusic;
+        Progression.Settings.VolumeEffects = Progression.Settings.VolumeEffects;
+        Progression.Settings.CameraShakeValue = Progression.Settings.CameraShakeValue;
+    }
+
+    /// <summary>The long-lived services, the player's data and the loading fade, once per run.</summary>
     public static void CreateServices()
     {
         var s = S;
@@ -39,6 +49,12 @@ public sealed class GameInitialization : MonoBehaviour
         s.servicesCreated = true;
         ServerTime.Init();
         s.created.Add(nameof(ServerTime));
+        // Advertising, then the cloud services start, the remote configuration and the tuning values it feeds.
+        AdsWrapper.Init();
+        QuarroServicesInitialization.Init();
+        RemoteConfigController.Init();
+        CommonConfig.Init();
+        s.created.AddRange([nameof(AdsWrapper), nameof(QuarroServicesInitialization), nameof(RemoteConfigController), nameof(CommonConfig)]);
 
         // Reminders and the rating prompt (after the tuning values they read).
         LocalNotificationsManager.Init();
@@ -46,6 +62,8 @@ public sealed class GameInitialization : MonoBehaviour
         AppRating.Init();
         s.created.Add(nameof(AppRating));
 
+        VibrationController.Init();
+        s.created.Add(nameof(VibrationController));
         EnsurePlayerData();
         EnsureLoadingAnimation();
         QuornLogger.Log("[GameInitialization] Services: " + string.Join(", ", s.created));

@@ -28,6 +28,7 @@ public sealed class InitializationSceneController : MonoBehaviour
         if (string.IsNullOrEmpty(Settings.FirstStartVersion)) Settings.FirstStartVersion = Application.version;
         Settings.LastStartVersion = Application.version;
         Services.AnalyticsWrapper.OnInitializationSceneLoaded();
+        MusicController.PlayMainTheme();
         TryGoToMeta();
     }
 

@@ -25,9 +25,13 @@ public sealed class StartUpInstaller : IGameInstaller
 
     private static void OnSceneLoaded(Scene scene)
     {
+        // A scene opened without the loader (the first one, or one named on the command line) still gets its music.
+        bool throughLoader = SceneLoader.Loading is not null;
         SceneLoader.SceneLoaded();
         MazeMapsManager.SceneOpener = SceneLoader.Load;
         var name = scene.name;
+        if (!throughLoader && (name == SceneLoader.LobbySceneName || name.StartsWith(MazeMapsManager.MapScenePrefix, StringComparison.Ordinal)))
+            MusicController.OnStartLoadScene(name);
         if (name.StartsWith(MazeMapsManager.MapScenePrefix, StringComparison.Ordinal) && MazeMapsManager.GetMapData(name) is not null)
         {
             GameInitialization.EnsurePlayerData();

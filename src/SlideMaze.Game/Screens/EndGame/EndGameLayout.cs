@@ -19,7 +19,7 @@ public static class EndGameLayout
         veil.raycastTarget = true;
 
         var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1330));
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1440));
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 40, shadow: true);
         ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 92), new Vector2(0, 46), new Vector2(0.5f, 1));
         ui.levelNumberLabel = UiFactory.Label(ribbon.transform, "", 46, TextAnchor.MiddleCenter, UiTheme.TextLight, "LevelNumber");
@@ -35,16 +35,18 @@ public static class EndGameLayout
         var next = ui.gameObject.AddComponent<NextButtonView>();
         ui.restartButtonView = restart; ui.nextButtonView = next;
 
-        ui.nextButton = BigButton(card.transform, FlowUi.Text("next"), UiTheme.Success, new Vector2(0, 300), "NextButton");
+        // The finish state's buttons appear once its stars have played.
+        var buttons = UiFactory.Rect("Buttons", ui.state_Finish!.transform).Stretch();
+        ui.mapRewardView!.buttonsHolder = buttons.gameObject;
+        ui.nextButton = BigButton(buttons, FlowUi.Text("next"), UiTheme.Success, new Vector2(0, 300), "NextButton");
         next.button = ui.nextButton;
         next.priceHolder = PriceBadge.Create(ui.nextButton.transform);
         ui.nextButton.onClick.AddListener(ui.U_GoNext);
-        ui.nextButton.transform.SetParent(ui.state_Finish!.transform, true);
 
-        ui.replayButton = SmallButton(ui.state_Finish.transform, FlowUi.Text("restart"), UiTheme.PrimaryLight, new Vector2(-200, 120), "ReplayButton");
+        ui.replayButton = SmallButton(buttons, FlowUi.Text("restart"), UiTheme.PrimaryLight, new Vector2(-200, 120), "ReplayButton");
         restart.priceHolder = PriceBadge.Create(ui.replayButton.transform);
         ui.replayButton.onClick.AddListener(ui.U_ReloadScene);
-        ui.lobbyButton = SmallButton(ui.state_Finish.transform, FlowUi.Text("to_lobby"), UiTheme.Primary, new Vector2(200, 120), "LobbyButton");
+        ui.lobbyButton = SmallButton(buttons, FlowUi.Text("to_lobby"), UiTheme.Primary, new Vector2(200, 120), "LobbyButton");
         ui.lobbyButton.onClick.AddListener(ui.U_GoToLobby);
 
         foreach (var state in new[] { ui.state_Death!, ui.state_NoSteps! })
@@ -58,6 +60,7 @@ public static class EndGameLayout
         }
 
         ui.toast = FlowToast.Create(root);
+        ui.mapRewardView.toast = ui.toast;
         holder.gameObject.SetActive(false);
         return ui;
     }
@@ -90,12 +93,15 @@ public static class EndGameLayout
         ui.finishTitleLabel = Title(s, UiTheme.Primary);
         var row = UiFactory.Rect("Stars", s);
         row.Place(new Vector2(0.5f, 1), new Vector2(660, 220), new Vector2(0, -385), new Vector2(0.5f, 0.5f));
+        var view = s.gameObject.AddComponent<MapRewardView>();
+        ui.mapRewardView = view;
         for (int i = 0; i < 3; i++)
         {
             var star = UiFactory.Label(row, FlowUi.Star, i == 1 ? 230 : 180, TextAnchor.MiddleCenter, FlowUi.StarOff, "Star" + (i + 1));
             star.shadowColor = new Color(0.55f, 0.4f, 0.1f, 0.25f);
             star.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(230, 230), new Vector2((i - 1) * 215, i == 1 ? 16 : -8));
             ui.stars.Add(star);
+            view.stars.Add(star);
         }
         ui.stepssLeftLabel = UiFactory.Label(s, "", 44, TextAnchor.MiddleCenter, UiTheme.TextDark, "StepsLeft");
         ui.stepssLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -535));
@@ -109,6 +115,30 @@ public static class EndGameLayout
         ui.experienceLabel = RewardCell(rewards.transform, ItemsConsts.EXPERIENCE_STAR, 150, UiTheme.Primary);
         ui.noRewardsLabel = UiFactory.Label(s, "", 36, TextAnchor.MiddleCenter, UiTheme.TextMuted, "NoRewards");
         ui.noRewardsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -695));
+        view.coinsLabel = ui.coinsLabel;
+        view.experienceLabel = ui.experienceLabel;
+        view.rewardsRow = ui.rewardsRow;
+        view.noRewardsLabel = ui.noRewardsLabel.gameObject;
+
+        // The two video offers, side by side under the rewards (either may show alone).
+        var offers = UiFactory.Rect("VideoOffers", s);
+        offers.Place(new Vector2(0.5f, 1), new Vector2(800, 100), new Vector2(0, -835));
+        var h = offers.gameObject.AddComponent<HorizontalLayoutGroup>();
+        h.spacing = 28; h.childAlignment = TextAnchor.MiddleCenter;
+        h.childControlWidth = h.childControlHeight = true; h.childForceExpandWidth = false; h.childForceExpandHeight = true;
+        view.completeButton = VideoButton(offers, "\u25B6  " + FlowUi.Text("get_all_stars"), "GetAllStarsButton");
+        view.completeButton.onClick.AddListener(view.AdComplete);
+        view.doubleRewardsButton = VideoButton(offers, "", "DoubleRewardsButton");
+        view.doubleRewardsButtonLabel = view.doubleRewardsButton.GetComponentInChildren<Text>(true);
+        view.doubleRewardsButton.onClick.AddListener(view.AdDoubleRewards);
+    }
+
+    private static Button VideoButton(Transform parent, string text, string name)
+    {
+        var b = UiFactory.Button(parent, text, null, UiTheme.Accent, 38, name);
+        UiFactory.Prefer(b, 100, 380);
+        b.gameObject.SetActive(false);
+        return b;
     }
 
     private static Text RewardCell(Transform parent, string itemId, float x, Color tint)

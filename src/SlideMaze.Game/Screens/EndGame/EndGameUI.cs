@@ -31,6 +31,7 @@ public sealed class EndGameUI : MonoBehaviour
     public NextButtonView? nextButtonView;
     public Button? nextButton, replayButton, lobbyButton, restartButton, lobbyButton2;
     public FlowToast? toast;
+    public MapRewardView? mapRewardView;
 
     public float finishShowDelay = 1.5f;
     public float deathShowDelay = 2f;
@@ -45,8 +46,6 @@ public sealed class EndGameUI : MonoBehaviour
 
     private BackButtonHandler? _back;
     private bool _paid;
-    private float _starsTime = -1;
-    private int _starsWon;
 
     /// <summary>Builds the window into the active maze scene.</summary>
     public static EndGameUI Create() => EndGameLayout.Build();
@@ -74,18 +73,31 @@ public sealed class EndGameUI : MonoBehaviour
 
     public void OnEndGame(EndGameStats stats)
     {
+        // Each ending pays once; a forced finish after the get-all-stars video pays the stars it adds.
+        _paid = false;
         BackButtonQueue.RemoveHandler(_back);
         _back = BackButtonQueue.AddHandler(gameObject.Name, null, false);
         foreach (var s in new[] { state_Finish, state_Death, state_NoSteps }) s?.SetActive(false);
         var map = stats.map?.MapData ?? CurrentMap.Get();
         if (levelNumberLabel is not null) levelNumberLabel.text = map is null ? "" : FlowUi.Format("endgameui_islandkey", map.Number);
-        float wait = stats.cause switch
+        float wait = 0f;
+        switch (stats.cause)
         {
-            EndGameCause.Finish => finishShowDelay,
-            EndGameCause.Death => deathShowDelay,
-            EndGameCause.NoSteps => noStepsShowDelay,
-            _ => 0f,
-        };
+            case EndGameCause.Finish:
+                VibrationController.VibrateSucess();
+                wait = finishShowDelay;
+                MusicController.Stop();
+                SoundHelper.PlayOneShot("gui_end_game/player_happy", 1f);
+                break;
+            case EndGameCause.Death:
+                wait = deathShowDelay;
+                MusicController.Stop();
+                SoundHelper.PlayOneShot("gui_end_game/enemy_happy", 1f);
+                break;
+            case EndGameCause.NoSteps:
+                wait = noStepsShowDelay;
+                break;
+        }
         if (stats.forced) wait = 0f;
         StartCoroutine(ShowAfter(stats, wait));
     }
@@ -104,14 +116,18 @@ public sealed class EndGameUI : MonoBehaviour
         {
             case EndGameCause.Finish: ShowFinish(stats); break;
             case EndGameCause.Death:
+                SoundHelper.PlayOneShot("gui_end_game/dead", 1f);
                 state_Death?.SetActive(true);
                 if (deathTitleLabel is not null) deathTitleLabel.text = FlowUi.Text("endgameui_deathkey");
                 if (deathCauseLabel is not null) deathCauseLabel.text = FlowUi.Text("flow_death_cause");
+                VibrationController.VibrateError();
                 break;
             case EndGameCause.NoSteps:
+                SoundHelper.PlayOneShot("gui_end_game/no_steps", 1f);
                 state_NoSteps?.SetActive(true);
                 if (noStepsTitleLabel is not null) noStepsTitleLabel.text = FlowUi.Text("endgameui_nostepskey");
                 if (noStepsCauseLabel is not null) noStepsCauseLabel.text = FlowUi.Text("flow_nosteps_cause");
+                VibrationController.VibrateError();
                 break;
         }
         restartButtonView?.UpdateView();
@@ -123,25 +139,18 @@ public sealed class EndGameUI : MonoBehaviour
     {
         int count = stats.GetStarsCount();
         startChunckCount = MapChunksManager.Instance.GetUnlockedCount();
+        SoundHelper.PlayOneShot("gui_end_game/finish", 1f);
         state_Finish?.SetActive(true);
         if (finishTitleLabel is not null) finishTitleLabel.text = FlowUi.Text("endgameui_finishkey_" + Math.Clamp(count, 1, 3));
         if (!_paid)
         {
             _paid = true;
+            // A level reached by this game waits until the stars have played.
+            LevelUp.LevelUpWindowView.paused = true;
             PaidReward = MapRewardController.GiveMapRewards(stats);
         }
         endChunckCount = MapChunksManager.Instance.GetUnlockedCount();
-        var list = PaidReward?.ActualRewardList ?? new List<ItemParams>();
-        int coins = list.Where(p => p.n == ItemsConsts.CURRENCY_SOFT).Sum(p => p.c);
-        int xp = list.Where(p => p.n == ItemsConsts.EXPERIENCE_STAR).Sum(p => p.c);
-        if (coinsLabel is not null) coinsLabel.text = "+" + coins;
-        if (experienceLabel is not null) experienceLabel.text = "+" + xp;
-        rewardsRow?.SetActive(coins > 0 || xp > 0);
-        if (noRewardsLabel is not null)
-        {
-            noRewardsLabel.gameObject.SetActive(coins == 0 && xp == 0);
-            noRewardsLabel.text = FlowUi.Text("flow_no_new_rewards");
-        }
+        if (noRewardsLabel is not null) noRewardsLabel.text = FlowUi.Text("flow_no_new_rewards");
         if (stepssLeftLabel is not null) stepssLeftLabel.text = FlowUi.Format("steps_left", Math.Max(0, stats.stepsLeft));
         if (stepsTo3Stars is not null)
         {
@@ -149,27 +158,7 @@ public sealed class EndGameUI : MonoBehaviour
             stepsTo3Stars.gameObject.SetActive(count < 3 && more > 0);
             stepsTo3Stars.text = FlowUi.Format("steps_to_3_stars", more);
         }
-        _starsWon = count;
-        _starsTime = 0;
-        for (int i = 0; i < stars.Count; i++)
-        {
-            stars[i].color = i < count ? FlowUi.StarOn : FlowUi.StarOff;
-            stars[i].transform.localScale = i < count ? Vector3.Zero : Vector3.One;
-        }
-    }
-
-    // The won stars pop in one after the other with a little overshoot.
-    protected override void Update()
-    {
-        if (_starsTime < 0) return;
-        _starsTime += Time.unscaledDeltaTime;
-        for (int i = 0; i < _starsWon && i < stars.Count; i++)
-        {
-            float t = Math.Clamp((_starsTime - 0.2f - i * 0.3f) / 0.35f, 0f, 1f);
-            float s = t < 1 ? MathF.Min(1.25f, t * 1.25f + 0.35f * MathF.Sin(t * MathF.PI)) : 1f;
-            stars[i].transform.localScale = new Vector3(s, s, 1);
-        }
-        if (_starsTime > 0.2f + _starsWon * 0.3f + 0.4f) _starsTime = -1;
+        mapRewardView?.Setup(PaidReward, startChunckCount < endChunckCount);
     }
 
     public void U_Hide()
@@ -179,9 +168,15 @@ public sealed class EndGameUI : MonoBehaviour
         holder?.SetActive(false);
     }
 
-    public void U_GoToLobby() => SceneLoader.GoToLobby();
-    public void U_ReloadScene() => restartButtonView?.U_ReloadScene();
-    public void U_GoNext() => nextButtonView?.U_LoadNextScene();
+    public void U_GoToLobby() { ReleaseLevelUp(); SceneLoader.GoToLobby(); }
+    public void U_ReloadScene() { ReleaseLevelUp(); restartButtonView?.U_ReloadScene(); }
+    public void U_GoNext() { ReleaseLevelUp(); nextButtonView?.U_LoadNextScene(); }
+
+    // A player who leaves before the stars have played still sees a level gained, once the next scene is in.
+    private static void ReleaseLevelUp()
+    {
+        if (LevelUp.LevelUpWindowView.paused) LevelUp.LevelUpWindowView.ReleasePause(LoadingAnimation.AnimationTime * 1.1f);
+    }
 
     private void OnNotEnoughHarts(MazeMapData map) => toast?.Show(FlowUi.Text("no_hearts") + " " + FlowUi.Text("hearts_refill_info"));
 }

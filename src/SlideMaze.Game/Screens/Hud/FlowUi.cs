@@ -76,6 +76,20 @@ public static class FlowUi
         return b;
     }
 
+    /// <summary>A round button with a little hero figure (head and shoulders), for opening the characters store.</summary>
+    public static Button HeroButton(Transform parent, Color back, Color figure, float size, string name = "CharactersButton")
+    {
+        var b = UiFactory.Button(parent, "", null, back, 40, name);
+        b.rectTransform.sizeDelta = new Vector2(size, size);
+        var head = UiFactory.Panel(b.transform, "Head", figure, radius: size * 0.13f, shadow: false);
+        head.raycastTarget = false;
+        head.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.26f, size * 0.26f), new Vector2(0, size * 0.12f));
+        var body = UiFactory.Panel(b.transform, "Body", figure, radius: size * 0.12f, shadow: false);
+        body.raycastTarget = false;
+        body.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.46f, size * 0.24f), new Vector2(0, -size * 0.17f));
+        return b;
+    }
+
     /// <summary>Three stars as one label with coloured runs: the first <paramref name="filled"/> are golden.</summary>
     public static string StarsRich(int filled)
     {

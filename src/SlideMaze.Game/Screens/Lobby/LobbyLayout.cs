@@ -127,7 +127,7 @@ public static class LobbyLayout
         view.selection = select.gameObject;
         view.button = button;
         view.restartPriceView = EndGame.PriceBadge.Create(tile.transform);
-        button.onClick.AddListener(() => view.LoadMap());
+        button.onClick.AddListener(() => { SoundHelper.PlayOneShot("gui_common/button_down", 1f); view.LoadMap(); });
         view.isCurrentPriceShown = isCurrent;
         view.Setup(map, isCurrent);
         return view;
@@ -188,11 +188,17 @@ public static class LobbyLayout
         screen.playButton = play;
         screen.playButtonText = play.GetComponentInChildren<Text>();
         screen.playPriceHolder = EndGame.PriceBadge.Create(play.transform);
+        play.onClick.AddListener(() => SoundHelper.PlayOneShot("gui_common/button_down", 1f));
         play.onClick.AddListener(screen.U_Play);
 
         var settings = FlowUi.MenuButton(footer, Color.white, UiTheme.Primary, 130);
         settings.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(130, 130), new Vector2(-50, 10), new Vector2(1, 0.5f));
         settings.onClick.AddListener(() => Settings.SettingsUI.instance?.U_Show());
         screen.settingsButton = settings;
+
+        var heroes = FlowUi.HeroButton(footer, Color.white, UiTheme.Primary, 130);
+        heroes.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(130, 130), new Vector2(50, 10), new Vector2(0, 0.5f));
+        heroes.onClick.AddListener(() => CharactersStore.CharacterStoreView.Open());
+        screen.charactersButton = heroes;
     }
 }

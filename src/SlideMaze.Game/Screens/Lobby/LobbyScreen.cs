@@ -20,6 +20,7 @@ public sealed class LobbyScreen : MonoBehaviour
     public Image? experienceFill;
     public Button? playButton;
     public Button? settingsButton;
+    public Button? charactersButton;
     public GameObject? playPriceHolder;
     public FlowToast? toast;
     public ScrollRect? scroll;
@@ -125,7 +126,7 @@ public sealed class LobbyScreen : MonoBehaviour
     protected override void Update()
     {
         RefreshCounters(force: false);
-        if (markers.Count == 0 || Settings.SettingsUI.instance is { IsShown: true }) return;
+        if (markers.Count == 0 || UIManager.InputBlocked) return;
         int move = 0;
         if (Input.GetKeyDown(KeyCode.RightArrow)) move = 1;
         else if (Input.GetKeyDown(KeyCode.LeftArrow)) move = -1;

@@ -1,6 +1,7 @@
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Platform.Analytics;
+using SlideMaze.Game.Services.Offers;
 
 namespace SlideMaze.Game.Services;
 
@@ -76,6 +77,13 @@ public static class AnalyticsWrapper
 
     // ---- purchases ----
 
+    /// <summary>A store offer was bought and its items given.</summary>
+    public static void OnPurchaseStoreOffer(StoreOffer? offer)
+    {
+        if (offer is null) return;
+        OnPurchaseStoreOffer(offer.Name, offer.PriceData.adsCount, offer.PriceData.priceItems);
+    }
+
     /// <summary>
     /// A store offer was bought: "name" is the offer's asset name, "price" its price text (<see cref="OfferPriceText"/>).
     /// </summary>
@@ -107,8 +115,9 @@ public static class AnalyticsWrapper
         if (priceItems is { Count: > 0 })
         {
             var b = new System.Text.StringBuilder();
-            foreach (var p in priceItems) b.Append(ItemPriceText(p)).Append(' ');
-            return b.ToString(0, b.Length - 1);
+            foreach (var p in priceItems)
+                if (p is not null) b.Append(ItemPriceText(p)).Append(' ');
+            return b.Length == 0 ? "" : b.ToString(0, b.Length - 1);
         }
         return "free";
     }

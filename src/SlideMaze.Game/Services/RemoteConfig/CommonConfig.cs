@@ -51,11 +51,22 @@ public sealed class CommonConfig : MonoBehaviour
     /// <summary>Creates the persistent "CommonConfig" object once.</summary>
     public static void Init()
     {
-        if (S.instance is not null) return;
+        if (IsAlive(S.instance)) return;
         var go = new GameObject("CommonConfig");
         DontDestroyOnLoad(go);
         S.instance = go.AddComponent<CommonConfig>();
     }
+
+    // Every fresh remote answer overwrites the values for as long as the object lives.
+    protected override void Awake() => RemoteConfigController.onApplyRemoteSettings += OnApplyRemoteSettings;
+
+    protected override void OnDestroy()
+    {
+        RemoteConfigController.onApplyRemoteSettings -= OnApplyRemoteSettings;
+        if (World.TryCurrent is not null && S.instance == this) S.instance = null;
+    }
+
+    private static void OnApplyRemoteSettings(Platform.Cloud.RemoteConfigResponse response) => ApplyRemote(response.Config);
 
     public static int InterstitialAdsTimer => ReadInt(InterstitialAdsTimerKey);
     public static int InterstitialAdsXP => ReadInt(InterstitialAdsXPKey);

@@ -1,0 +1,190 @@
+using System.Text;
+
+namespace SlideMaze.Game.Platform.Cloud;
+
+/// <summary>
+/// The cloud services on the desktop: the start and the anonymous sign-in are local (a fresh player id each run),
+/// and the remote configuration is fetched over http(s) by <see cref="HttpRemoteConfigService"/>.
+/// </summary>
+public sealed class DesktopCloudServices : ICloudServices, IDisposable
+{
+    private readonly HttpRemoteConfigService _remote;
+
+    public DesktopCloudServices(HttpRemoteConfigService remote) => _remote = remote;
+
+    /// <summary>The services of a run: the address from the settings, else from the data folder's settings file, else none.</summary>
+    public static DesktopCloudServices Create(CloudSettings settings, string dataPath)
+    {
+        var url = settings.RemoteConfigUrl ?? ServicesSettingsFile.Read(dataPath)?.remoteConfigUrl ?? "";
+        return new DesktopCloudServices(new HttpRemoteConfigService(url, dataPath, settings.FetchTimeout, settings.MaxAnswerBytes));
+    }
+
+    public string Environment { get; private set; } = "";
+    public bool IsInitialized { get; private set; }
+    public bool IsSignedIn { get; private set; }
+    public string PlayerId { get; private set; } = "";
+    public IRemoteConfigService RemoteConfig => _remote;
+
+    public Task InitializeAsync(CloudInitOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(options.Environment))
+            return Task.FromException(new ArgumentException("the services need an environment name"));
+        Environment = options.Environment;
+        IsInitialized = true;
+        return Task.CompletedTask;
+    }
+
+    public Task SignInAnonymouslyAsync()
+    {
+        if (!IsInitialized) return Task.FromException(new InvalidOperationException("the services have not been started"));
+        PlayerId = Guid.NewGuid().ToString("N");
+        IsSignedIn = true;
+        return Task.CompletedTask;
+    }
+
+    public void Dispose() => _remote.Dispose();
+}
+
+/// <summary>
+/// Fetches the remote configuration — one JSON object of values by key — from an http(s) address, off the main
+/// loop. A good answer is of remote origin and is kept as "remote-config.json" in the data folder; when the address
+/// is missing or cannot be reached, or its answer is not a configuration, the kept copy answers (origin cached), and
+/// without one the answer is of default origin. Answers over <see cref="MaxAnswerBytes"/> are refused.
+/// </summary>
+public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
+{
+    public const string CacheFileName = "remote-config.json";
+
+    private readonly Uri? _address;
+    private readonly string _cachePath;
+    private readonly HttpClient _client;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly SemaphoreSlim _cacheLock = new(1, 1);
+
+    public int MaxAnswerBytes { get; }
+    public Uri? Address => _address;
+
+    public HttpRemoteConfigService(string url, string dataPath, TimeSpan timeout, int maxAnswerBytes)
+    {
+        MaxAnswerBytes = Math.Max(1, maxAnswerBytes);
+        _cachePath = string.IsNullOrEmpty(dataPath) ? "" : Path.Combine(dataPath, CacheFileName);
+        if (TryAddress(url, out var address)) _address = address;
+        else if (!string.IsNullOrWhiteSpace(url))
+            QuornLogger.LogError($"[HttpRemoteConfigService] \"{url}\" is not an http or https address; the remote configuration is not fetched");
+        _client = new HttpClient { Timeout = timeout > TimeSpan.Zero ? timeout : TimeSpan.FromSeconds(10) };
+    }
+
+    /// <summary>An absolute http or https address.</summary>
+    public static bool TryAddress(string? url, out Uri address)
+    {
+        address = null!;
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var u)) return false;
+        if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return false;
+        address = u;
+        return true;
+    }
+
+    public Task<RemoteConfigResponse> FetchConfigsAsync(UserAttributes user, AppAttributes app)
+    {
+        var token = _stop.Token;
+        if (_address is not { } address)
+            return _cachePath.Length == 0 ? Task.FromResult(Default("no remote configuration address")) : Task.Run(() => FromCacheAsync("no remote configuration address", token));
+        return Task.Run(() => FetchAsync(address, token));
+    }
+
+    private async Task<RemoteConfigResponse> FetchAsync(Uri address, CancellationToken token)
+    {
+        string text;
+        try
+        {
+            using var answer = await _client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            if (!answer.IsSuccessStatusCode) return await FromCacheAsync($"HTTP {(int)answer.StatusCode} from {address}", token).ConfigureAwait(false);
+            if (answer.Content.Headers.ContentLength is long length && length > MaxAnswerBytes)
+                return await FromCacheAsync($"the answer of {address} is longer than {MaxAnswerBytes} bytes", token).ConfigureAwait(false);
+            using var stream = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            var bytes = await ReadAtMost(stream, MaxAnswerBytes + 1, token).ConfigureAwait(false);
+            if (bytes.Length > MaxAnswerBytes)
+                return await FromCacheAsync($"the answer of {address} is longer than {MaxAnswerBytes} bytes", token).ConfigureAwait(false);
+            text = new UTF8Encoding(false, true).GetString(bytes);
+        }
+        catch (Exception e) when (token.IsCancellationRequested && e is OperationCanceledException or ObjectDisposedException)
+        {
+            return Default("abandoned"); // the run ended meanwhile
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or DecoderFallbackException)
+        {
+            var reason = e is OperationCanceledException ? $"{address} did not answer in time" : $"{address}: {e.Message}";
+            return await FromCacheAsync(reason, token).ConfigureAwait(false);
+        }
+        if (!JsonConfigValues.TryParse(text, out var values, out var error))
+            return await FromCacheAsync($"the answer of {address} is not a configuration ({error})", token).ConfigureAwait(false);
+        await WriteCacheAsync(values.ToJson(), token).ConfigureAwait(false);
+        return new RemoteConfigResponse(ConfigOrigin.Remote, values, address.ToString());
+    }
+
+    private static async Task<byte[]> ReadAtMost(Stream stream, int limit, CancellationToken token)
+    {
+        var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        while (buffer.Length < limit)
+        {
+            int n = await stream.ReadAsync(chunk.AsMemory(0, (int)Math.Min(chunk.Length, limit - buffer.Length)), token).ConfigureAwait(false);
+            if (n == 0) break;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
+    private static RemoteConfigResponse Default(string reason) => new(ConfigOrigin.Default, JsonConfigValues.Empty, reason);
+
+    private async Task<RemoteConfigResponse> FromCacheAsync(string reason, CancellationToken token)
+    {
+        if (_cachePath.Length == 0) return Default(reason);
+        string text;
+        try
+        {
+            await _cacheLock.WaitAsync(token).ConfigureAwait(false);
+            try
+            {
+                if (!File.Exists(_cachePath)) return Default(reason);
+                text = await File.ReadAllTextAsync(_cachePath, token).ConfigureAwait(false);
+            }
+            finally { _cacheLock.Release(); }
+        }
+        catch (OperationCanceledException) { return Default("abandoned"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Default($"{reason}; the kept copy could not be read ({e.Message})"); }
+        catch (ObjectDisposedException) { return Default("abandoned"); }
+        return JsonConfigValues.TryParse(text, out var values, out var error)
+            ? new RemoteConfigResponse(ConfigOrigin.Cached, values, reason)
+            : Default($"{reason}; the kept copy is damaged ({error})");
+    }
+
+    private async Task WriteCacheAsync(string json, CancellationToken token)
+    {
+        if (_cachePath.Length == 0) return;
+        try
+        {
+            await _cacheLock.WaitAsync(token).ConfigureAwait(false);
+            try
+            {
+                // Written beside and moved over, so a crash never leaves half a copy.
+                var temp = _cachePath + ".tmp";
+                await File.WriteAllTextAsync(temp, json, token).ConfigureAwait(false);
+                File.Move(temp, _cachePath, overwrite: true);
+            }
+            finally { _cacheLock.Release(); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OperationCanceledException or ObjectDisposedException)
+        {
+            // The answer is still good for this run; only a later offline run misses the copy.
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_stop.IsCancellationRequested) return;
+        _stop.Cancel();
+        _client.Dispose();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using SlideMaze.Game.Items;
+
+namespace SlideMaze.Game.Services.Offers;
+
+/// <summary>
+/// One authored offer (a data asset under "StoreOffers/Bank"): what the player gets, for what price, from when,
+/// and how it looks. Its file name is the offer's identity, also for its stored progress.
+/// </summary>
+public sealed class StoreOfferData : INamedAsset
+{
+    public const string DefaultViewName = "StoreOfferView_Default";
+
+    public bool active = true;
+    /// <summary>Bought once only; otherwise again and again.</summary>
+    public bool singlePurchase = true;
+    /// <summary>Device-clock Unix time from which the offer is shown.</summary>
+    public int startTime;
+    /// <summary>Sort key, ascending.</summary>
+    public float sortingWeith;
+    public string titleKey = "";
+    public string descriptionKey = "";
+    /// <summary>The look that shows the offer; empty is <see cref="DefaultViewName"/>.</summary>
+    public string viewName = "";
+    /// <summary>Resource path of the offer's picture; without one the screen lists the items.</summary>
+    public string sprite = "";
+    public List<ItemParams> items = new();
+    public PriceData priceData = new();
+
+    [JsonIgnore] public string AssetName { get; set; } = "";
+
+    /// <summary>The picture, when there is one.</summary>
+    [JsonIgnore] public Texture2D? Picture => string.IsNullOrEmpty(sprite) ? null : Resources.Load<Texture2D>(sprite);
+}
+
+/// <summary>
+/// A group of the bank (a data asset under "StoreOffers/Sections"): its title, colour, look and the offers it
+/// shows in order. Offers are written by their asset names ("offer_video_coins").
+/// </summary>
+public sealed class StoreOfferSection : INamedAsset
+{
+    public float sortingWeith;
+    public string titleKey = "";
+    public string sectionViewName = "";
+    public Color backgroundColor = UiTheme.Primary;
+    [JsonConverter(typeof(StoreOfferReferenceListConverter))]
+    public List<StoreOfferData> storeOffers = new();
+
+    [JsonIgnore] public string AssetName { get; set; } = "";
+
+    public string Title => Screens.Hud.FlowUi.Text(titleKey);
+
+    /// <summary>The bank offers of this section that may be listed now, in the section's order.</summary>
+    public List<StoreOffer> GetStoreOffers()
+    {
+        var list = new List<StoreOffer>();
+        foreach (var data in storeOffers)
+        {
+            if (data is null) continue;
+            var offer = BankStoreOfferManager.GetStoreOfferWithName(data.AssetName);
+            if (offer is not null && offer.IsAvailable()) list.Add(offer);
+        }
+        return list;
+    }
+}
+
+/// <summary>Reads a section's offers written as asset names (or as whole offer records) and writes them as names.</summary>
+public sealed class StoreOfferReferenceListConverter : JsonConverter<List<StoreOfferData>>
+{
+    public override List<StoreOfferData> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        var list = new List<StoreOfferData>();
+        if (reader.TokenType == JsonTokenType.Null) return list;
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a list of offer names was expected");
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType == JsonTokenType.String)
+            {
+                var name = reader.GetString() ?? "";
+                // "StoreOffers/Bank/offer_x" and "offer_x" name the same offer.
+                int slash = name.LastIndexOf('/');
+                list.Add(new StoreOfferData { AssetName = slash >= 0 ? name[(slash + 1)..] : name });
+            }
+            else if (JsonSerializer.Deserialize<StoreOfferData>(ref reader, options) is { } data) list.Add(data);
+        }
+        return list;
+    }
+
+    public override void Write(Utf8JsonWriter writer, List<StoreOfferData> value, JsonSerializerOptions options)
+    {
+        writer.WriteStartArray();
+        foreach (var d in value) writer.WriteStringValue(d?.AssetName ?? "");
+        writer.WriteEndArray();
+    }
+}
