@@ -40,15 +40,19 @@ public class PromptTests
     }
 
     [Fact]
-    public void The_permission_prompt_counts_as_showing_for_two_seconds()
+    public void The_permission_prompt_counts_as_showing_for_two_seconds_and_holds_the_interstitial_back()
     {
-        using var f = new PromptFixture(experience: 10);
+        using var f = new PromptFixture(experience: 100);
+        AdsWrapper.Init();
+        Assert.True(AdsWrapper.Instance!.CanShowInterstitial());
         f.EndWithThreeStars();
         SceneLoader.Load(PromptFixture.OtherScene);
         f.Host.RunFor(0.6f);
         Assert.True(LocalNotificationsManager.IsShowing);
+        Assert.False(AdsWrapper.Instance!.CanShowInterstitial());
         f.Host.RunFor(2.1f);
         Assert.False(LocalNotificationsManager.IsShowing);
+        Assert.True(AdsWrapper.Instance!.CanShowInterstitial());
     }
 
     [Theory]

@@ -25,6 +25,8 @@ public sealed class AppRatingManager : ThreeStarPrompt
         if (World.TryCurrent is not null && S.instance == this) S.instance = null;
     }
 
+    protected override bool PromptShowing => IsShowing;
+
     protected override bool OtherPromptShowing => LocalNotificationsManager.IsShowing;
 
     protected override void TryShowPrompt() => TryShowRatingPrompt();

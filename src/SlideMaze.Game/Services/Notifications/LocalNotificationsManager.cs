@@ -69,6 +69,8 @@ public sealed class LocalNotificationsManager : ThreeStarPrompt
         QuornLogger.Log($"[LocalNotificationsManager] {Reminders.Count} reminders planned");
     }
 
+    protected override bool PromptShowing => IsShowing;
+
     protected override bool OtherPromptShowing => AppRatingManager.IsShowing;
 
     protected override void TryShowPrompt() => TryShowPermissionPrompt();

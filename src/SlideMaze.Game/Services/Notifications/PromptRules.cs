@@ -43,7 +43,7 @@ public static class PromptRules
 /// <summary>
 /// A prompt asked after a three-star game: it remembers the stats of each ended game and, when the next scene
 /// load passes its delayed point, tries its prompt if that game had three stars and the other prompt is not
-/// showing; the stats are forgotten either way.
+/// showing; the stats are forgotten either way. While it shows it holds the interstitial advert back.
 /// </summary>
 public abstract class ThreeStarPrompt : MonoBehaviour
 {
@@ -51,6 +51,10 @@ public abstract class ThreeStarPrompt : MonoBehaviour
     public EndGameStats? lastEndGameStats;
 
     private bool _subscribed;
+    private IDisposable? _interstitialBlocker;
+
+    /// <summary>Whether this prompt is showing (it then holds the interstitial advert back).</summary>
+    protected abstract bool PromptShowing { get; }
 
     /// <summary>Whether the other prompt is showing (it then holds this one back).</summary>
     protected abstract bool OtherPromptShowing { get; }
@@ -63,6 +67,7 @@ public abstract class ThreeStarPrompt : MonoBehaviour
         _subscribed = true;
         GameEvents.onEndGame += OnEndGame;
         SceneLoader.OnStartSceneLoadDelayed += OnStartSceneLoadDelayed;
+        _interstitialBlocker = AdsWrapper.AddInterstitialBlocker(() => PromptShowing);
     }
 
     protected override void OnDisable()
@@ -71,6 +76,8 @@ public abstract class ThreeStarPrompt : MonoBehaviour
         _subscribed = false;
         GameEvents.onEndGame -= OnEndGame;
         SceneLoader.OnStartSceneLoadDelayed -= OnStartSceneLoadDelayed;
+        if (World.TryCurrent is not null) _interstitialBlocker?.Dispose();
+        _interstitialBlocker = null;
     }
 
     private void OnEndGame(EndGameStats stats) => lastEndGameStats = stats;
