@@ -1,5 +1,6 @@
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Services;
 
 namespace SlideMaze.Game.Maze;
 

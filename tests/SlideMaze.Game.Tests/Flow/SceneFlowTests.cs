@@ -40,6 +40,7 @@ public class SceneFlowTests
         using var host = NewHost(SceneLoader.InitializationSceneName);
         var created = GameInitialization.CreatedServices.ToList();
         Assert.Equal(["ServerTime", "AdsWrapper", "QuarroServicesInitialization", "RemoteConfigController", "CommonConfig"], created.Take(5));
+        Assert.Equal(["LocalNotificationsManager", "AppRating", "VibrationController"], created.Skip(5).Take(3));
         Assert.True(created.IndexOf("VibrationController") < created.IndexOf("PlayerInitialization"));
         Assert.Equal("LoadingAnimation", created[^1]);
         WaitForScene(host, SceneLoader.LobbySceneName);

@@ -5,8 +5,10 @@ namespace SlideMaze.Game;
 
 /// <summary>
 /// The launch object of the start-up scene: creates the long-lived services once, in this order — trusted time,
-/// the player's data (hearts refill loop, wallet, equipped character, level watcher, and the starting grant on the
-/// very first run) — and the loading fade that every later scene change plays. Running it again does nothing new.
+/// advertising, the cloud services start, the remote configuration and tuning values, local notifications and
+/// the rating prompt, vibration, the player's data (hearts refill loop, wallet, equipped character, level watcher,
+/// and the starting grant on the very first run) — and the loading fade that every later scene change plays.
+/// Running it again does nothing new.
 /// </summary>
 public sealed class GameInitialization : MonoBehaviour
 {
@@ -39,7 +41,7 @@ public sealed class GameInitialization : MonoBehaviour
         Progression.Settings.CameraShakeValue = Progression.Settings.CameraShakeValue;
     }
 
-    /// <summary>Trusted time, the player's data and the loading fade, once per run.</summary>
+    /// <summary>The long-lived services, the player's data and the loading fade, once per run.</summary>
     public static void CreateServices()
     {
         var s = S;
@@ -53,6 +55,13 @@ public sealed class GameInitialization : MonoBehaviour
         RemoteConfigController.Init();
         CommonConfig.Init();
         s.created.AddRange([nameof(AdsWrapper), nameof(QuarroServicesInitialization), nameof(RemoteConfigController), nameof(CommonConfig)]);
+
+        // Reminders and the rating prompt (after the tuning values they read).
+        LocalNotificationsManager.Init();
+        s.created.Add(nameof(LocalNotificationsManager));
+        AppRating.Init();
+        s.created.Add(nameof(AppRating));
+
         VibrationController.Init();
         s.created.Add(nameof(VibrationController));
         EnsurePlayerData();

@@ -27,6 +27,7 @@ public sealed class InitializationSceneController : MonoBehaviour
         Settings.GameStartCount = Settings.GameStartCount + 1;
         if (string.IsNullOrEmpty(Settings.FirstStartVersion)) Settings.FirstStartVersion = Application.version;
         Settings.LastStartVersion = Application.version;
+        Services.AnalyticsWrapper.OnInitializationSceneLoaded();
         MusicController.PlayMainTheme();
         TryGoToMeta();
     }

@@ -157,9 +157,11 @@ public sealed class StoreOffer : IPriceInfo
         S.OnPurchase?.Invoke(this);
     }
 
-    /// <summary>The line analytics receives for a purchase; the analytics service takes it from here.</summary>
     private void ReportPurchase()
-        => QuornLogger.Log($"[StoreOffer] Purchase {Name} price {_data.priceData.ReportText()}");
+    {
+        QuornLogger.Log($"[StoreOffer] Purchase {Name} price {_data.priceData.ReportText()}");
+        AnalyticsWrapper.OnPurchaseStoreOffer(this);
+    }
 
     // The offer is its own price info for the price view: the stored progress with the authored price.
     bool IPriceInfo.IsAd => _data.priceData.IsAd;

@@ -1,0 +1,87 @@
+namespace SlideMaze.Game.Platform.Notifications;
+
+/// <summary>A channel the game's notifications are sent on.</summary>
+public sealed record NotificationChannel(string Id, string Name, string Description, int Importance);
+
+/// <summary>One local notification: its texts, the small icon's name and when it fires (with the local offset).</summary>
+public sealed record GameNotification(string Title, string Text, string SmallIcon, DateTimeOffset FireTime);
+
+public enum NotificationPermissionStatus { Pending, Allowed, Denied }
+
+/// <summary>A permission request: <see cref="Status"/> stays pending while the dialog is open.</summary>
+public interface INotificationPermissionRequest
+{
+    NotificationPermissionStatus Status { get; }
+}
+
+/// <summary>A request with a status that its owner sets.</summary>
+public sealed class NotificationPermissionRequest : INotificationPermissionRequest
+{
+    public NotificationPermissionStatus Status { get; set; }
+}
+
+/// <summary>The platform's local notifications: a channel, planned notifications, cancelling them, the permission.</summary>
+public interface INotificationService
+{
+    void RegisterChannel(NotificationChannel channel);
+
+    /// <summary>Plans a notification on a channel; returns its identifier.</summary>
+    int Send(GameNotification notification, string channelId);
+
+    /// <summary>Every notification of the game, pending or shown.</summary>
+    void CancelAll();
+    void CancelAllDisplayed();
+    void CancelAllScheduled();
+
+    void Cancel(int identifier);
+    void CancelDisplayed(int identifier);
+    void CancelScheduled(int identifier);
+
+    /// <summary>Asks the player to allow notifications.</summary>
+    INotificationPermissionRequest RequestPermission();
+}
+
+/// <summary>
+/// The notifications of a run without a platform service (and the tests' double): it keeps what was planned and
+/// every call made, shows nothing, and answers a permission request with <see cref="PermissionAnswer"/>
+/// (pending until a test sets it on <see cref="LastRequest"/> when <see cref="NotificationPermissionStatus.Pending"/>).
+/// </summary>
+public sealed class RecordingNotificationService : INotificationService
+{
+    private int _nextId = 1;
+    private readonly List<(int Id, GameNotification Notification, string Channel)> _pending = new();
+
+    public readonly List<NotificationChannel> Channels = new();
+    public readonly List<string> Calls = new();
+    public int PermissionRequests { get; private set; }
+    public NotificationPermissionStatus PermissionAnswer = NotificationPermissionStatus.Allowed;
+    public NotificationPermissionRequest? LastRequest { get; private set; }
+
+    /// <summary>The planned notifications not cancelled yet, in the order they were sent.</summary>
+    public IReadOnlyList<(int Id, GameNotification Notification, string Channel)> Pending => _pending;
+
+    public void RegisterChannel(NotificationChannel channel) { Channels.Add(channel); Calls.Add("RegisterChannel"); }
+
+    public int Send(GameNotification notification, string channelId)
+    {
+        int id = _nextId++;
+        _pending.Add((id, notification, channelId));
+        Calls.Add("Send " + id);
+        return id;
+    }
+
+    public void CancelAll() { _pending.Clear(); Calls.Add("CancelAll"); }
+    public void CancelAllDisplayed() => Calls.Add("CancelAllDisplayed");
+    public void CancelAllScheduled() { _pending.Clear(); Calls.Add("CancelAllScheduled"); }
+    public void Cancel(int identifier) { _pending.RemoveAll(p => p.Id == identifier); Calls.Add("Cancel " + identifier); }
+    public void CancelDisplayed(int identifier) => Calls.Add("CancelDisplayed " + identifier);
+    public void CancelScheduled(int identifier) { _pending.RemoveAll(p => p.Id == identifier); Calls.Add("CancelScheduled " + identifier); }
+
+    public INotificationPermissionRequest RequestPermission()
+    {
+        PermissionRequests++;
+        Calls.Add("RequestPermission");
+        LastRequest = new NotificationPermissionRequest { Status = PermissionAnswer };
+        return LastRequest;
+    }
+}
