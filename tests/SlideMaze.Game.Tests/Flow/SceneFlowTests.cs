@@ -12,11 +12,12 @@ namespace SlideMaze.Game.Tests.Flow;
 /// <summary>The whole game in a headless host: start-up, lobby, a maze, its result window and the settings.</summary>
 public class SceneFlowTests
 {
-    private static HeadlessHost NewHost(string firstScene, NetworkReachability network = NetworkReachability.NotReachable)
+    private static HeadlessHost NewHost(string firstScene, NetworkReachability network = NetworkReachability.NotReachable, bool termsAccepted = true)
     {
         var host = GameSetup.CreateHeadless();
         host.World.App.reachabilityOverride = network;
         TimeSettings.Current.DeviceClock = () => 1_800_000_000;
+        Game.Progression.Settings.TermsAmdConditionsAcepted = termsAccepted;
         host.StartScene(firstScene);
         return host;
     }
@@ -192,5 +193,19 @@ public class SceneFlowTests
         Screens.OfferWindows.BuyStepsUI.instance?.U_Hide();
         var result = MapPlayer.PlayMoves(host, "UR");
         Assert.Equal((EndGameCause.Finish, 3), (result.Cause, result.StepsLeft));
+    }
+    [Fact]
+    public void The_first_start_waits_for_the_terms_and_goes_on_once_they_are_accepted()
+    {
+        using var host = NewHost(SceneLoader.InitializationSceneName, termsAccepted: false);
+        host.Step(200);
+        Assert.Equal(SceneLoader.InitializationSceneName, Scene);
+        Assert.False(InitializationSceneController.CanGoToGame);
+        var terms = GameObject.FindObjectsOfType<Screens.Terms.TermsAmdConditionsView>().Single();
+        Assert.True(terms.holder!.activeSelf);
+
+        terms.U_Accept();
+        WaitForScene(host, SceneLoader.LobbySceneName);
+        Assert.True(Game.Progression.Settings.TermsAmdConditionsAcepted);
     }
 }

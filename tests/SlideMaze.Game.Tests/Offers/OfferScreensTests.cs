@@ -22,6 +22,8 @@ internal sealed class OffersRun : IDisposable
         Host = GameSetup.CreateHeadless();
         TimeSettings.Current.DeviceClock = () => Now;
         beforeStart?.Invoke(Host);
+        // The story that opens by itself on a first visit to the lobby is not what these tests look at.
+        Screens.Comics.ComicsUI.MainComicsShown = true;
         Host.StartScene(scene);
         Host.Step(2);
     }

@@ -17,6 +17,7 @@ public class ServicesLaunchTests
         var cloud = new ScriptedCloudServices();
         CloudPlatform.Current = cloud;
         SimulatedAdsSettings.Current.InitSeconds = 0.3f;
+        Game.Progression.Settings.TermsAmdConditionsAcepted = true;
 
         host.StartScene(SceneLoader.InitializationSceneName);
         GameInitialization.CreateServices();

@@ -52,6 +52,6 @@ public sealed class ComicsInstaller : IGameInstaller
 /// </summary>
 public static class ComicsAnalytics
 {
-    public static void Shown() => QuornLogger.Log("[ComicsUI] Comics shown");
-    public static void Hidden() => QuornLogger.Log("[ComicsUI] Comics hidden");
+    public static void Shown() => Services.AnalyticsWrapper.OnShowCommics();
+    public static void Hidden() => Services.AnalyticsWrapper.OnHideCommics();
 }

@@ -76,6 +76,7 @@ public sealed class TermsAmdConditionsView : MonoBehaviour
     public void U_Accept()
     {
         QuornLogger.Log("[TermsAmdConditionsView] Terms accepted");
+        Services.AnalyticsWrapper.OnAcceptPrivacyWindow();
         Hide();
         Progression.Settings.TermsAmdConditionsAcepted = true;
     }
