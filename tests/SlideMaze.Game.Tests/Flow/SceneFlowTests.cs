@@ -208,4 +208,27 @@ public class SceneFlowTests
         WaitForScene(host, SceneLoader.LobbySceneName);
         Assert.True(Game.Progression.Settings.TermsAmdConditionsAcepted);
     }
+    [Fact]
+    public void The_lobby_opens_on_the_map_to_play()
+    {
+        using var host = GameSetup.CreateHeadless();
+        TimeSettings.Current.DeviceClock = () => 1_800_000_000;
+        Game.Progression.Settings.TermsAmdConditionsAcepted = true;
+        Screens.Comics.ComicsUI.MainComicsShown = true;
+        host.World.Scenes.Register("Empty", _ => { });
+        host.StartScene("Empty");
+        GameInitialization.EnsurePlayerData();
+        // Twelve maps mastered and the level for the third chunk: map 13 is next, far down the page.
+        PlayerItemStorage.Obtain(new ItemParams(EXPERIENCE_STAR, 36), UniversalRewardEntry.Place.none);
+        foreach (var map in MazeMapsManager.Maps.Where(m => m.Number <= 12)) { map.SetCompleted(true); map.SetStarsCount(3); }
+        Assert.Equal(13, MazeMapsManager.GetLevelForPlayButton()!.Number);
+
+        host.StartScene(SceneLoader.LobbySceneName);
+        host.Step(30);
+        var lobby = LobbyScreen.instance!;
+        var view = lobby.scroll!.viewRect.ScreenRect;
+        var marker = (RectTransform)lobby.markers.Single(m => m.MazeMap?.Number == 13).transform;
+        Assert.InRange(marker.ScreenRect.center.Y, view.yMin, view.yMax);
+        Assert.True(lobby.scroll.verticalNormalizedPosition < 0.99f);
+    }
 }

@@ -59,11 +59,58 @@ public sealed class LobbyScreen : MonoBehaviour
         float? scrollPosition = scroll?.verticalNormalizedPosition;
         Destroy(gameObject);
         var fresh = LobbyLayout.Build();
-        if (scrollPosition is { } p && fresh.scroll is { } s) s.verticalNormalizedPosition = p;
+        // A page that has found its place hands it on; one rebuilt before that (the first language) still looks.
+        fresh.scrollToCurrentOnStart = !_placed;
+        if (_placed && scrollPosition is { } p && fresh.scroll is { } s) s.verticalNormalizedPosition = p;
     }
 
     // Fields are set after the component is added (and the player's data may come just after the build).
-    protected override void Start() => RefreshAll();
+    protected override void Start()
+    {
+        RefreshAll();
+        // The page is laid out at the end of its first frame; it scrolls on the next.
+        if (scrollToCurrentOnStart) StartCoroutine(ScrollWhenLaidOut());
+        else _placed = true;
+    }
+
+    // The page's groups and fitters settle over the first frames; the scroll follows until the marker stands still.
+    private System.Collections.IEnumerator ScrollWhenLaidOut()
+    {
+        float last = float.NaN;
+        for (int i = 0; i < 12; i++)
+        {
+            yield return null;
+            float? at = ScrollToCurrent();
+            if (at is not { } y) break;
+            if (MathF.Abs(y - last) < 0.5f) break;
+            last = y;
+        }
+        _placed = true;
+    }
+
+    /// <summary>The page opens on the map the Play button starts (the rebuild for a new language keeps its place).</summary>
+    public bool scrollToCurrentOnStart = true;
+    private bool _placed;
+
+    /// <summary>Scrolls the page so that the marker of the map to play stands in the middle of the view.</summary>
+    /// <returns>The marker's distance from the top of the page in pixels, or none when there is nothing to scroll.</returns>
+    public float? ScrollToCurrent()
+    {
+        if (scroll?.content is not { } content) return null;
+        var current = PlayMap;
+        var marker = markers.Find(m => m.MazeMap == current);
+        if (marker is null) return null;
+        Canvas.ForceUpdateCanvases();
+        var view = scroll.viewRect.ScreenRect;
+        var page = content.ScreenRect;
+        var at = ((RectTransform)marker.transform).ScreenRect;
+        float room = page.height - view.height;
+        float fromTop = page.yMax - at.center.Y;
+        if (room <= 0.5f) return fromTop;
+        scroll.StopMovement();
+        scroll.verticalNormalizedPosition = 1f - Math.Clamp((fromTop - view.height / 2) / room, 0f, 1f);
+        return fromTop;
+    }
 
     /// <summary>The map the Play button starts.</summary>
     public MazeMapData? PlayMap => MazeMapsManager.GetLevelForPlayButton();
