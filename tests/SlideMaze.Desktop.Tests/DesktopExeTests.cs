@@ -126,4 +126,24 @@ public class DesktopExeTests
         Assert.Contains(EngineSampleScene.Name, r.Stderr); // names the scenes there are
         Assert.Contains("NoSuchScene", File.ReadAllText(Path.Combine(dir.Path, "SlideMaze.log")));
     }
+    [Fact]
+    public void A_maze_played_with_keys_in_the_window_ends_on_its_result_window()
+    {
+        using var dir = new TempDir();
+        var shot = Path.Combine(dir.Path, "maze.png");
+        var script = Path.Combine(dir.Path, "keys.txt");
+        File.WriteAllText(script, "60 press UpArrow\n64 release UpArrow\n160 press RightArrow\n164 release RightArrow\n");
+        var r = ExeRunner.Run(new[] { "--scene", "Maze_1", "--input-script", script, "--frames", "420", "--screenshot", shot,
+            "--verbose", "--data-dir", Path.Combine(dir.Path, "data") }, window: true);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
+        Assert.Contains("[EndGameUI] Shown: Finish stepsLeft=4 stars=3", r.Stderr);
+        Assert.DoesNotContain("Exception", r.Stderr);
+
+        // The result card covers the middle of the dimmed maze.
+        var png = Png.Read(shot);
+        var middle = png.At(png.Width / 2, png.Height / 2);
+        Assert.True(middle.r > 235 && middle.g > 235 && middle.b > 235, $"the middle of the picture should be the white card, is {middle}");
+        var corner = png.At(4, png.Height - 4);
+        Assert.True(corner.r < 150, $"the maze under the card should be dimmed, the corner is {corner}");
+    }
 }
