@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SlideMaze.Engine;
 using SlideMaze.Game;
+using SlideMaze.Game.Items;
 
 namespace SlideMaze.Bench;
 
@@ -18,7 +19,9 @@ public sealed class MazeFrameBench : IBenchmark
             host.StartScene(scene);
             host.Step(300); // settle: starts, spawns, idle animations
             Measure(table, scene + " idle", host, null);
-            // Keep the hero sliding left and right so the slide, the casts and the triggers run.
+            // Keep the hero sliding left and right so the slide, the casts and the triggers run; enough extra steps
+            // that the game never ends while it is measured (an ending brings its windows, which are not steady state).
+            PlayerItemStorage.Obtain(new ItemParams(ItemsConsts.MIMIC_STEPS, 100_000), UniversalRewardEntry.Place.none);
             int frame = 0;
             Measure(table, scene + " sliding", host, () =>
             {

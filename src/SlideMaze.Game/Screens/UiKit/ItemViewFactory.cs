@@ -37,6 +37,15 @@ public sealed class UiFontLanguageInstaller : IGameInstaller
 {
     public int Order => 50;
 
+    // The names are taken once: an enum's ToString boxes, and the fonts ask every frame.
+    private static readonly string[] Names = Enum.GetValues<Language>().Select(l => l.ToString()).ToArray();
+
     public void Install(GameHost host) =>
-        UiFontState.LanguageSource = () => LocalizationManager.initialized ? LocalizationManager.CurrentLanguage.ToString() : "";
+        UiFontState.LanguageSource = () => LocalizationManager.initialized ? NameOf(LocalizationManager.CurrentLanguage) : "";
+
+    private static string NameOf(Language language)
+    {
+        int i = (int)language;
+        return i >= 0 && i < Names.Length ? Names[i] : language.ToString();
+    }
 }
