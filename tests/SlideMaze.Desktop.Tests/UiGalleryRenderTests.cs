@@ -69,6 +69,8 @@ public sealed class UiGalleryRenderTests
         var log = new List<string>();
         RaylibLogCapture.Install(log);
         Raylib.InitWindow(width, height, "UiGallery test");
+        // Without a window every later call would crash the test process: fail this test instead.
+        Assert.True(Raylib.IsWindowReady(), "no window could be opened on the virtual screen:\n" + string.Join("\n", log));
         try
         {
             using var host = GameSetup.CreateHeadless(new HostOptions { ScreenWidth = width, ScreenHeight = height });
