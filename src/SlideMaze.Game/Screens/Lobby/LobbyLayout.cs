@@ -150,7 +150,7 @@ public static class LobbyLayout
         title.rectTransform.Place(new Vector2(0, 1), new Vector2(520, 100), new Vector2(48, -36), new Vector2(0, 1));
 
         // The story button, next to the title.
-        var story = UiFactory.Button(header.transform, "\u25B6  " + FlowUi.Text("comics"), null, new Color(1, 1, 1, 0.2f), 34, "ComicsButton");
+        var story = UiFactory.Button(header.transform, FlowUi.Text("comics"), null, new Color(1, 1, 1, 0.2f), 34, "ComicsButton");
         story.rectTransform.Place(new Vector2(0, 1), new Vector2(180, 72), new Vector2(400, -50), new Vector2(0, 1));
         story.onClick.AddListener(() => Comics.ComicsButton.Open());
         screen.comicsButton = story;
