@@ -3,8 +3,8 @@ using SlideMaze.Game.Maze;
 namespace SlideMaze.Game.Scenes.MazeScenes;
 
 /// <summary>
-/// The "Default" style's tile looks, registered as templates at "MapChunks/Default/Map/{type}", and the filler's
-/// two source tiles. A tile's centre is at height 0.5; the floor's top is at local height −0.5 (world 0).
+/// The tile looks of each chunk style ("Default", "Forest", "Desert", "Snow"), registered as templates at
+/// "MapChunks/{style}/Map/{type}", and the filler's two source tiles. A tile's centre is at height 0.5; the floor's top is at local height −0.5 (world 0).
 /// </summary>
 internal static class DefaultTileLooks
 {
@@ -27,14 +27,46 @@ internal static class DefaultTileLooks
     public static readonly Color Gold = LookKit.Hex("#ffd54a"), FlagRed = LookKit.Hex("#ff5a5f"), Pole = LookKit.Hex("#8a5a3c");
     public static readonly Color Backdrop = LookKit.Hex("#76bd68");
 
+    /// <summary>The colours of one chunk style's tiles.</summary>
+    public sealed record TilePalette(
+        Color FloorA, Color FloorB, Color WallSide, Color WallTop, Color GrassA, Color GrassB,
+        Color Tuft, Color Petal, Color FlowerHeart, Color Stone, Color Backdrop);
+
+    /// <summary>The meadow of the first chunk, and the looks of the other chunk styles of the chunk table.</summary>
+    public static readonly TilePalette Meadow = new(FloorA, FloorB, WallSide, WallTop, GrassA, GrassB, Tuft, Petal, FlowerHeart, Stone, Backdrop);
+
+    public static readonly IReadOnlyDictionary<string, TilePalette> Styles = new Dictionary<string, TilePalette>
+    {
+        ["Default"] = Meadow,
+        // Green hedges in a darker wood, with yellow flowers.
+        ["Forest"] = new(LookKit.Hex("#f6efdc"), LookKit.Hex("#e9dfc6"), LookKit.Hex("#3f8f6b"), LookKit.Hex("#6cc092"),
+            LookKit.Hex("#62a865"), LookKit.Hex("#589c5b"), LookKit.Hex("#3b7a43"), LookKit.Hex("#ffe27a"), LookKit.Hex("#ff9f43"),
+            LookKit.Hex("#9ea3a8"), LookKit.Hex("#4f9a57")),
+        // Terracotta walls on warm sand, with pink desert flowers.
+        ["Desert"] = new(LookKit.Hex("#fff4da"), LookKit.Hex("#f7e5b9"), LookKit.Hex("#d67d4c"), LookKit.Hex("#f2ab72"),
+            LookKit.Hex("#f1d38f"), LookKit.Hex("#e8c880"), LookKit.Hex("#7aa95a"), LookKit.Hex("#ff98ad"), LookKit.Hex("#ffd54a"),
+            LookKit.Hex("#c9a27a"), LookKit.Hex("#e6c27a")),
+        // Ice-blue walls on snow, with frosty tufts.
+        ["Snow"] = new(LookKit.Hex("#edf3fd"), LookKit.Hex("#dbe6f6"), LookKit.Hex("#5b8fd6"), LookKit.Hex("#a9cdf5"),
+            LookKit.Hex("#ffffff"), LookKit.Hex("#eef4fb"), LookKit.Hex("#b4cfec"), LookKit.Hex("#d6e6ff"), LookKit.Hex("#8fbaf0"),
+            LookKit.Hex("#aab6c8"), LookKit.Hex("#e8f0fa")),
+    };
+
+    /// <summary>The palette of a chunk style, the meadow for a style without looks of its own.</summary>
+    public static TilePalette PaletteOf(string? style) => style is not null && Styles.TryGetValue(style, out var p) ? p : Meadow;
+
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(StylePath + "Wall", BuildWall);
-        resources.RegisterTemplate(StylePath + "Road", () => BuildFloor("Road"));
-        resources.RegisterTemplate(StylePath + "Filler", BuildFiller);
-        resources.RegisterTemplate(StylePath + "Sticky", BuildSticky);
-        resources.RegisterTemplate(StylePath + "End", BuildEnd);
-        resources.RegisterTemplate(StylePath + "Background", BuildBackground);
+        foreach (var (style, palette) in Styles)
+        {
+            string path = "MapChunks/" + style + "/Map/";
+            resources.RegisterTemplate(path + "Wall", () => BuildWall(palette));
+            resources.RegisterTemplate(path + "Road", () => BuildFloor("Road", palette));
+            resources.RegisterTemplate(path + "Filler", () => BuildFiller(palette));
+            resources.RegisterTemplate(path + "Sticky", () => BuildSticky(palette));
+            resources.RegisterTemplate(path + "End", () => BuildEnd(palette));
+            resources.RegisterTemplate(path + "Background", () => BuildBackground(palette));
+        }
         resources.RegisterTemplate(FillerTilePath, () => BuildSourceTile<MapFillerTile>("FillerTile", MapLayers.Filler));
         resources.RegisterTemplate(TrailTilePath, () => BuildSourceTile<MapRoadTile>("TrailTile", MapLayers.Trail));
     }
@@ -57,47 +89,47 @@ internal static class DefaultTileLooks
         g.checkers2 = LookKit.Part(g.transform, "Checkers2", slab, b, new Vector3(0, top - thickness / 2, 0));
     }
 
-    private static GameObject BuildFloor(string name)
+    private static GameObject BuildFloor(string name, TilePalette p)
     {
         var go = new GameObject(name);
         var g = go.AddComponent<TileGraphics>();
-        AddCheckers(g, FloorA, FloorB, FloorTop, 0.25f);
+        AddCheckers(g, p.FloorA, p.FloorB, FloorTop, 0.25f);
         g.decorProb = 0;
         return go;
     }
 
-    private static GameObject BuildFiller()
+    private static GameObject BuildFiller(TilePalette p)
     {
         var go = new GameObject("Filler");
         var g = go.AddComponent<TileGraphics>();
-        AddCheckers(g, GrassA, GrassB, FloorTop - 0.12f, 0.2f);
+        AddCheckers(g, p.GrassA, p.GrassB, FloorTop - 0.12f, 0.2f);
         float y = FloorTop - 0.12f;
         // a tuft of grass
         var tuft = LookKit.Empty(go.transform, "Tuft");
         var blade = MeshFactory.Capsule(0.05f, 0.3f, 4, 8);
-        LookKit.Part(tuft.transform, "Blade1", blade, Tuft, new Vector3(-0.12f, y + 0.12f, 0.05f), null, new Vector3(0, 0, 18));
-        LookKit.Part(tuft.transform, "Blade2", blade, Tuft, new Vector3(0f, y + 0.14f, -0.02f));
-        LookKit.Part(tuft.transform, "Blade3", blade, Tuft, new Vector3(0.12f, y + 0.12f, 0.04f), null, new Vector3(0, 0, -18));
+        LookKit.Part(tuft.transform, "Blade1", blade, p.Tuft, new Vector3(-0.12f, y + 0.12f, 0.05f), null, new Vector3(0, 0, 18));
+        LookKit.Part(tuft.transform, "Blade2", blade, p.Tuft, new Vector3(0f, y + 0.14f, -0.02f));
+        LookKit.Part(tuft.transform, "Blade3", blade, p.Tuft, new Vector3(0.12f, y + 0.12f, 0.04f), null, new Vector3(0, 0, -18));
         // a flower and a pebble
         var flower = LookKit.Empty(go.transform, "Flower");
         var petal = MeshFactory.Sphere(0.07f, 6, 8);
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.PI * 2 / 5;
-            LookKit.Part(flower.transform, "Petal" + i, petal, Petal, new Vector3(0.2f + MathF.Cos(a) * 0.08f, y + 0.05f, -0.15f + MathF.Sin(a) * 0.08f), new Vector3(1, 0.5f, 1));
+            LookKit.Part(flower.transform, "Petal" + i, petal, p.Petal, new Vector3(0.2f + MathF.Cos(a) * 0.08f, y + 0.05f, -0.15f + MathF.Sin(a) * 0.08f), new Vector3(1, 0.5f, 1));
         }
-        LookKit.Part(flower.transform, "Heart", MeshFactory.Sphere(0.055f, 6, 8), FlowerHeart, new Vector3(0.2f, y + 0.07f, -0.15f));
-        LookKit.Part(flower.transform, "Pebble", MeshFactory.Sphere(0.1f, 6, 8), Stone, new Vector3(-0.22f, y + 0.03f, 0.2f), new Vector3(1.3f, 0.6f, 1f));
+        LookKit.Part(flower.transform, "Heart", MeshFactory.Sphere(0.055f, 6, 8), p.FlowerHeart, new Vector3(0.2f, y + 0.07f, -0.15f));
+        LookKit.Part(flower.transform, "Pebble", MeshFactory.Sphere(0.1f, 6, 8), p.Stone, new Vector3(-0.22f, y + 0.03f, 0.2f), new Vector3(1.3f, 0.6f, 1f));
         g.decoration = new List<GameObject> { tuft, flower };
         g.decorProb = 40;
         return go;
     }
 
-    private static GameObject BuildSticky()
+    private static GameObject BuildSticky(TilePalette p)
     {
         var go = new GameObject("Sticky");
         var g = go.AddComponent<TileGraphics>();
-        AddCheckers(g, FloorA, FloorB, FloorTop, 0.25f);
+        AddCheckers(g, p.FloorA, p.FloorB, FloorTop, 0.25f);
         g.decorProb = 0;
         LookKit.Part(go.transform, "Goo", MeshFactory.Cylinder(0.4f, 0.05f, 24), Honey, new Vector3(0, FloorTop + 0.025f, 0));
         LookKit.Part(go.transform, "GooShine", MeshFactory.Cylinder(0.22f, 0.06f, 20), HoneyLight, new Vector3(-0.06f, FloorTop + 0.03f, 0.06f));
@@ -107,11 +139,11 @@ internal static class DefaultTileLooks
         return go;
     }
 
-    private static GameObject BuildEnd()
+    private static GameObject BuildEnd(TilePalette p)
     {
         var go = new GameObject("End");
         var g = go.AddComponent<TileGraphics>();
-        AddCheckers(g, FloorA, FloorB, FloorTop, 0.25f);
+        AddCheckers(g, p.FloorA, p.FloorB, FloorTop, 0.25f);
         g.decorProb = 0;
         LookKit.Part(go.transform, "Pad", MeshFactory.Cylinder(0.42f, 0.05f, 28), Gold, new Vector3(0, FloorTop + 0.025f, 0));
         LookKit.Part(go.transform, "PadInner", MeshFactory.Cylinder(0.3f, 0.06f, 24), LookKit.Hex("#fff1b0"), new Vector3(0, FloorTop + 0.03f, 0));
@@ -120,10 +152,10 @@ internal static class DefaultTileLooks
         return go;
     }
 
-    private static GameObject BuildBackground()
+    private static GameObject BuildBackground(TilePalette p)
     {
         var go = new GameObject("Background");
-        LookKit.Part(go.transform, "Ground", MeshFactory.Plane(1, 1), Backdrop, Vector3.Zero);
+        LookKit.Part(go.transform, "Ground", MeshFactory.Plane(1, 1), p.Backdrop, Vector3.Zero);
         return go;
     }
 
@@ -131,16 +163,16 @@ internal static class DefaultTileLooks
     private static readonly int[][] CanonicalShapes = { new int[0], new[] { 0 }, new[] { 0, 1 }, new[] { 0, 2 }, new[] { 0, 1, 2 }, new[] { 0, 1, 2, 3 } };
 
     /// <summary>A wall part: its sides in the darker colour under a light top, sharing one outline.</summary>
-    private static GameObject TwoTone(Transform parent, string name, Mesh body, Mesh cap, Vector3 centre, float height, Vector3 euler)
+    private static GameObject TwoTone(Transform parent, string name, Mesh body, Mesh cap, Vector3 centre, float height, Vector3 euler, TilePalette p)
     {
         var part = LookKit.Empty(parent, name, centre);
         part.transform.localEulerAngles = euler;
-        LookKit.Part(part.transform, "Body", body, WallSide, new Vector3(0, -CapHeight / 2, 0));
-        LookKit.Part(part.transform, "Top", cap, WallTop, new Vector3(0, height / 2 - CapHeight / 2, 0));
+        LookKit.Part(part.transform, "Body", body, p.WallSide, new Vector3(0, -CapHeight / 2, 0));
+        LookKit.Part(part.transform, "Top", cap, p.WallTop, new Vector3(0, height / 2 - CapHeight / 2, 0));
         return part;
     }
 
-    private static GameObject BuildWall()
+    private static GameObject BuildWall(TilePalette p)
     {
         var go = new GameObject("Wall");
         var g = go.AddComponent<MapWallGraphics>();
@@ -154,7 +186,7 @@ internal static class DefaultTileLooks
             var radii = new Vector4(R(3), R(0), R(1), R(2));
             var shape = TwoTone(go.transform, "Shape " + string.Join(' ', corners),
                 MeshFactory.RoundedBox(size - new Vector3(0, CapHeight, 0), radii, 6), MeshFactory.RoundedBox(new Vector3(1f, CapHeight, 1f), radii, 6),
-                new Vector3(0, centreY, 0), size.Y, Vector3.Zero);
+                new Vector3(0, centreY, 0), size.Y, Vector3.Zero, p);
             g.all.Add(shape);
             for (int turn = 0; turn < 4; turn++)
             {
@@ -173,7 +205,7 @@ internal static class DefaultTileLooks
         GameObject Corner(int k)
         {
             var (dx, dz) = k switch { 0 => (0.5f, 0.5f), 1 => (0.5f, -0.5f), 2 => (-0.5f, -0.5f), _ => (-0.5f, 0.5f) };
-            return TwoTone(go.transform, "Fillet " + k, filletBody, filletCap, new Vector3(dx, centreY, dz), size.Y, new Vector3(0, 90f * k, 0));
+            return TwoTone(go.transform, "Fillet " + k, filletBody, filletCap, new Vector3(dx, centreY, dz), size.Y, new Vector3(0, 90f * k, 0), p);
         }
         var c0 = Corner(0); var c1 = Corner(1); var c2 = Corner(2); var c3 = Corner(3);
         g.all.AddRange(new[] { c0, c1, c2, c3 });

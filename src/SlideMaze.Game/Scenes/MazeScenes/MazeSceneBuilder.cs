@@ -48,7 +48,7 @@ public static class MazeSceneBuilder
         var cam = camGo.AddComponent<Camera>();
         cam.orthographic = false;
         cam.fieldOfView = 38f;
-        cam.backgroundColor = DefaultTileLooks.Backdrop;
+        cam.backgroundColor = DefaultTileLooks.PaletteOf(map.ViewStyle).Backdrop;
         // The camera sits under the shake holders of a rig; the rig is what the framing places.
         var rigGo = new GameObject("CameraRig");
         Effects.CameraShakeRig.Build(rigGo, camGo);
