@@ -39,7 +39,8 @@ public static class GameAudio
 /// <summary>
 /// Puts the sound services into a host: the mixer, the objects of the sound helper, the music player and the
 /// music controller, and the music's choice at every scene load. The mixer takes the stored volumes when the
-/// first scene of the run opens.
+/// first scene of the run opens (the start-up scene, or a map opened directly): this is the one place they are
+/// re-applied, by reading them, so the start-up writes nothing back to the store.
 /// </summary>
 public sealed class SoundInstaller : IGameInstaller
 {

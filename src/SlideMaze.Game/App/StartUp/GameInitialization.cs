@@ -33,14 +33,6 @@ public sealed class GameInitialization : MonoBehaviour
         CreateServices();
     }
 
-    // The mixer takes the stored levels before the first sound plays.
-    protected override void Start()
-    {
-        Progression.Settings.VolumeMusic = Progression.Settings.VolumeMusic;
-        Progression.Settings.VolumeEffects = Progression.Settings.VolumeEffects;
-        Progression.Settings.CameraShakeValue = Progression.Settings.CameraShakeValue;
-    }
-
     /// <summary>The long-lived services, the player's data and the loading fade, once per run.</summary>
     public static void CreateServices()
     {

@@ -1,3 +1,5 @@
+using static SlideMaze.Game.Scenes.MazeScenes.LookKit;
+
 namespace SlideMaze.Game.Maze;
 
 /// <summary>
@@ -7,8 +9,8 @@ namespace SlideMaze.Game.Maze;
 /// </summary>
 public static class ObstacleLooks
 {
-    public const string StylePath = "MapChunks/Default/Map/";
-    public const float FloorTop = -0.5f;
+    public const string StylePath = Scenes.MazeScenes.DefaultTileLooks.StylePath;
+    public const float FloorTop = Scenes.MazeScenes.DefaultTileLooks.FloorTop;
 
     public static readonly Color Red = Hex("#f0524f"), RedLight = Hex("#ff9a8f"), RedDark = Hex("#a8322f");
     public static readonly Color Blue = Hex("#21b6d8"), BlueLight = Hex("#8fe6f7"), BlueDark = Hex("#137a93");
@@ -16,34 +18,12 @@ public static class ObstacleLooks
     public static readonly Color TriggerMark = Hex("#f5b921"), Crate = Hex("#c98b4a"), CrateDark = Hex("#8a5a2c");
     public static readonly Color Steel = Hex("#c9ccd6");
 
-    private static Color Hex(string html) => Color.TryParseHtml(html, out var c) ? c : Color.white;
-
     public static void Register(ResourceStore resources)
     {
         resources.RegisterTemplate(StylePath + "Appearable", BuildAppearable);
         resources.RegisterTemplate(StylePath + "AppearableDamager", BuildAppearableDamager);
         resources.RegisterTemplate(StylePath + "Button", BuildButton);
         resources.RegisterTemplate(StylePath + "Moveable", BuildMoveable);
-    }
-
-    private static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 pos, Vector3? scale = null, Vector3? euler = null)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = pos;
-        if (scale is { } s) go.transform.localScale = s;
-        if (euler is { } e) go.transform.localEulerAngles = e;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = new Material(color, name);
-        return go;
-    }
-
-    private static GameObject Empty(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        return go;
     }
 
     /// <summary>A square frame lying flat on the floor: the mark of an absent block.</summary>

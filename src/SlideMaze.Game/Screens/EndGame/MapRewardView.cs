@@ -155,11 +155,13 @@ public sealed class MapRewardView : MonoBehaviour
         _fill = null;
     }
 
+    // The summed list is merged by item id, the first entry of an id keeping its place.
     private void Add(ItemParams item)
     {
-        int at = _summed.FindIndex(p => p.n == item.n);
-        if (at < 0) _summed.Add(new ItemParams(item.n, item.c));
-        else _summed[at] = new ItemParams(item.n, _summed[at].c + item.c);
+        _summed.Add(item.Clone());
+        var merged = ItemParams.Collapse(_summed).ToList(); // a copy: a one-entry list comes back as itself
+        _summed.Clear();
+        _summed.AddRange(merged);
     }
 
     private void ShowCoins(int coins)
