@@ -17,20 +17,12 @@ internal static class ExeRunner
         }
     }
 
-    /// <summary>Runs the game; with <paramref name="window"/> under a virtual screen when there is no display.</summary>
-    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string>? env = null, int timeoutSeconds = 120)
+    /// <summary>Runs the game; with <paramref name="window"/> on the tests' display (<see cref="VirtualScreen"/>).</summary>
+    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string>? env = null, int timeoutSeconds = 120, string? workDir = null)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool needXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (needXvfb)
-        {
-            var xvfb = FindOnPath("xvfb-run");
-            Assert.True(xvfb is not null,
-                "xvfb-run is not installed, so the window cannot be tested without a display: install the Debian packages xvfb and xauth (.ci/run does)");
-            psi.FileName = xvfb!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = "dotnet";
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workDir is not null) psi.WorkingDirectory = workDir;
+        if (window) psi.Environment["DISPLAY"] = VirtualScreen.Display();
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env is not null) foreach (var (k, v) in env) psi.Environment[k] = v;
@@ -45,17 +37,6 @@ internal static class ExeRunner
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var full = Path.Combine(dir, name);
-            if (File.Exists(full)) return full;
-        }
-        return null;
     }
 }
 

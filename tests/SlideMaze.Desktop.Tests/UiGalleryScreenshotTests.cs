@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Raylib_cs;
@@ -6,28 +5,31 @@ using Raylib_cs;
 namespace SlideMaze.Desktop.Tests;
 
 /// <summary>
-/// Runs the game itself on the gallery (<c>--scene UiGallery --frames 20 --screenshot</c>, under a virtual screen when
-/// there is no display) in five languages: the fonts load without a dropped or oversized glyph, no character lacks a
-/// font, and the sample sentence's area really holds glyph pixels in the screenshot.
+/// Runs the game itself on the gallery (<c>--scene UiGallery --frames 20 --screenshot</c>, on the tests' display) in
+/// five languages and window shapes: the fonts load without a dropped or oversized glyph, no character lacks a font,
+/// and the sample sentence's area really holds glyph pixels in the screenshot.
 /// </summary>
 public sealed class UiGalleryScreenshotTests
 {
     private static readonly Regex SampleLine = new(@"\[UiGallery\] Sample text (\w+) at (\d+) (\d+) (\d+) (\d+) on (\d+)x(\d+)", RegexOptions.Compiled);
 
     [Theory]
-    [InlineData("English")]
-    [InlineData("Russian")]
-    [InlineData("Chinese")]
-    [InlineData("Japanese")]
-    [InlineData("Korean")]
-    public void TheGameDrawsTheGalleryInEachLanguage(string language)
+    [InlineData("English", 540, 960)]
+    [InlineData("Russian", 720, 1280)]
+    [InlineData("Chinese", 720, 1280)]
+    [InlineData("Japanese", 1280, 720)]
+    [InlineData("Korean", 540, 1200)]
+    public void TheGameDrawsTheGalleryInEachLanguage(string language, int width, int height)
     {
         var dir = Path.Combine(Path.GetTempPath(), "slidemaze-ui-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             var shot = Path.Combine(dir, $"gallery-{language}.png");
-            var output = RunGame(dir, "--scene", "UiGallery", "--frames", "20", "--screenshot", shot, "--lang", language, "--data-dir", Path.Combine(dir, "data"));
+            var run = ExeRunner.Run(new[] { "--scene", "UiGallery", "--frames", "20", "--screenshot", shot, "--lang", language,
+                "--window-size", $"{width}x{height}", "--data-dir", Path.Combine(dir, "data") }, window: true, workDir: dir);
+            var output = run.Stdout + run.Stderr + $"\n(exit {run.ExitCode})";
+            Assert.True(run.ExitCode == 0, "the game failed:\n" + output);
             Assert.True(File.Exists(shot), "no screenshot; the game said:\n" + output);
             Assert.DoesNotContain("Failed to package character", output);
             Assert.DoesNotContain("bigger than expected font size", output);
@@ -35,6 +37,7 @@ public sealed class UiGalleryScreenshotTests
             var m = SampleLine.Matches(output).LastOrDefault(x => x.Groups[1].Value == language);
             Assert.True(m is not null, "the gallery did not report its sample sentence:\n" + output);
             int x = Int(m, 2), y = Int(m, 3), w = Int(m, 4), h = Int(m, 5), sw = Int(m, 6), sh = Int(m, 7);
+            Assert.True((sw, sh) == (width, height), $"the window should be {width}x{height}, the gallery saw {sw}x{sh}");
 
             var image = Raylib.LoadImage(shot);
             try
@@ -59,24 +62,4 @@ public sealed class UiGalleryScreenshotTests
     }
 
     private static int Int(Match m, int g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-
-    private static string RunGame(string workDir, params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "SlideMaze.dll");
-        var psi = new ProcessStartInfo { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            psi.FileName = "xvfb-run";
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("dotnet");
-        }
-        else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(game);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not finish its 20 frames"); }
-        return stdout.Result + stderr.Result + $"\n(exit {p.ExitCode})";
-    }
 }

@@ -17,6 +17,7 @@ public sealed class DesktopCli
     public readonly Option<bool> Headless = new("--headless") { Description = "Run the same frame loop with no window and a fixed frame time (until --frames or the game quits)" };
     public readonly Option<bool> Verbose = new("--verbose") { Description = "Write the game's ordinary and warning log lines too (errors are always written)" };
     public readonly Option<string?> Lang = new("--lang") { Description = "Play in this language (a language name such as English or German)", HelpName = "NAME" };
+    public readonly Option<string?> WindowSize = new("--window-size") { Description = "Open the window at this size in pixels, such as 1280x720 (default: portrait 540x960 scaled to the monitor)", HelpName = "WxH" };
     public readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves and logs in this folder (default $XDG_DATA_HOME/SlideMaze or ~/.local/share/SlideMaze)", HelpName = "DIR" };
 
     public RootCommand Root { get; }
@@ -25,11 +26,16 @@ public sealed class DesktopCli
     public DesktopCli()
     {
         Root = new RootCommand("SlideMaze: slide the hero through the maze to the end tile in as few steps as you can.");
-        foreach (var o in new Option[] { Scene, Frames, Screenshot, Headless, Verbose, Lang, DataDir }) Root.Options.Add(o);
+        foreach (var o in new Option[] { Scene, Frames, Screenshot, Headless, Verbose, Lang, WindowSize, DataDir }) Root.Options.Add(o);
 
         Frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is int n && n < 1) r.AddError("--frames must be 1 or more");
+        });
+        WindowSize.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } v && ParseSize(v) is null)
+                r.AddError($"--window-size must be WIDTHxHEIGHT in pixels, each from {MinWindowSide} to {MaxWindowSide} (such as 1280x720), not '{v}'");
         });
         Root.Validators.Add(r =>
         {
@@ -66,8 +72,22 @@ public sealed class DesktopCli
         Headless = parse.GetValue(Headless),
         Verbose = parse.GetValue(Verbose),
         Lang = string.IsNullOrWhiteSpace(parse.GetValue(Lang)) ? null : parse.GetValue(Lang)!.Trim(),
+        WindowSize = parse.GetValue(WindowSize) is { } size ? ParseSize(size) : null,
         DataDir = DataFolder.Resolve(parse.GetValue(DataDir)),
     };
+
+    public const int MinWindowSide = 160, MaxWindowSide = 8192;
+
+    /// <summary>"1280x720" as a size, or null when it is not two whole numbers within the window's limits.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Trim().Split('x', 'X');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)) return null;
+        if (!int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)) return null;
+        if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide) return null;
+        return (w, h);
+    }
 
     private int Play(ParseResult parse)
     {

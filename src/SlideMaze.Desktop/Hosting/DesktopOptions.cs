@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public bool Verbose { get; init; }
     /// <summary>The language asked for on the command line (a language name such as "German"), or null.</summary>
     public string? Lang { get; init; }
+    /// <summary>The window's size in pixels from the command line; null opens the portrait default scaled to the monitor.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>The data folder (already created); also the engine's persistent data path.</summary>
     public string DataDir { get; init; } = "";
     /// <summary>Fixed frame time of headless runs, in seconds.</summary>

@@ -159,7 +159,7 @@ public sealed class DesktopRunner
         var world = host.World;
         using (var probe = DisplayProbe.TryConnect(out var reason))
         {
-            if (probe is null || !OpenWindow())
+            if (probe is null || !OpenWindow(_options.WindowSize))
             {
                 Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
                 return 3;
@@ -282,15 +282,17 @@ public sealed class DesktopRunner
         }
     }
 
-    private static bool OpenWindow()
+    private static bool OpenWindow((int Width, int Height)? size)
     {
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(LogicalWidth, LogicalHeight, Title);
+        Raylib.InitWindow(size?.Width ?? LogicalWidth, size?.Height ?? LogicalHeight, Title);
         if (!Raylib.IsWindowReady()) return false;
         // Escape is the game's back key and never closes the window; the close button does.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(LogicalWidth / 3, LogicalHeight / 3);
+        // A size asked for on the command line is taken as it is.
+        if (size is not null) return true;
 
         // Scale the portrait window by the monitor's density, keeping it inside the monitor.
         int monitor = Raylib.GetCurrentMonitor();
