@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using SlideMaze.Engine;
 using SlideMaze.Game;
 using SlideMaze.Game.Items;
@@ -43,7 +44,7 @@ public sealed class MazeFrameBench : IBenchmark
         }
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        table.Row(label, "µs per frame", (sw.Elapsed.TotalMilliseconds * 1000 / frames).ToString("F2"));
-        table.Row(label, "bytes allocated per frame", (bytes / (double)frames).ToString("F1"));
+        table.Row(label, "µs per frame", (sw.Elapsed.TotalMilliseconds * 1000 / frames).ToString("F2", CultureInfo.InvariantCulture));
+        table.Row(label, "bytes allocated per frame", (bytes / (double)frames).ToString("F1", CultureInfo.InvariantCulture));
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using SlideMaze.Engine;
 using SlideMaze.Game;
 
@@ -44,6 +45,6 @@ public sealed class StorageBench : IBenchmark
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < count; i++) op(i);
         sw.Stop();
-        table.Row("storage " + label, measure, (count / sw.Elapsed.TotalSeconds).ToString("F0"));
+        table.Row("storage " + label, measure, (count / sw.Elapsed.TotalSeconds).ToString("F0", CultureInfo.InvariantCulture));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SlideMaze.Desktop.Cli;
 using SlideMaze.Desktop.Sample;
@@ -72,7 +73,7 @@ public class DesktopExeTests
         var echo = r.Stderr.Split('\n').Where(l => l.StartsWith("[InputEcho]", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
         var size = System.Text.RegularExpressions.Regex.Match(string.Join("\n", echo), @"of (\d+)x(\d+)");
         Assert.True(size.Success, "no pointer line; input echo:\n" + string.Join("\n", echo) + "\nstderr:\n" + r.Stderr);
-        int height = int.Parse(size.Groups[2].Value);
+        int height = int.Parse(size.Groups[2].Value, CultureInfo.InvariantCulture);
         string of = $"of {size.Groups[1].Value}x{height}";
         Assert.Equal(new[]
         {

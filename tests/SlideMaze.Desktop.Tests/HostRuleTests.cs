@@ -1,6 +1,6 @@
 using System.Numerics;
-using SlideMaze.Desktop.Hosting;
 using SlideMaze.Desktop.Devices;
+using SlideMaze.Desktop.Hosting;
 using SlideMaze.Engine;
 
 namespace SlideMaze.Desktop.Tests;

@@ -22,7 +22,7 @@ public sealed class UiGalleryFontCoverageTests
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(f));
             foreach (var cp in doc.RootElement.GetProperty("codepoints").EnumerateArray()) covered.Add(cp.GetInt32());
-            var font = Directory.GetFiles(fonts, Path.GetFileName(f).Replace(".glyphs.json", ".*")).Where(p => !p.EndsWith(".json")).ToList();
+            var font = Directory.GetFiles(fonts, Path.GetFileName(f).Replace(".glyphs.json", ".*")).Where(p => !p.EndsWith(".json", StringComparison.Ordinal)).ToList();
             Assert.Single(font);                                  // each glyph list sits next to its font file
         }
         var missing = new SortedSet<string>();

@@ -5,8 +5,8 @@ using SlideMaze.Game.Items;
 using SlideMaze.Game.Scenes;
 using SlideMaze.Game.Screens.UiKit;
 using EText = SlideMaze.Engine.Text;
-using Text = SlideMaze.Engine.Text;
 using Image = SlideMaze.Engine.Image;
+using Text = SlideMaze.Engine.Text;
 
 namespace SlideMaze.Desktop.Tests;
 

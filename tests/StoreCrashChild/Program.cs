@@ -1,3 +1,4 @@
+using System.Globalization;
 using SlideMaze.Game;
 using SlideMaze.Game.Platform.Preferences;
 
@@ -82,7 +83,7 @@ public static class Program
             Thread.Sleep(Timeout.Infinite);
         }
         Console.WriteLine("open");
-        for (int j = int.Parse(args[2]); ; j++)
+        for (int j = int.Parse(args[2], CultureInfo.InvariantCulture); ; j++)
         {
             CrashSequence.Apply(store, j);
             Console.WriteLine(j);

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using SlideMaze.Engine;
 using EColor = SlideMaze.Engine.Color;
-using RColor = Raylib_cs.Color;
 using EMaterial = SlideMaze.Engine.Material;
+using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
 
 namespace SlideMaze.Desktop.Rendering;

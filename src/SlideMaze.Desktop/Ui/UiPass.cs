@@ -5,9 +5,9 @@ using SlideMaze.Engine;
 using EColor = SlideMaze.Engine.Color;
 using ERect = SlideMaze.Engine.Rect;
 using ETexture = SlideMaze.Engine.Texture2D;
+using Image = SlideMaze.Engine.Image;
 using RColor = Raylib_cs.Color;
 using RTexture = Raylib_cs.Texture2D;
-using Image = SlideMaze.Engine.Image;
 using Text = SlideMaze.Engine.Text;
 
 namespace SlideMaze.Desktop.Ui;

@@ -157,7 +157,7 @@ public sealed class ResourceStore
             var f = FindFile(path, ".wav", ".ogg", ".mp3");
             return f is null ? null : new AudioClip { FilePath = f, Name = Path.GetFileNameWithoutExtension(f), length = WavLength(f) };
         }
-        if (type == typeof(object)) return Load(path, typeof(TextAsset)) ?? Load(path, typeof(Texture2D));
+        if (type == typeof(object)) return (object?)Load<TextAsset>(path) ?? Load<Texture2D>(path);
         var json = FindFile(path, ".json");
         if (json is null) return null;
         return ReadData(json, type);

@@ -17,7 +17,7 @@ internal static class Cloner
 
     public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
-        if (original is null) throw new ArgumentNullException(nameof(original));
+        ArgumentNullException.ThrowIfNull(original);
         GameObject sourceRoot = original switch
         {
             GameObject g => g,

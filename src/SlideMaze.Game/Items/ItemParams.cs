@@ -29,7 +29,7 @@ public sealed class ItemParams
     public override bool Equals(object? obj) => obj is ItemParams p && Equals(p);
     public override int GetHashCode() => HashCode.Combine(n, c);
 
-    public override string ToString() => string.Format("{0}:{1}", n, c);
+    public override string ToString() => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1}", n, c);
 
     /// <summary>
     /// Merges a list by id: the first entry of an id keeps its place and gets the sum of the counts. A list of

@@ -23,8 +23,8 @@ public sealed class PlayerLevelData
     /// <summary>The level's rewards were paid (stored by index).</summary>
     public bool Rewarded
     {
-        get => SecureStorage.Get<bool>(string.Format(RewardedKey, _index));
-        set => SecureStorage.Set<bool>(string.Format(RewardedKey, _index), value);
+        get => SecureStorage.Get<bool>(string.Format(System.Globalization.CultureInfo.InvariantCulture, RewardedKey, _index));
+        set => SecureStorage.Set<bool>(string.Format(System.Globalization.CultureInfo.InvariantCulture, RewardedKey, _index), value);
     }
 
     public override string ToString() => $"{Number} {LevelName} ({Experience})";

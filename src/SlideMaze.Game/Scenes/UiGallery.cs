@@ -264,7 +264,7 @@ public static class UiGallery
         for (int i = 1; i <= 8; i++)
         {
             var cell = UiFactory.Panel(grid, "Map " + i, i <= 3 ? UiTheme.PrimaryLight : UiTheme.Track, radius: 24, shadow: false);
-            var t = UiFactory.Label(cell.transform, i.ToString(), 52, TextAnchor.MiddleCenter, i <= 3 ? UiTheme.TextLight : UiTheme.TextMuted);
+            var t = UiFactory.Label(cell.transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), 52, TextAnchor.MiddleCenter, i <= 3 ? UiTheme.TextLight : UiTheme.TextMuted);
             t.fontStyle = FontStyle.Bold;
             t.rectTransform.Stretch(0, 30, 0, 0);
             var stars = UiFactory.Label(cell.transform, i <= 3 ? new string('\u2605', 4 - (i % 3 + 1)) : "", 28, TextAnchor.LowerCenter, UiTheme.TextLight, "Stars");

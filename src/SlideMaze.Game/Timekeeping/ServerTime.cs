@@ -142,7 +142,7 @@ public sealed class ServerTime : MonoBehaviour
 
     private void Synchronize()
     {
-        QuornLogger.Log(string.Format("[ServerTime] Synchronize serverIndex: {0}", curretnServerIndex));
+        QuornLogger.Log(FormattableString.Invariant($"[ServerTime] Synchronize serverIndex: {curretnServerIndex}"));
         if (Application.internetReachability != NetworkReachability.NotReachable && NTP_Server_List.Count > 0)
         {
             if (curretnServerIndex >= NTP_Server_List.Count) curretnServerIndex = 0;
@@ -159,7 +159,7 @@ public sealed class ServerTime : MonoBehaviour
     private void OnSynchronized()
     {
         var client = NtpDateTime.Instance;
-        QuornLogger.Log(string.Format("[ServerTime] Time Update: {0}", client.LastSynchronizedTime));
+        QuornLogger.Log(FormattableString.Invariant($"[ServerTime] Time Update: {client.LastSynchronizedTime:yyyy-MM-dd HH:mm:ss}"));
         waitingResponce = false;
         SetCurrentState(State.HasTime);
         var s = S;

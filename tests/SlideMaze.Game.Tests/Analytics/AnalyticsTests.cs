@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
@@ -97,7 +98,7 @@ public class AnalyticsTests
     {
         using var host = new MetaHost();
         var list = items.Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(p => p.Split(':')).Select(p => new ItemParams(p[0], int.Parse(p[1]))).ToList();
+            .Select(p => p.Split(':')).Select(p => new ItemParams(p[0], int.Parse(p[1], CultureInfo.InvariantCulture))).ToList();
         AnalyticsWrapper.OnPurchaseStoreOffer("Bank_Coins_1", ads, list);
         var e = Assert.Single(Recorder().Named("Purchase_StoreOffer"));
         Assert.Equal(["name", "price", "app_version"], e.ParameterNames);
@@ -111,7 +112,10 @@ public class AnalyticsTests
         var price = new Game.Services.Offers.PriceData([new ItemParams(ItemsConsts.CURRENCY_SOFT, 5), new ItemParams(ItemsConsts.CURRENCY_HART, 1)]);
         var offer = new Game.Services.Offers.StoreOffer(new Game.Services.Offers.StoreOfferData
         {
-            AssetName = "coins_and_heart", singlePurchase = false, priceData = price, items = [new ItemParams(ItemsConsts.CURRENCY_SOFT, 50)],
+            AssetName = "coins_and_heart",
+            singlePurchase = false,
+            priceData = price,
+            items = [new ItemParams(ItemsConsts.CURRENCY_SOFT, 50)],
         });
         Assert.False(offer.Purchase());
         Assert.Empty(Recorder().Named("Purchase_StoreOffer"));

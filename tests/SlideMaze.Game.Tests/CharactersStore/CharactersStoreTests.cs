@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
@@ -133,7 +134,7 @@ public class CharactersStoreTests
         if (state == "Locked") Assert.Equal("Needs level " + entry.levelNeeded, run.View.LockedLabel!.text);
         else
         {
-            Assert.Equal(entry.price.c.ToString(), run.View.priceView!.count!.text);
+            Assert.Equal(entry.price.c.ToString(CultureInfo.InvariantCulture), run.View.priceView!.count!.text);
             Assert.Equal(!bought, run.View.notEnoughLabel!.activeSelf);
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Screens.Store;
@@ -108,9 +109,9 @@ public class PriceViewTests
         timer.Setup(125, () => ends++, 0.5f, () => updates++);
         host.Step(1);
 
-        Assert.Equal(string.Format(form, MyTime.TimeStringStandard(125)), label.text);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, form, MyTime.TimeStringStandard(125)), label.text);
         host.RunFor(125.2f);
-        Assert.Equal(string.Format(form, MyTime.TimeStringStandard(1)), label.text); // zero is never written
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, form, MyTime.TimeStringStandard(1)), label.text); // zero is never written
         Assert.Equal(0, ends);
         host.RunFor(0.6f);
         Assert.Equal(1, ends);

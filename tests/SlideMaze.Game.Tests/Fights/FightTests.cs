@@ -87,6 +87,6 @@ public class FightTests
         var made = point.SpawnCharacter("character_support", 6)!;
         Assert.Equal((6, 6), (made.Healts, made.MaxHealts));
         Assert.NotNull(made.GetComponent<MazeMobBase>());
-        Assert.Equal("weapon_" , made.MainWeapon!.Item!.Name[..7]);
+        Assert.Equal("weapon_", made.MainWeapon!.Item!.Name[..7]);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using SlideMaze.Engine;
@@ -112,8 +113,8 @@ public class LanguageTableTests
     public void ShippedTablesLoadThroughTheManager()
     {
         using var host = GameSetup.CreateHeadless(new HostOptions { SystemLanguage = "Japanese" });
-        Assert.Equal("パーフェクト！", LocalizationManager.Get(string.Format("endgameui_finishkey_{0}", 3)));
-        Assert.Equal("迷路 7", string.Format(LocalizationManager.Get("endgameui_islandkey"), 7));
+        Assert.Equal("パーフェクト！", LocalizationManager.Get(string.Format(CultureInfo.InvariantCulture, "endgameui_finishkey_{0}", 3)));
+        Assert.Equal("迷路 7", string.Format(CultureInfo.InvariantCulture, LocalizationManager.Get("endgameui_islandkey"), 7));
         Assert.Equal("コイン", LocalizationManager.Get("item_currency_soft_title"));
         Assert.Empty(LocalizationManager.Problems);
     }

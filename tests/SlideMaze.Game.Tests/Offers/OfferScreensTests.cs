@@ -1,3 +1,4 @@
+using System.Globalization;
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
@@ -81,7 +82,7 @@ public class OfferScreensTests
         run.Click(OffersRun.BuyButton(gift));
 
         Assert.Equal(coins + 150, OffersRun.Count(CURRENCY_SOFT));
-        Assert.Equal((coins + 150).ToString(), OffersRun.Bank.coinsLabel!.text);
+        Assert.Equal((coins + 150).ToString(CultureInfo.InvariantCulture), OffersRun.Bank.coinsLabel!.text);
         Assert.DoesNotContain(OffersRun.BankViews(), v => v.StoreOffer?.Name == "offer_welcome_gift");
         Assert.DoesNotContain(OffersRun.Bank.sectinViewsInUse, s => s.Section!.AssetName == "section_only_gift");
         Assert.Contains(OffersRun.BankViews(), v => v.StoreOffer?.Name == "offer_video_coins");
@@ -216,7 +217,7 @@ public class OfferScreensTests
         int before = steps.StepsLeft;
         Assert.True(BuyStepsUI.Open());
         var window = BuyStepsUI.instance!;
-        Assert.Equal(before.ToString(), window.countLabel!.text);
+        Assert.Equal(before.ToString(CultureInfo.InvariantCulture), window.countLabel!.text);
 
         var views = window.simpleBankStoreOfferListView!.storeOffreListView!.Views;
         run.Click(OffersRun.BuyButton(OffersRun.View(views, "offer_steps_small")));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Platform.Ads;
@@ -197,7 +198,7 @@ public class StoreOfferTests
     public void The_price_reads_as_analytics_writes_it(int ads, string items, string expected)
     {
         var list = items.Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(t => t.Split(':')).Select(p => new ItemParams(p[0], int.Parse(p[1]))).ToList();
+            .Select(t => t.Split(':')).Select(p => new ItemParams(p[0], int.Parse(p[1], CultureInfo.InvariantCulture))).ToList();
         Assert.Equal(expected, new PriceData(list, ads, 0).ReportText());
     }
 

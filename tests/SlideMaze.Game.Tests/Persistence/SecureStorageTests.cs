@@ -90,7 +90,7 @@ public class SecureStorageTests
         Assert.IsType<MemoryPreferenceStore>(SecureStorage.Store);
         SecureStorage.Set("coins", 99);
         Assert.True(host.World.App.QuitRequested);
-        Assert.Contains(log.Errors, e => e.StartsWith("[PreferenceStoreInstaller] Another SlideMaze is already running") && e.Contains(folder.Path));
+        Assert.Contains(log.Errors, e => e.StartsWith("[PreferenceStoreInstaller] Another SlideMaze is already running", StringComparison.Ordinal) && e.Contains(folder.Path));
         Assert.Equal(5, first.GetInt("coins"));
     }
 }

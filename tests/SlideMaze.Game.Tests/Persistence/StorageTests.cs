@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using SlideMaze.Engine;
 
 namespace SlideMaze.Game.Tests.Persistence;
@@ -74,7 +74,7 @@ public class StorageTests
             else SecureStorage.Set("k", stored);
             string got = type switch
             {
-                "int" => Storage.Get<int>("k").ToString(),
+                "int" => Storage.Get<int>("k").ToString(CultureInfo.InvariantCulture),
                 "bool" => Storage.Get<bool>("k").ToString(),
                 "float" => Storage.Get<float>("k").ToString(CultureInfo.InvariantCulture),
                 "vector" => Storage.Get<Vector3>("k").ToString(),

@@ -21,7 +21,8 @@ public class StoreContractTests
                        s => Assert.Equal(new[] { 0.1, 1700000000.123456, double.MinValue, double.Epsilon, double.PositiveInfinity },
                                          new[] { s.GetDouble("a"), s.GetDouble("b"), s.GetDouble("c"), s.GetDouble("d"), s.GetDouble("e") })),
         ["bools"] = (s => { s.SetBool("t", true); s.SetBool("f", false); },
-                     s => { Assert.True(s.GetBool("t")); Assert.False(s.GetBool("f")); Assert.True(s.HasKey("f")); }),
+                     s => { Assert.True(s.GetBool("t")); Assert.False(s.GetBool("f")); Assert.True(s.HasKey("f")); }
+        ),
         ["texts"] = (s => { s.SetString("empty", ""); s.SetString("odd", "line\nbreak\0nul \"q\" ünï ✓ 😀"); s.SetString("long", Long); s.SetString("null", null!); },
                      s => Assert.Equal(("", "line\nbreak\0nul \"q\" ünï ✓ 😀", Long, "", true, true),
                                        (s.GetString("empty"), s.GetString("odd"), s.GetString("long"), s.GetString("null"), s.HasKey("empty"), s.HasKey("null")))),

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using SlideMaze.Game.Platform.Preferences;
 using SlideMaze.StoreCrashChild;
@@ -22,7 +23,9 @@ public class StoreProcessTests
         {
             var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } d ? d : "dotnet")
             {
-                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
             };
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StoreCrashChild.dll"));
             foreach (var a in args) info.ArgumentList.Add(a);
@@ -78,7 +81,7 @@ public class StoreProcessTests
         for (int round = 0; round < 50; round++)
         {
             int returned;
-            using (var child = Child.Start("write", folder.Path, stored.ToString()))
+            using (var child = Child.Start("write", folder.Path, stored.ToString(CultureInfo.InvariantCulture)))
             {
                 // Most kills land among the writes; every fifth at any moment from the start, opening included.
                 if (round % 5 == 0) Thread.Sleep(rng.Next(0, 300));

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net.Sockets;
 using SlideMaze.Engine;
 using SlideMaze.Game;
@@ -183,7 +184,7 @@ public class ServerTimeTests
             Assert.True(host.StepUntil(() => ServerTime.HasTime));
             host.Step(1);
             Assert.Equal(Color.green, view.textColor);
-            Assert.Equal("T: " + ServerTime.CurrentDateTime.ToString("yyyy-MM-dd HH:mm:ss"), view.text);
+            Assert.Equal("T: " + ServerTime.CurrentDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture), view.text);
             Assert.Equal(server.Host, view.sourceText);
             Assert.Equal((view.text, Color.green, server.Host), (view.timeLabel!.text, view.timeLabel.color, view.sourceLabel!.text));
 

@@ -1,5 +1,5 @@
-using SlideMaze.Game.Progression;
 using System.Collections;
+using SlideMaze.Game.Progression;
 
 namespace SlideMaze.Game;
 

@@ -43,14 +43,15 @@ public sealed class ServicesSettingsFile
         return file;
     }
 
+    private static readonly JsonSerializerOptions ReadOptions = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     private static ServicesSettingsFile? ReadFile(string dataPath)
     {
         var path = Path.Combine(dataPath, FileName);
         try
         {
             if (!File.Exists(path)) return null;
-            return JsonSerializer.Deserialize<ServicesSettingsFile>(File.ReadAllText(path),
-                new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return JsonSerializer.Deserialize<ServicesSettingsFile>(File.ReadAllText(path), ReadOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {

@@ -181,8 +181,12 @@ public sealed class ScheduledNotificationService : INotificationService, IDispos
             id = _model.nextId++;
             _model.reminders.Add(new Entry
             {
-                id = id, channel = channelId ?? "", title = notification.Title ?? "", text = notification.Text ?? "",
-                icon = notification.SmallIcon ?? "", fireTime = notification.FireTime,
+                id = id,
+                channel = channelId ?? "",
+                title = notification.Title ?? "",
+                text = notification.Text ?? "",
+                icon = notification.SmallIcon ?? "",
+                fireTime = notification.FireTime,
             });
         }
         Save();

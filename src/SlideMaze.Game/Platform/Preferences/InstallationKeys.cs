@@ -99,13 +99,16 @@ public static class PrivateFolder
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())) return;
         int fd = Native.open(dir, 0);
         if (fd < 0) return;
-        Native.fsync(fd);
-        Native.close(fd);
+        // The key file itself is already on disk; a folder that cannot be flushed only makes its name less durable.
+        if (Native.fsync(fd) != 0) QuornLogger.LogWarning($"[InstallationKeys] The folder {dir} could not be flushed (error {Marshal.GetLastPInvokeError()})");
+        if (Native.close(fd) != 0) QuornLogger.LogWarning($"[InstallationKeys] The folder {dir} could not be closed (error {Marshal.GetLastPInvokeError()})");
     }
 
     private static class Native
     {
-        [DllImport("libc", SetLastError = true)] public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+        // The path goes as UTF-8 bytes with a closing zero, as the C library takes it.
+        [DllImport("libc", SetLastError = true)] private static extern int open(byte[] path, int flags);
+        public static int open(string path, int flags) => open(System.Text.Encoding.UTF8.GetBytes(path + "\0"), flags);
         [DllImport("libc", SetLastError = true)] public static extern int fsync(int fd);
         [DllImport("libc", SetLastError = true)] public static extern int close(int fd);
     }

@@ -41,7 +41,9 @@ public sealed class SqliteDeviceStore : IDisposable
         if (!File.Exists(path)) CreateEmptyPrivateFile(path);
         var cs = new SqliteConnectionStringBuilder
         {
-            DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false,
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWrite,
+            Pooling = false,
         }.ToString();
         var db = new SqliteConnection(cs);
         try

@@ -160,7 +160,7 @@ internal static class DefaultTileLooks
     }
 
     /// <summary>The rounded corners of a canonical shape (corner 0 forward-right, then clockwise) and the turns that give the others.</summary>
-    private static readonly int[][] CanonicalShapes = { new int[0], new[] { 0 }, new[] { 0, 1 }, new[] { 0, 2 }, new[] { 0, 1, 2 }, new[] { 0, 1, 2, 3 } };
+    private static readonly int[][] CanonicalShapes = { Array.Empty<int>(), new[] { 0 }, new[] { 0, 1 }, new[] { 0, 2 }, new[] { 0, 1, 2 }, new[] { 0, 1, 2, 3 } };
 
     /// <summary>A wall part: its sides in the darker colour under a light top, sharing one outline.</summary>
     private static GameObject TwoTone(Transform parent, string name, Mesh body, Mesh cap, Vector3 centre, float height, Vector3 euler, TilePalette p)

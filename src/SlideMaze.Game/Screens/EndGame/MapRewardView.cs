@@ -1,11 +1,11 @@
 using System.Collections;
+using SlideMaze.Game.Effects;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Hud;
-using SlideMaze.Game.Services;
-using SlideMaze.Game.Effects;
 using SlideMaze.Game.Screens.LevelUp;
+using SlideMaze.Game.Services;
 
 namespace SlideMaze.Game.Screens.EndGame;
 

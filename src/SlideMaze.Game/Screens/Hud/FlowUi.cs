@@ -7,6 +7,7 @@ namespace SlideMaze.Game.Screens.Hud;
 public static class FlowUi
 {
     public const string Star = "\u2605";
+    private const char StarChar = '\u2605';
     public static Color StarOn => Color.FromBytes(0xFF, 0xC8, 0x3D);
     public static Color StarOff => Color.FromBytes(0xDD, 0xD6, 0xEA);
     public static Color Deep => Color.FromBytes(0x4B, 0x3A, 0xA8);
@@ -106,7 +107,7 @@ public static class FlowUi
         filled = Math.Clamp(filled, 0, 3);
         string on = StarOn.ToHex(), off = StarOff.ToHex();
         var sb = new System.Text.StringBuilder();
-        for (int i = 0; i < 3; i++) sb.Append("<color=").Append(i < filled ? on : off).Append('>').Append(Star).Append("</color>");
+        for (int i = 0; i < 3; i++) sb.Append("<color=").Append(i < filled ? on : off).Append('>').Append(StarChar).Append("</color>");
         return sb.ToString();
     }
 }

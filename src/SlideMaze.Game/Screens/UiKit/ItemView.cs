@@ -33,7 +33,7 @@ public class ItemView : MonoBehaviour
             UiSafe.SetText(description, "");
             UiSafe.SetTexture(picture, null);
             UiSafe.Hide(icon);
-            ShowCount(p.c.ToString(), true);
+            ShowCount(p.c.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
             return;
         }
         SetUp(item);
@@ -50,7 +50,7 @@ public class ItemView : MonoBehaviour
         var ic = item.Icon;
         UiSafe.SetTexture(icon, ic);
         UiSafe.SetActive(icon, ic is not null);
-        ShowCount(item.Count.ToString(), item.Stacable);
+        ShowCount(item.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), item.Stacable);
     }
 
     /// <summary>Replaces the count text (rich text allowed).</summary>

@@ -47,7 +47,8 @@ public sealed class PriceData : IPriceInfo
     [JsonIgnore] public int TimeUntilNextAd => _lastAdTime <= 0 ? 0 : _lastAdTime + adsDelay - MyTime.GetLocalTime();
 
     /// <summary>Always for items or free; a video price only with the advert service ready, a video loaded and no wait left.</summary>
-    [JsonIgnore] public bool AvailableToPurchase
+    [JsonIgnore]
+    public bool AvailableToPurchase
         => adsCount <= 0 || (AdsWrapper.IsInitialized && AdsWrapper.RewardedLoaded && TimeUntilNextAd <= 0);
 
     public void SetAdsWatchCountanTime(int adsWatchCount, int lastAdTime)
