@@ -127,6 +127,6 @@ public sealed class InputScriptCli : ICliModule
             Engine.Debug.LogError($"[InputScriptCli] {path}, {error}");
             return;
         }
-        if (host.GetService<Hosting.FrameHooks>() is { } hooks) hooks.BeforeFrame += script.Play;
+        host.BeforeFrame += script.Play;
     }
 }

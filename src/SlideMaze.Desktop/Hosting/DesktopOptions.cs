@@ -26,18 +26,3 @@ public sealed class DesktopOptions
     /// <summary>Fixed frame time of headless runs, in seconds.</summary>
     public float HeadlessFrameTime { get; init; } = 1f / 60f;
 }
-
-/// <summary>
-/// Calls from the frame loop, in the host's services for command-line modules: <see cref="BeforeFrame"/> runs with the
-/// number of the frame about to start (1 for the first), after the window's devices were read and before the tick.
-/// </summary>
-public sealed class FrameHooks
-{
-    public event Action<int>? BeforeFrame;
-
-    internal void RaiseBeforeFrame(int frame)
-    {
-        try { BeforeFrame?.Invoke(frame); }
-        catch (Exception e) { Engine.Debug.LogException(e, "[FrameHooks] A before-frame listener failed"); }
-    }
-}

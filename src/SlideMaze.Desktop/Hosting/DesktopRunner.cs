@@ -17,9 +17,9 @@ namespace SlideMaze.Desktop.Hosting;
 /// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
 /// command-line modules (<c>apply</c>) -> the first scene is chosen and loads.
 ///
-/// A windowed frame: window events of the last frame are in (full screen toggles, size, focus) -> the frame hooks
-/// (<see cref="FrameHooks"/>, e.g. scripted input) -> BeginDrawing ->
-/// <see cref="World.Tick"/> with the real frame time (its render phase draws every camera, then the interface, then
+/// A windowed frame: window events of the last frame are in (full screen toggles, size, focus) -> BeginDrawing ->
+/// <see cref="GameHost.RunFrame"/> with the real frame time (the host's before-frame hooks, e.g. scripted input, then
+/// <see cref="World.Tick"/>) (its render phase draws every camera, then the interface, then
 /// the screenshot when due) -> EndDrawing (buffers swap, events are polled, the frame cap waits) -> sounds.
 /// While the window is minimised or unfocused and Application.runInBackground is false the world is paused: no
 /// ticks, the last picture is redrawn slowly, sounds hold.
@@ -32,7 +32,6 @@ public sealed class DesktopRunner
 
     private readonly DesktopOptions _options;
     private readonly Action<GameHost>? _apply;
-    private readonly FrameHooks _hooks = new();
     private volatile bool _stopRequested;
     private int _exitCode;
 
@@ -76,7 +75,6 @@ public sealed class DesktopRunner
         // A run without a window never starts a browser.
         if (!_options.Headless) world.App.Device = new DesktopDevice(world.App);
         host.AddService(_options);
-        host.AddService(_hooks);
         QuornLogger.Enabled = _options.Verbose;
         GameSetup.Install(host);
         EngineSampleScene.Register(host);
@@ -136,12 +134,10 @@ public sealed class DesktopRunner
         host.StartScene(first);
         float dt = _options.HeadlessFrameTime;
         var clock = Stopwatch.StartNew();
-        int frame = 0;
         while (!ShouldStop(world))
         {
-            _hooks.RaiseBeforeFrame(frame + 1);
-            world.Tick(dt);
-            frame++;
+            host.RunFrame(dt);
+            int frame = host.FramesRun;
             if (_options.Frames is int n && frame >= n) break;
             if (_options.Frames is null)
             {
@@ -181,7 +177,6 @@ public sealed class DesktopRunner
             uiReady = true;
             if (ApplyAndPickFirst(host) is not { } first) return 2;
 
-            int frame = 0;
             string? lastUiError = null;
             world.RenderHook = () =>
             {
@@ -194,7 +189,7 @@ public sealed class DesktopRunner
                     if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
                     lastUiError = msg;
                 }
-                if (_options.Screenshot is { } shot && _options.Frames is int n && frame + 1 == n) TakeScreenshot(shot);
+                if (_options.Screenshot is { } shot && _options.Frames is int n && host.FramesRun + 1 == n) TakeScreenshot(shot);
             };
             host.StartScene(first);
 
@@ -224,16 +219,14 @@ public sealed class DesktopRunner
                 }
 
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = frame == 0 ? 1f / cap : (float)(now - last);
+                float dt = host.FramesRun == 0 ? 1f / cap : (float)(now - last);
                 last = now;
-                _hooks.RaiseBeforeFrame(frame + 1);
                 Raylib.BeginDrawing();
-                try { world.Tick(dt); }
+                try { host.RunFrame(dt); }
                 finally { Raylib.EndDrawing(); }
                 audio?.Update();
                 renderer.EndFrame();
-                frame++;
-                if (_options.Frames is int n && frame >= n) break;
+                if (_options.Frames is int n && host.FramesRun >= n) break;
             }
             world.Quit();
         }

@@ -22,6 +22,15 @@ public class GameHost : IDisposable
     private readonly Dictionary<Type, object> _services = new();
     public event Action? Disposing;
 
+    /// <summary>
+    /// Runs before each frame of <see cref="RunFrame"/> with the number of the frame about to start (1 for the first):
+    /// scripted input and other per-frame hooks of a run, in tests, headless runs and the window alike.
+    /// </summary>
+    public event Action<int>? BeforeFrame;
+
+    /// <summary>Frames run so far by <see cref="RunFrame"/>.</summary>
+    public int FramesRun { get; private set; }
+
     public GameHost(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
@@ -36,6 +45,21 @@ public class GameHost : IDisposable
 
     public void AddService<T>(T service) where T : class => _services[typeof(T)] = service;
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>
+    /// One frame of the run, the only one every loop calls (tests, --headless, the window): the before-frame hooks,
+    /// then <see cref="World.Tick"/> (whose order is written down there).
+    /// </summary>
+    public void RunFrame(float deltaTime)
+    {
+        if (BeforeFrame is { } hooks)
+        {
+            try { hooks(FramesRun + 1); }
+            catch (Exception e) { Debug.LogException(e, "[GameHost] A before-frame hook failed"); }
+        }
+        World.Tick(deltaTime);
+        FramesRun++;
+    }
 
     /// <summary>Loads the first scene at once (not at the end of a frame).</summary>
     public void StartScene(string name) => World.Scenes.LoadNow(name);
@@ -63,7 +87,7 @@ public sealed class HeadlessHost : GameHost
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Tick(FrameTime);
+        for (int i = 0; i < frames; i++) RunFrame(FrameTime);
     }
 
     /// <summary>Steps until the condition holds (checked before each frame); false when maxFrames ran out.</summary>
@@ -72,7 +96,7 @@ public sealed class HeadlessHost : GameHost
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            World.Tick(FrameTime);
+            RunFrame(FrameTime);
         }
         return condition();
     }
