@@ -1,7 +1,7 @@
 using System.CommandLine;
 using SlideMaze.Engine;
 using SlideMaze.Game.Content.Maps;
-using SlideMaze.Tools.Solver;
+using SlideMaze.Game.Maze.Solver;
 using SlideMaze.Tools.Validation;
 
 namespace SlideMaze.Desktop.Cli;

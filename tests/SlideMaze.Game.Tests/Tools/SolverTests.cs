@@ -1,4 +1,4 @@
-using SlideMaze.Tools.Solver;
+using SlideMaze.Game.Maze.Solver;
 
 namespace SlideMaze.Game.Tests.Tools;
 

@@ -2,7 +2,7 @@ using SlideMaze.Game;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
-using SlideMaze.Tools.Solver;
+using SlideMaze.Game.Maze.Solver;
 
 namespace SlideMaze.Tools.Validation;
 

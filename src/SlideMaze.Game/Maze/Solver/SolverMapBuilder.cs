@@ -2,7 +2,7 @@ using System.Globalization;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Maze;
 
-namespace SlideMaze.Tools.Solver;
+namespace SlideMaze.Game.Maze.Solver;
 
 /// <summary>Turns a loaded map file into the solver's grid, piece by piece as the maze scene builds them.</summary>
 public static class SolverMapBuilder

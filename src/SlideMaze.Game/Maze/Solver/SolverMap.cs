@@ -1,4 +1,4 @@
-namespace SlideMaze.Tools.Solver;
+namespace SlideMaze.Game.Maze.Solver;
 
 /// <summary>What a board cell is for the slide.</summary>
 public enum SolverCell : byte

@@ -1,4 +1,4 @@
-namespace SlideMaze.Tools.Solver;
+namespace SlideMaze.Game.Maze.Solver;
 
 /// <summary>The four slide directions with their move-list letters: U forward (+z), D back, L left (−x), R right.</summary>
 public static class SolverDirections
