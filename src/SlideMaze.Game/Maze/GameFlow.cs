@@ -1,3 +1,4 @@
+using System.Globalization;
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Services;
@@ -82,6 +83,7 @@ public class PlayerStepsController : MonoBehaviour, IStepsBudget
     {
         if (CombatController.Instance.CombatIsActive || !_stepIsActive) return;
         _stepIsActive = false;
+        QuornLogger.Log($"[PlayerStepsController] Step {_stepsCount.ToString(CultureInfo.InvariantCulture)} done");
         S.OnFinish?.Invoke();
         S.OnUpdate?.Invoke();
     }
@@ -175,6 +177,7 @@ public class GameEvents : MonoBehaviour
         }
         _lastHeroPosition = character.transform.position;
         _gameIsActive = true;
+        QuornLogger.Log("[GameEvents] Game started");
         S.OnStartGame?.Invoke();
         AnalyticsWrapper.OnStartMap(Map.instance);
         Map.instance?.MapData?.SetPlayed(true);
