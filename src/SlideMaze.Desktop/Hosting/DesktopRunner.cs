@@ -201,7 +201,8 @@ public sealed class DesktopRunner
                     if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
                     lastUiError = msg;
                 }
-                if (_options.Screenshot is { } shot && _options.Frames is int n && host.FramesRun + 1 == n) TakeScreenshot(shot);
+                // The last frame of a counted run, or the frame on which the run was asked to end.
+                if (_options.Screenshot is { } shot && (_options.Frames is int n && host.FramesRun + 1 == n || world.App.QuitRequested)) TakeScreenshot(shot);
             };
             host.StartScene(first);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Services;
@@ -85,6 +86,7 @@ public class PlayerStepsController : MonoBehaviour, IStepsBudget
         // A game that has already ended (the last slide reached the end tile) closes its step quietly: nothing
         // that fires at a step's end can change the result any more.
         if (GameEvents.Instance is { GameIsActive: false }) return;
+        QuornLogger.Log($"[PlayerStepsController] Step {_stepsCount.ToString(CultureInfo.InvariantCulture)} done");
         S.OnFinish?.Invoke();
         S.OnUpdate?.Invoke();
     }
@@ -178,6 +180,7 @@ public class GameEvents : MonoBehaviour
         }
         _lastHeroPosition = character.transform.position;
         _gameIsActive = true;
+        QuornLogger.Log("[GameEvents] Game started");
         S.OnStartGame?.Invoke();
         AnalyticsWrapper.OnStartMap(Map.instance);
         Map.instance?.MapData?.SetPlayed(true);
