@@ -14,8 +14,10 @@ public class ValidatorTests
     [Fact]
     public void EveryShippedMapIsProvenAndReplaysAsPredicted()
     {
-        var verdicts = MapValidator.ValidateFolder(MapsFolder());
-        Assert.True(verdicts.Count >= 12, $"only {verdicts.Count} maps");
+        var folder = MapsFolder();
+        var verdicts = MapValidator.ValidateFolder(folder);
+        Assert.Equal(Directory.GetFiles(folder, "*.map").Length, verdicts.Count);
+        Assert.NotEmpty(verdicts);
         Assert.All(verdicts, v => Assert.True(v.Ok, v.ToString()));
     }
 
