@@ -118,6 +118,20 @@ public class DesktopExeTests
     }
 
     [Fact]
+    public void A_build_without_its_content_stops_with_one_clear_line_and_a_failing_exit()
+    {
+        using var dir = new TempDir();
+        var empty = Directory.CreateDirectory(Path.Combine(dir.Path, "not-content")).FullName;
+        var r = ExeRunner.Run(new[] { "--headless", "--frames", "3", "--data-dir", Path.Combine(dir.Path, "data") },
+            env: new Dictionary<string, string> { ["SLIDEMAZE_CONTENT"] = empty });
+        Assert.Equal(Hosting.ContentCheck.MissingExitCode, r.ExitCode);
+        var errors = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(errors);
+        Assert.Contains("content is missing", errors[0]);
+        Assert.Contains(empty, errors[0]);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_one_clear_error_and_a_failing_exit()
     {
         using var dir = new TempDir();

@@ -61,8 +61,15 @@ public sealed class DesktopRunner
     {
         using var log = new LogSinks(_options.DataDir);
         using var cancel = ListenForStop();
+        var content = ContentLocator.Find();
+        if (!ContentCheck.Present(content))
+        {
+            Engine.Debug.LogError(ContentCheck.MissingMessage(content));
+            return ContentCheck.MissingExitCode;
+        }
         var hostOptions = new HostOptions
         {
+            ContentRoot = content,
             DataPath = _options.DataDir,
             // --lang is the game's choice for this run (LangCli applies it); the system language stays what the system says.
             SystemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable),
