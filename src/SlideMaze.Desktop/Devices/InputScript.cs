@@ -128,5 +128,7 @@ public sealed class InputScriptCli : ICliModule
             return;
         }
         host.BeforeFrame += script.Play;
+        // A script lands on the same screens every time only when every frame is as long as the last.
+        if (host.GetService<Hosting.DesktopOptions>() is { } options) options.FixedFrameTime ??= 1f / 60f;
     }
 }
