@@ -46,6 +46,13 @@ public static class MapValidator
         return (ItemManager.GetItemData(ItemsConsts.CHARACTER_PLAYER_DEFAULT) as ItemDataCharacter)?.health ?? SolverMapBuilder.DefaultHeroHealth;
     }
 
+    /// <summary>The content folder the game itself uses.</summary>
+    public static string ContentFolder()
+    {
+        using var host = GameSetup.CreateHeadless();
+        return host.ContentRoot;
+    }
+
     public static List<MapVerdict> ValidateFolder(string folder)
     {
         int health = HeroHealth();
