@@ -7,6 +7,8 @@ using SlideMaze.Desktop.Sample;
 using SlideMaze.Desktop.Ui;
 using SlideMaze.Engine;
 using SlideMaze.Game;
+using SlideMaze.Game.Platform;
+using SlideMaze.Game.Platform.Notifications;
 
 namespace SlideMaze.Desktop.Hosting;
 
@@ -75,6 +77,7 @@ public sealed class DesktopRunner
         // A run without a window never starts a browser.
         if (!_options.Headless) world.App.Device = new DesktopDevice(world.App);
         host.AddService(_options);
+        host.AddService(PlatformFor(world.App, _options.Headless));
         QuornLogger.Enabled = _options.Verbose;
         GameSetup.Install(host);
         EngineSampleScene.Register(host);
@@ -103,6 +106,15 @@ public sealed class DesktopRunner
         Engine.Debug.LogError($"[DesktopRunner] There is no scene '{name}' (scenes: {known})");
         return 2;
     }
+
+    /// <summary>What the desktop offers the game: in a window, dialogs and the desktop's notification display.</summary>
+    public static PlatformServices PlatformFor(AppState app, bool headless) => headless
+        ? PlatformServices.Headless
+        : new PlatformServices
+        {
+            HasWindow = true,
+            NotificationDisplay = new DesktopNotificationPresenter(app.productName, new LogNotificationPresenter(m => Engine.Debug.Log(m))),
+        };
 
     private static RuntimePlatform CurrentPlatform() =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
@@ -189,7 +201,8 @@ public sealed class DesktopRunner
                     if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
                     lastUiError = msg;
                 }
-                if (_options.Screenshot is { } shot && _options.Frames is int n && host.FramesRun + 1 == n) TakeScreenshot(shot);
+                // The last frame of a counted run, or the frame on which the run was asked to end.
+                if (_options.Screenshot is { } shot && (_options.Frames is int n && host.FramesRun + 1 == n || world.App.QuitRequested)) TakeScreenshot(shot);
             };
             host.StartScene(first);
 
