@@ -23,8 +23,8 @@ public class HintAgainstSolverTests
         return data;
     }
 
-    /// <summary>Games played on each map.</summary>
-    private const int Games = 1;
+    /// <summary>Games are played on each map until this many states were compared (at most <see cref="MaxGames"/>).</summary>
+    private const int MinStates = 6, MaxGames = 4;
 
     [Theory]
     [MemberData(nameof(MapFiles))]
@@ -40,11 +40,14 @@ public class HintAgainstSolverTests
         Assert.True(MazeMapLoader.TryLoad(path, out var file, out var error), error?.ToString());
         var solver = new MazeSolver(SolverMapBuilder.FromFile(file!, health));
         var check = new SolverSearch(solver);
-        var random = new Random(fileName.GetHashCode(StringComparison.Ordinal) & 0xFFFF);
+        // A seed of the file's name (string hashes differ between runs).
+        var random = new Random(fileName.Aggregate(17, (h, c) => h * 31 + c));
         int states = 0;
         using var host = GameSetup.CreateHeadless();
+        // Long frames keep the games short; the maze's rules hold at any frame time.
+        host.FrameTime = 1f / 15f;
         MazeSceneInstaller.RegisterMapScene(host, file!);
-        for (int game = 0; game < Games; game++)
+        for (int game = 0; game < MaxGames && states < MinStates; game++)
         {
             host.StartScene(file!.SceneName);
             var expected = solver.Initial;
@@ -76,7 +79,7 @@ public class HintAgainstSolverTests
                 }
             }
         }
-        Assert.True(states >= 2, $"{fileName}: only {states} states were compared");
+        Assert.True(states >= 3, $"{fileName}: only {states} states were compared");
     }
 
     /// <summary>The answer is the solver's optimum from its state, and its first slide keeps to an optimal line.</summary>
