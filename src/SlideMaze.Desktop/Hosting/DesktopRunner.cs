@@ -168,7 +168,7 @@ public sealed class DesktopRunner
         {
             renderer.Init();
             world.Globals.Set(new DesktopGraphics { Textures = renderer.Textures });
-            audio = RaylibAudio.TryOpen();
+            audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
             world.Audio.Backend = audio is null ? new SilentAudio() : audio;
             world.InputBackend = new RaylibInput();
             UpdateScreen(world);
