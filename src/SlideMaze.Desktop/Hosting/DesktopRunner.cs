@@ -7,6 +7,8 @@ using SlideMaze.Desktop.Sample;
 using SlideMaze.Desktop.Ui;
 using SlideMaze.Engine;
 using SlideMaze.Game;
+using SlideMaze.Game.Platform;
+using SlideMaze.Game.Platform.Notifications;
 
 namespace SlideMaze.Desktop.Hosting;
 
@@ -61,8 +63,15 @@ public sealed class DesktopRunner
     {
         using var log = new LogSinks(_options.DataDir);
         using var cancel = ListenForStop();
+        var content = ContentLocator.Find();
+        if (!ContentCheck.Present(content))
+        {
+            Engine.Debug.LogError(ContentCheck.MissingMessage(content));
+            return ContentCheck.MissingExitCode;
+        }
         var hostOptions = new HostOptions
         {
+            ContentRoot = content,
             DataPath = _options.DataDir,
             // --lang is the game's choice for this run (LangCli applies it); the system language stays what the system says.
             SystemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable),
@@ -75,11 +84,16 @@ public sealed class DesktopRunner
         // A run without a window never starts a browser.
         if (!_options.Headless) world.App.Device = new DesktopDevice(world.App);
         host.AddService(_options);
+        host.AddService(PlatformFor(world.App, _options.Headless));
         QuornLogger.Enabled = _options.Verbose;
         GameSetup.Install(host);
         EngineSampleScene.Register(host);
-        // A mistyped --scene is refused before any window opens.
-        if (_options.Scene is { } asked && !world.Scenes.HasScene(asked)) return NoSuchScene(world, asked);
+        // A mistyped --scene is refused before any window opens; the case of its letters does not matter.
+        if (_options.Scene is { } asked)
+        {
+            if (Cli.SceneNames.Resolve(world.Scenes.BuildScenes, asked) is not { } scene) return NoSuchScene(world, asked, _options.Debug);
+            _options.Scene = scene;
+        }
         return _options.Headless ? RunHeadless(host) : RunWindow(host);
     }
 
@@ -90,19 +104,29 @@ public sealed class DesktopRunner
         var first = PickFirstScene(host.World.Scenes, _options.Scene);
         if (first is null || !host.World.Scenes.HasScene(first))
         {
-            NoSuchScene(host.World, first);
+            NoSuchScene(host.World, first, _options.Debug);
             return null;
         }
         QuornLogger.Log($"[DesktopRunner] Starting '{first}' {(_options.Headless ? "headless" : "in a window")}; data in {_options.DataDir}");
         return first;
     }
 
-    private static int NoSuchScene(World world, string? name)
+    private static int NoSuchScene(World world, string? name, bool debug)
     {
-        var known = world.Scenes.BuildScenes.Count == 0 ? "none" : string.Join(", ", world.Scenes.BuildScenes);
+        var listed = Cli.SceneNames.Listed(world.Scenes.BuildScenes, debug).ToList();
+        var known = listed.Count == 0 ? "none" : string.Join(", ", listed);
         Engine.Debug.LogError($"[DesktopRunner] There is no scene '{name}' (scenes: {known})");
         return 2;
     }
+
+    /// <summary>What the desktop offers the game: in a window, dialogs and the desktop's notification display.</summary>
+    public static PlatformServices PlatformFor(AppState app, bool headless) => headless
+        ? PlatformServices.Headless
+        : new PlatformServices
+        {
+            HasWindow = true,
+            NotificationDisplay = new DesktopNotificationPresenter(app.productName, new LogNotificationPresenter(m => Engine.Debug.Log(m))),
+        };
 
     private static RuntimePlatform CurrentPlatform() =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
@@ -170,7 +194,8 @@ public sealed class DesktopRunner
             world.Globals.Set(new DesktopGraphics { Textures = renderer.Textures });
             audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
             world.Audio.Backend = audio is null ? new SilentAudio() : audio;
-            world.InputBackend = new RaylibInput();
+            var input = new RaylibInput();
+            world.InputBackend = input;
             UpdateScreen(world);
             // Fonts and real text metrics before the modules apply, so whatever they show measures right.
             UiPass.Init(world);
@@ -189,7 +214,8 @@ public sealed class DesktopRunner
                     if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
                     lastUiError = msg;
                 }
-                if (_options.Screenshot is { } shot && _options.Frames is int n && host.FramesRun + 1 == n) TakeScreenshot(shot);
+                // The last frame of a counted run, or the frame on which the run was asked to end.
+                if (_options.Screenshot is { } shot && (_options.Frames is int n && host.FramesRun + 1 == n || world.App.QuitRequested)) TakeScreenshot(shot);
             };
             host.StartScene(first);
 
@@ -199,7 +225,8 @@ public sealed class DesktopRunner
             bool fullscreen = false;
             while (!ShouldStop(world) && !Raylib.WindowShouldClose())
             {
-                fullscreen = HandleFullscreen(world, fullscreen);
+                fullscreen = HandleFullscreen(world, fullscreen, input.FullscreenRequested);
+                input.FullscreenRequested = false;
                 UpdateScreen(world);
                 int want = FrameCap(world.App.targetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
                 if (want != cap) { cap = want; Raylib.SetTargetFPS(cap); }
@@ -219,7 +246,7 @@ public sealed class DesktopRunner
                 }
 
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = host.FramesRun == 0 ? 1f / cap : (float)(now - last);
+                float dt = _options.FixedFrameTime ?? (host.FramesRun == 0 ? 1f / cap : (float)(now - last));
                 last = now;
                 Raylib.BeginDrawing();
                 try { host.RunFrame(dt); }
@@ -317,11 +344,13 @@ public sealed class DesktopRunner
         return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
     }
 
-    /// <summary>F11 and Alt+Enter switch borderless full screen; so does the game setting Screen.fullScreen.</summary>
-    private static bool HandleFullscreen(World world, bool current)
+    /// <summary>
+    /// F11 and Alt+Enter switch borderless full screen (read with the frame's input, so a script can press them);
+    /// so does the game setting Screen.fullScreen.
+    /// </summary>
+    private static bool HandleFullscreen(World world, bool current, bool keyToggle)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+        bool toggle = keyToggle;
         if (!toggle && world.Screen.fullScreen != current) toggle = true;
         if (toggle) Raylib.ToggleBorderlessWindowed();
         bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -72,12 +72,34 @@ public static class Application
         S.Device?.OpenUrl(url);
     }
 
-    /// <summary>Whether a text is an address that <see cref="OpenURL"/> opens.</summary>
+    /// <summary>The longest web address that is opened.</summary>
+    public const int MaxWebAddressLength = 2048;
+
+    /// <summary>
+    /// Whether a text is an address that <see cref="OpenURL"/> opens: an absolute http or https address with a host,
+    /// at most <see cref="MaxWebAddressLength"/> characters, with no blank, control or format character (U+202E
+    /// right-to-left override, U+200B zero width space, a soft hyphen ...) and no broken surrogate pair. Such
+    /// characters make the address shown differ from the one opened, so they are refused, never dropped. This is
+    /// the one check of every opener: whoever opens an address opens exactly the text that passed it.
+    /// </summary>
     public static bool IsWebAddress(string? url)
     {
-        if (string.IsNullOrEmpty(url) || url.Length > 2048) return false;
-        foreach (var c in url)
-            if (char.IsWhiteSpace(c) || char.IsControl(c)) return false;
+        if (string.IsNullOrEmpty(url) || url.Length > MaxWebAddressLength) return false;
+        for (int i = 0; i < url.Length; i++)
+        {
+            char c = url[i];
+            if (char.IsHighSurrogate(c) && i + 1 < url.Length && char.IsLowSurrogate(url[i + 1]))
+            {
+                var category = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(char.ConvertToUtf32(c, url[i + 1]));
+                if (category is System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.OtherNotAssigned) return false;
+                i++;
+                continue;
+            }
+            if (char.IsSurrogate(c) || char.IsWhiteSpace(c) || char.IsControl(c)) return false;
+            var cat = char.GetUnicodeCategory(c);
+            if (cat is System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.LineSeparator
+                or System.Globalization.UnicodeCategory.ParagraphSeparator or System.Globalization.UnicodeCategory.OtherNotAssigned) return false;
+        }
         return Uri.TryCreate(url, UriKind.Absolute, out var u)
             && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
             && !string.IsNullOrEmpty(u.Host);
@@ -86,7 +108,7 @@ public static class Application
     private static string Printable(string? s)
     {
         if (s is null) return "";
-        var t = new string(s.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        var t = new string(s.Select(c => char.IsControl(c) || char.IsSurrogate(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format ? '?' : c).ToArray());
         return t.Length > 120 ? t[..120] + "…" : t;
     }
 

@@ -229,6 +229,13 @@ public sealed class PhysicsWorld
 
     // --- contacts ---------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Brings the trigger contacts up to date now, as the physics phase of every frame does: a mover that has just
+    /// been moved raises its enter and exit callbacks at once. A game that moves something far within one frame
+    /// calls this between short moves, so no trigger on the way is passed over unseen.
+    /// </summary>
+    public void SyncContacts() => Step();
+
     internal void Step()
     {
         if (_colliders.Count == 0) return;
@@ -333,4 +340,6 @@ public static class Physics
         => W.BoxCastAll(center, halfExtents, direction, orientation, maxDistance, layerMask);
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = DefaultRaycastLayers)
         => W.OverlapBox(center, halfExtents, orientation, layerMask);
+    /// <summary>Raises the trigger enter and exit callbacks of the contacts made or ended since the last update of them.</summary>
+    public static void SyncContacts() => W.SyncContacts();
 }

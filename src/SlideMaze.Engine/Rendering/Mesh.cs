@@ -47,7 +47,7 @@ public static class MeshFactory
     }
 
     /// <summary>Orders every triangle so its face normal agrees with its vertex normals (front faces are counter-clockwise seen from outside, right-handed).</summary>
-    private static void FixWinding(Mesh m)
+    public static void FixWinding(Mesh m)
     {
         var t = m.triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)

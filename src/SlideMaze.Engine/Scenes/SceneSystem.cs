@@ -59,6 +59,9 @@ public sealed class SceneSystem
 
     public bool HasScene(string name) => _builders.ContainsKey(name);
 
+    /// <summary>A scene load was asked and is carried out at the end of this frame (or when its operation allows it).</summary>
+    public bool LoadPending => _pending is not null;
+
     public int GetBuildIndex(string name) => _buildScenes.IndexOf(name);
 
     public void LoadScene(string name)

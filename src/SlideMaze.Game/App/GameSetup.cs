@@ -1,4 +1,5 @@
 using System.Reflection;
+using SlideMaze.Game.Platform;
 
 namespace SlideMaze.Game;
 
@@ -16,6 +17,7 @@ public static class GameSetup
     public static void Install(GameHost host)
     {
         host.World.Resources.RegisterDataTypes(typeof(GameSetup).Assembly);
+        PlatformServices.Take(host);
         var installers = typeof(GameSetup).Assembly.GetTypes()
             .Where(t => typeof(IGameInstaller).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false })
             .Select(t => (IGameInstaller)Activator.CreateInstance(t)!)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Services;
@@ -82,6 +83,10 @@ public class PlayerStepsController : MonoBehaviour, IStepsBudget
     {
         if (CombatController.Instance.CombatIsActive || !_stepIsActive) return;
         _stepIsActive = false;
+        // A game that has already ended (the last slide reached the end tile) closes its step quietly: nothing
+        // that fires at a step's end can change the result any more.
+        if (GameEvents.Instance is { GameIsActive: false }) return;
+        QuornLogger.Log($"[PlayerStepsController] Step {_stepsCount.ToString(CultureInfo.InvariantCulture)} done");
         S.OnFinish?.Invoke();
         S.OnUpdate?.Invoke();
     }
@@ -175,12 +180,19 @@ public class GameEvents : MonoBehaviour
         }
         _lastHeroPosition = character.transform.position;
         _gameIsActive = true;
+        QuornLogger.Log("[GameEvents] Game started");
         S.OnStartGame?.Invoke();
         AnalyticsWrapper.OnStartMap(Map.instance);
         Map.instance?.MapData?.SetPlayed(true);
     }
 
-    protected override void Update()
+    protected override void Update() => CheckArrival();
+
+    /// <summary>
+    /// The arrival test: a hero whose way since the last test passed the end tile finishes the game. Runs every
+    /// frame while the game is on, and the hero's controller runs it between the pieces of a long slide.
+    /// </summary>
+    public void CheckArrival()
     {
         if (!_gameIsActive || character is null || !EngineObject.IsAlive(character) || Map.instance is null) return;
         if (Map.instance.GetEndPoint() is not { } end) return;
@@ -231,7 +243,8 @@ public class GameEvents : MonoBehaviour
 
     private void OnCharacterKill(Character killed, Character? killer)
     {
-        if (killed == Character.Main) EndGame(new EndGameStats(EndGameCause.Death, Map.instance, PlayerStepsController.instance?.StepsLeft ?? 0, false));
+        // An ended game keeps its result.
+        if (_gameIsActive && killed == Character.Main) EndGame(new EndGameStats(EndGameCause.Death, Map.instance, PlayerStepsController.instance?.StepsLeft ?? 0, false));
     }
 
     private void OnStartStep()

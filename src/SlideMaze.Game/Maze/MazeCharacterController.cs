@@ -177,7 +177,7 @@ public class MazeCharacterController : CharacterControllerBase
     }
 
     /// <summary>How far before a fight's target the approach stops: the reach of the main weapon.</summary>
-    protected virtual float WeaponReach => Character?.MainWeapon?.MaxDistance ?? 0.5f;
+    protected virtual float WeaponReach => Character is { } c ? CombatController.ReachOf(c) : CombatController.UnarmedReach;
 
     public void StopMovig()
     {
@@ -187,6 +187,21 @@ public class MazeCharacterController : CharacterControllerBase
         if (moveTarget is null) Effects.CameraShake.instance?.Bump(_direction);
     }
 
+    /// <summary>
+    /// The longest piece of a slide between two looks at the board, in cells. It is shorter than the reach of a
+    /// trigger tile (a cell wide for the hero's box), so none is passed over, and shorter than the half cell
+    /// between a trigger's edge and the next obstacle's, so a slide re-aimed by it stops where it would at any
+    /// frame rate.
+    /// </summary>
+    public const float MaxStride = 0.2f;
+
+    /// <summary>
+    /// A frame's share of the slide, walked in pieces of at most <see cref="MaxStride"/>: after each the road ahead
+    /// is checked, the trigger tiles touched on the way fire (they may re-aim or end the slide) and the hero's
+    /// arrival at the end tile is tested, so a long frame (a slow machine, a fast hero) plays out exactly as a run of
+    /// short ones. When the slide is over the arrival is tested first, then the step finishes: a game already won
+    /// on the end tile is not lost to what the step's end sets off.
+    /// </summary>
     protected override void Update()
     {
         if (!CanMove())
@@ -195,17 +210,34 @@ public class MazeCharacterController : CharacterControllerBase
             return;
         }
         if (!_moving) return;
-        if (IsRoadBlocked(_direction))
+        bool main = Character is { IsMain: true };
+        float way = SlideSpeed * Time.deltaTime;
+        while (true)
         {
-            StopMovig();
-            if (CombatController.Instance.CombatIsActive) CombatController.Instance.EndCombat(true);
+            if (IsRoadBlocked(_direction))
+            {
+                StopMovig();
+                if (CombatController.Instance.CombatIsActive) CombatController.Instance.EndCombat(true);
+                break;
+            }
+            float piece = MathF.Min(way, MaxStride);
+            way -= piece;
+            transform.position = MathUtil.MoveTowards(transform.position, _destination, piece);
+            if (Vector3.Distance(transform.position, _destination) < delta)
+            {
+                StopMovig();
+                break;
+            }
+            if (way <= 0f) break;
+            Physics.SyncContacts();
+            if (main) GameEvents.Instance?.CheckArrival();
+            if (!_moving || !CanMove()) break;
         }
-        else
+        if (!_moving && main)
         {
-            transform.position = MathUtil.MoveTowards(transform.position, _destination, SlideSpeed * Time.deltaTime);
-            if (Vector3.Distance(transform.position, _destination) < delta) StopMovig();
+            GameEvents.Instance?.CheckArrival();
+            PlayerStepsController.instance?.FinishStep();
         }
-        if (!_moving && Character is { IsMain: true }) PlayerStepsController.instance?.FinishStep();
     }
 
     /// <summary>Re-aims a slide after the board changed: a wall that appeared or vanished shortens or lengthens it.</summary>

@@ -45,20 +45,33 @@ public static class PlayerHartsController
     public static ItemParams? LoadMapPeice(MazeMapData? mapData)
         => mapData is not null && mapData.StarsCount < 3 ? HartParams : null;
 
-    /// <summary>Pays the map's price and opens it, or asks for hearts when they are missing.</summary>
+    /// <summary>
+    /// Pays the map's price and opens it, or asks for hearts when they are missing. While a scene load is under way
+    /// (the fade of a play already paid, a key repeated or pressed twice) nothing is paid and nothing opens: one
+    /// play costs at most one heart.
+    /// </summary>
     public static void LoadMap(MazeMapData? mapData)
     {
         if (mapData is null) return;
+        if (SceneLoader.Loading is not null || World.Current.Scenes.LoadPending)
+        {
+            QuornLogger.LogWarning($"[PlayerHartsController] '{mapData}' asked while '{SceneLoader.Loading ?? "a scene"}' is loading; nothing is paid");
+            return;
+        }
         if (PlayerItemStorage.Spend(LoadMapPeice(mapData))) mapData.LoadScene();
         else S.OnNotEnoughHarts?.Invoke(mapData);
     }
 
-    /// <summary>Starts the refill loop on the runner that survives scene changes, once.</summary>
+    /// <summary>
+    /// Starts the refill loop on the runner that survives scene changes, once. Coming back from a pause (the
+    /// window minimised or unfocused) grants the hearts of the time away exactly as a start after that long does.
+    /// </summary>
     public static void StartCountDownCoroutine()
     {
         var s = S;
         if (s.CountDown is not null) return;
         s.CountDown = CoroutineRunnerDontDestroy.Start(CountDown());
+        World.Current.App.pauseChanged += paused => { if (!paused) GetOfflineHarts(); };
     }
 
     private static IEnumerator CountDown()
@@ -72,13 +85,17 @@ public static class PlayerHartsController
         }
     }
 
-    /// <summary>One pass of the refill loop.</summary>
+    /// <summary>
+    /// One pass of the refill loop. A pass that finds more than one interval gone (the loop did not run: the
+    /// window was paused, the machine slept) grants what the refill for a closed game grants.
+    /// </summary>
     internal static void CountDownPass()
     {
         int hearts = PlayerHartsCount;
         int now = MyTime.GetLocalTime();
         if (hearts >= MaxHartsCount) TimeLastHartAdded = now;
-        else if (now - TimeLastHartAdded >= HartAddInterval)
+        else if (now - TimeLastHartAdded > HartAddInterval) GetOfflineHarts();
+        else if (now - TimeLastHartAdded == HartAddInterval)
         {
             TimeLastHartAdded = now;
             PlayerItemStorage.Obtain(HartParams.Clone(), UniversalRewardEntry.Place.none);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SlideMaze.Game.Platform;
 
 namespace SlideMaze.Game;
 
@@ -90,7 +91,7 @@ public sealed class ServerTimeView : MonoBehaviour
 
     protected override void Awake()
     {
-        writeToLog = Application.platform == RuntimePlatform.Headless;
+        writeToLog = !PlatformServices.Current.HasWindow;
         Refresh();
     }
 

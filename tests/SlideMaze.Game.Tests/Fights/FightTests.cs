@@ -32,6 +32,26 @@ public class FightTests
         Assert.False(CombatController.Instance.CombatIsActive);
     }
 
+    [Theory]
+    [InlineData(10, "enemy 7", "won")]
+    [InlineData(3, "enemy 7", "lost")]
+    [InlineData(3, "support 4", "won")]
+    public void AHeroWithoutAWeaponStillSettlesItsFight(int hero, string mob, string outcome)
+    {
+        using var f = Arena(mob);
+        f.Hero.Inventory!.Unquip();
+        Assert.Null(f.Hero.MainWeapon);
+        f.Hero.MortalComponent.SetHealth(hero, hero);
+        var mobCharacter = MobOf(f);
+        f.Host.Input.TapKey(KeyCode.RightArrow);
+        f.Host.Step(1);
+        Assert.True(CombatController.Instance.CombatIsActive);
+        Assert.True(f.Host.RunUntil(() => !CombatController.Instance.CombatIsActive, 600), "the fight never ended");
+
+        Assert.Equal(outcome == "won", mobCharacter.IsDead);
+        Assert.Equal(outcome == "lost", f.Hero.IsDead);
+    }
+
     [Fact]
     public void AStrongerMobKillsTheHeroAndEndsTheGame()
     {

@@ -84,6 +84,34 @@ public class SceneFlowTests
         Assert.Equal(3, Count(EXPERIENCE_STAR));
     }
 
+    [Theory]
+    // what is pressed or clicked, one entry a frame, from the frame the first one starts the play
+    [InlineData("Return Return")]
+    [InlineData("Space Space Space")]
+    [InlineData("Return Play")]
+    [InlineData("Play Play")]
+    [InlineData("Play Return+Play")]
+    public void One_play_costs_one_heart_whatever_is_pressed_during_the_fade(string presses)
+    {
+        using var host = NewHost(SceneLoader.InitializationSceneName);
+        Game.Screens.Comics.ComicsUI.MainComicsShown = true; // the lobby takes keys at once
+        WaitForScene(host, SceneLoader.LobbySceneName);
+        host.Step(2);
+        Assert.Equal(20, Count(CURRENCY_HART));
+        foreach (var frame in presses.Split(' '))
+        {
+            foreach (var what in frame.Split('+'))
+            {
+                if (what == "Play") LobbyScreen.instance!.playButton!.onClick.Invoke();
+                else host.Input.TapKey(Enum.Parse<KeyCode>(what));
+            }
+            host.Step(1);
+        }
+        WaitForScene(host, "Maze_1");
+        host.Step(5);
+        Assert.Equal(19, Count(CURRENCY_HART));
+    }
+
     [Fact]
     public void Running_out_of_steps_shows_the_no_steps_window_and_the_back_key_is_held()
     {

@@ -121,6 +121,35 @@ public class ReviewFlowTests
     [InlineData("https://store.test/a b", false)]
     [InlineData("https://store.test/\n-x", false)]
     [InlineData("", false)]
+    [InlineData("https://store.test/\u202Egnp.exe", false)]        // right-to-left override
+    [InlineData("https://store.test/a\u200Bb", false)]             // zero width space
+    [InlineData("https://store\u00AD.test/", false)]               // soft hyphen
+    [InlineData("https://store.test/\u2066x\u2069", false)]        // isolates
+    [InlineData("https://store.test/\uFEFF", false)]               // byte order mark
+    [InlineData("https://store.test/{half}", false)]               // half a surrogate pair (made below: the test runner cannot carry one)
+    [InlineData("https://store.test/\U000E0041", false)]           // a tag character
+    [InlineData("https://store.test/\u0085", false)]               // next line
+    [InlineData("https://store.test/\u2028", false)]               // line separator
+    [InlineData("HTTPS://Store.TEST/%7e/B\u00fccher?q=\u00fc#top", true)]
+    [InlineData("https://b\u00fccher.test/\U0001F600", true)]
     public void Only_web_addresses_go_to_the_system_opener(string address, bool accepted)
-        => Assert.Equal(accepted, SystemOpener.CheckAddress(address) is not null);
+    {
+        address = address.Replace("{half}", "\uD800", StringComparison.Ordinal);
+        // One check for every opener, and the opener is handed exactly the text that passed it.
+        Assert.Equal(accepted, SystemOpener.CheckAddress(address) is not null);
+        Assert.Equal(accepted, Application.IsWebAddress(address));
+        if (accepted) Assert.Equal([address], SystemOpener.StartInfo("xdg-open", address).ArgumentList);
+    }
+
+    [Theory]
+    [InlineData(2048, true)]
+    [InlineData(2049, false)]
+    [InlineData(100_000, false)]
+    public void An_over_long_address_is_refused(int length, bool accepted)
+    {
+        const string start = "https://store.test/";
+        var address = start + new string('a', length - start.Length);
+        Assert.Equal(accepted, SystemOpener.CheckAddress(address) is not null);
+        Assert.Equal(accepted, Application.IsWebAddress(address));
+    }
 }

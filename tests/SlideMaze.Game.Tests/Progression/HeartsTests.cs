@@ -28,6 +28,38 @@ public class HeartsTests
         Assert.Equal(afterFirstPass, PlayerHartsController.PlayerHartsCount);
     }
 
+    [Theory]
+    // seconds away, hearts owned, hearts after it; paused: the window was minimised or unfocused (no frames, then a
+    // resume); not paused: the frames stopped without a word (the machine slept)
+    [InlineData(3600, 5, 17, true)]
+    [InlineData(3600, 5, 17, false)]
+    [InlineData(1000, 5, 8, true)]
+    [InlineData(1000, 5, 8, false)]
+    [InlineData(86400, 18, 20, true)]
+    [InlineData(650, 19, 20, false)]
+    public void Hearts_come_back_for_time_away_from_a_running_game_as_for_a_closed_one(int away, int owned, int after, bool paused)
+    {
+        using var run = new MetaHost(null, "Lobby");
+        run.Host.StartScene("Lobby");
+        PlayerItemStorage.Obtain(new ItemParams(CURRENCY_HART, owned), Place.none);
+        PlayerHartsController.StartCountDownCoroutine();
+        run.Host.RunFor(1.5f);
+        int left = run.Now;
+
+        if (paused) run.Host.World.SetPaused(true);
+        run.Now += away;
+        if (paused)
+        {
+            run.Host.World.SetPaused(false);
+            Assert.Equal(after, PlayerHartsController.PlayerHartsCount); // at once on the way back
+        }
+        run.Host.RunFor(1.5f);
+        Assert.Equal(after, PlayerHartsController.PlayerHartsCount);
+        // The part of an interval carries over, as after a closed game.
+        int carried = away % 300;
+        if (after < 20) Assert.Equal(left + away - carried, PlayerHartsController.TimeLastHartAdded);
+    }
+
     [Fact]
     public void The_refill_loop_adds_a_heart_every_interval_and_stops_at_the_cap()
     {

@@ -23,7 +23,11 @@ public class CombatController : MonoBehaviour
     public static event Action<Character?>? OnEndCombat { add => S.OnEndCombat += value; remove { if (World.TryCurrent is not null) S.OnEndCombat -= value; } }
 
     public float delta = 0.001f;
+    /// <summary>How far a blow reaches without a weapon: from half a cell, the edge of the cell before the mob.</summary>
+    public const float UnarmedReach = 0.5f;
     private bool _combatIsActive;
+    private bool _approached;
+    private Vector3 _approachFrom;
     private Character? _taget;
     public int initialTargetHelts;
     public int initialPlayerHelts;
@@ -77,23 +81,42 @@ public class CombatController : MonoBehaviour
         initialPlayerHelts = hero.Healts;
         initialTargetPosition = target.transform.position;
         currentActor = hero;
+        _approached = false;
         QuornLogger.Log($"[CombatController] Fight {hero.Healts} against {target.Name} {target.Healts}");
         S.OnStartCombat?.Invoke(target);
         return true;
     }
 
+    /// <summary>The reach of a character's blow: its main weapon's, else <see cref="UnarmedReach"/>. The approach stops there.</summary>
+    public static float ReachOf(Character character) => character.MainWeapon?.MaxDistance ?? UnarmedReach;
+
+    /// <summary>
+    /// The striker walks up to its reach, then strikes. A fight always comes to its blow: a striker that cannot
+    /// walk, or whose last approach brought it no nearer, strikes from where it stands.
+    /// </summary>
     protected override void Update()
     {
         if (!_combatIsActive || currentActor is null || OtherActor is not { } other) return;
-        float distance = Vector3.Distance(currentActor.transform.position, other.transform.position);
-        float reach = currentActor.MainWeapon?.MaxDistance ?? 0f;
-        if (distance <= reach + delta)
+        var here = currentActor.transform.position;
+        if (Vector3.Distance(here, other.transform.position) <= ReachOf(currentActor) + delta)
         {
             CommitStep();
             return;
         }
-        if (currentActor.Controller is MazeCharacterController { Moving: false } controller)
-            controller.MoveToTarget(other.transform);
+        if (currentActor.Controller is not MazeCharacterController controller)
+        {
+            CommitStep();
+            return;
+        }
+        if (controller.Moving) return;
+        if (_approached && Vector3.Distance(here, _approachFrom) <= delta)
+        {
+            CommitStep();
+            return;
+        }
+        _approached = true;
+        _approachFrom = here;
+        controller.MoveToTarget(other.transform);
     }
 
     /// <summary>The blow: a support mob always falls; otherwise the weaker side falls, the striker winning ties.</summary>

@@ -19,11 +19,11 @@ public sealed class NotificationsInstaller : IGameInstaller
     {
         var dataPath = host.Options.DataPath;
         if (string.IsNullOrEmpty(dataPath)) return;
-        bool inWindow = Application.platform != RuntimePlatform.Headless;
+        var platform = PlatformServices.Current;
+        bool inWindow = platform.HasWindow;
         // The timer's thread logs too: the engine's log takes lines from any thread.
         Action<string> log = m => Debug.Log(m);
-        INotificationPresenter presenter = new LogNotificationPresenter(log);
-        if (inWindow) presenter = new DesktopNotificationPresenter(Application.productName, presenter);
+        INotificationPresenter presenter = platform.NotificationDisplay ?? new LogNotificationPresenter(log);
         var clock = TimeSettings.Current;
         var app = host.World.App;
         var service = new ScheduledNotificationService(

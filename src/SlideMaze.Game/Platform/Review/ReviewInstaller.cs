@@ -33,7 +33,7 @@ public sealed class ReviewInstaller : IGameInstaller
         var address = settings.StoreDetailsAddress;
         if (string.IsNullOrWhiteSpace(address)) address = Environment.GetEnvironmentVariable(StoreAddressVariable) ?? "";
         AppRating.StoreDetailsAddress = address;
-        if (Application.platform == RuntimePlatform.Headless) return;
+        if (!PlatformServices.Current.HasWindow) return;
         AppRating.Service = new DialogReviewService();
         AppRating.OpenUrl = OpenWithSystem;
     }

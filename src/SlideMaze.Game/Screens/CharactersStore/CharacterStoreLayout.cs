@@ -105,6 +105,7 @@ public static class CharacterStoreLayout
         var row = UiFactory.Rect("CharactersRow", c);
         row.Place(new Vector2(0.5f, 0), new Vector2(CardWidth - 40, CardHeightCells + 30), new Vector2(0, 316), new Vector2(0.5f, 0));
 
+        row.gameObject.AddComponent<KeepArrowKeys>();    // Left and Right walk the heroes
         var prev = ArrowButton(row, "\u25C0", "PreviousButton", left: true);
         var next = ArrowButton(row, "\u25B6", "NextButton", left: false);
 
@@ -238,6 +239,7 @@ public static class CharacterStoreLayout
         // Buy: the button carries the price.
         var buy = UiFactory.Button(c, FlowUi.Text("buy", "Buy"), view.U_Buy, UiTheme.Success, 56, "BuyButton");
         buy.rectTransform.Place(new Vector2(0.5f, 0), size, fromBottom, new Vector2(0.5f, 0));
+        buy.gameObject.AddComponent<FocusDefault>();
         var buyText = buy.GetComponentInChildren<Text>()!;
         buyText.alignment = TextAnchor.MiddleCenter;
         buyText.rectTransform.Stretch(30, 8, 330, 8);
@@ -277,6 +279,7 @@ public static class CharacterStoreLayout
         // Owned: pick it.
         var select = UiFactory.Button(c, FlowUi.Text("select", "Select"), view.U_Equip, UiTheme.Primary, 56, "SelectButton");
         select.rectTransform.Place(new Vector2(0.5f, 0), size, fromBottom, new Vector2(0.5f, 0));
+        select.gameObject.AddComponent<FocusDefault>();
         view.state_CanSelect.Add(select.gameObject);
 
         // The hero in play.

@@ -42,10 +42,13 @@ public static class EndGameLayout
         next.button = ui.nextButton;
         next.priceHolder = PriceBadge.Create(ui.nextButton.transform);
         ui.nextButton.onClick.AddListener(ui.U_GoNext);
+        // Enter plays the next map; Restart takes the keys when there is none.
+        ui.nextButton.gameObject.AddComponent<FocusDefault>().priority = 2;
 
         ui.replayButton = SmallButton(buttons, FlowUi.Text("restart"), UiTheme.PrimaryLight, new Vector2(-200, 120), "ReplayButton");
         restart.priceHolder = PriceBadge.Create(ui.replayButton.transform);
         ui.replayButton.onClick.AddListener(ui.U_ReloadScene);
+        ui.replayButton.gameObject.AddComponent<FocusDefault>().priority = 1;
         ui.lobbyButton = SmallButton(buttons, FlowUi.Text("to_lobby"), UiTheme.Primary, new Vector2(200, 120), "LobbyButton");
         ui.lobbyButton.onClick.AddListener(ui.U_GoToLobby);
 
@@ -54,6 +57,7 @@ public static class EndGameLayout
             var r = BigButton(state.transform, FlowUi.Text("restart"), UiTheme.Success, new Vector2(0, 300), "RestartButton");
             var badge = PriceBadge.Create(r.transform);
             r.onClick.AddListener(ui.U_ReloadScene);
+            r.gameObject.AddComponent<FocusDefault>().priority = 1;
             var l = BigButton(state.transform, FlowUi.Text("to_lobby"), UiTheme.Primary, new Vector2(0, 140), "LobbyButton");
             l.onClick.AddListener(ui.U_GoToLobby);
             if (state == ui.state_NoSteps)

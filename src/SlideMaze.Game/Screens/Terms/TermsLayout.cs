@@ -56,6 +56,7 @@ public static class TermsLayout
         var accept = UiFactory.Button(c, FlowUi.Text("accept"), view.U_Accept, UiTheme.Success, 56, "AcceptButton");
         accept.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(CardWidth - 160, 150), new Vector2(0, 70), new Vector2(0.5f, 0));
         accept.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<LocalizedText>().key = "accept";
+        accept.gameObject.AddComponent<FocusDefault>();
 
         holder.gameObject.SetActive(false);
         root.SetActive(true);
