@@ -192,7 +192,7 @@ public sealed class DesktopRunner
         {
             renderer.Init();
             world.Globals.Set(new DesktopGraphics { Textures = renderer.Textures });
-            audio = RaylibAudio.TryOpen();
+            audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
             world.Audio.Backend = audio is null ? new SilentAudio() : audio;
             var input = new RaylibInput();
             world.InputBackend = input;
