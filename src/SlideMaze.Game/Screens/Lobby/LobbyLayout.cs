@@ -163,7 +163,7 @@ public static class LobbyLayout
         screen.coinsLabel = FlowUi.Counter(counters, ItemsConsts.CURRENCY_SOFT, Color.FromBytes(0xE0, 0x9A, 0x1F), "Coins", 230);
         screen.heartsLabel = FlowUi.Counter(counters, ItemsConsts.CURRENCY_HART, UiTheme.Danger, "Hearts", 190);
         // The counters open the bank and the hearts window.
-        FlowUi.MakeClickable(screen.coinsLabel.transform.parent, () => Bank.BankStoreOffreListView.Open());
+        FlowUi.MakeClickable(screen.coinsLabel.transform.parent, () => Bank.BankStoreOfferListView.Open());
         FlowUi.MakeClickable(screen.heartsLabel.transform.parent, () => OfferWindows.BuyHartsUI.Open());
         screen.heartsTimerLabel = UiFactory.Label(header.transform, "", 30, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.85f), "HeartsTimer");
         screen.heartsTimerLabel.rectTransform.Place(new Vector2(1, 1), new Vector2(400, 44), new Vector2(-50, -134), new Vector2(1, 1));

@@ -177,7 +177,7 @@ public sealed class LobbyScreen : MonoBehaviour
     protected override void Update()
     {
         RefreshCounters(force: false);
-        if (markers.Count == 0 || UIManager.InputBlocked || Comics.ComicsUI.instace is { IsShown: true }) return;
+        if (markers.Count == 0 || UIManager.InputBlocked || Comics.ComicsUI.instance is { IsShown: true }) return;
         int move = 0;
         if (Input.GetKeyDown(KeyCode.RightArrow)) move = 1;
         else if (Input.GetKeyDown(KeyCode.LeftArrow)) move = -1;
