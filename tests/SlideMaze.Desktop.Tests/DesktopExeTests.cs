@@ -210,9 +210,9 @@ public class DesktopExeTests
         Assert.Contains("[EndGameUI] Shown: Finish stepsLeft=4 stars=3", r.Stderr);
         Assert.DoesNotContain("Exception", r.Stderr);
 
-        // The result card covers the middle of the dimmed maze.
+        // The result card covers the middle of the dimmed maze (below the rewards, which are still playing at frame 420).
         var png = Png.Read(shot);
-        var middle = png.At(png.Width / 2, png.Height / 2);
+        var middle = png.At(png.Width / 2, png.Height * 7 / 10);
         Assert.True(middle.r > 235 && middle.g > 235 && middle.b > 235, $"the middle of the picture should be the white card, is {middle}");
         var corner = png.At(4, png.Height - 4);
         Assert.True(corner.r < 150, $"the maze under the card should be dimmed, the corner is {corner}");

@@ -35,6 +35,7 @@ public sealed class DesktopRunner
     private readonly DesktopOptions _options;
     private readonly Action<GameHost>? _apply;
     private volatile bool _stopRequested;
+    private readonly Gamepads _pads = new();
     private int _exitCode;
 
     public DesktopRunner(DesktopOptions options, Action<GameHost>? apply = null)
@@ -85,6 +86,8 @@ public sealed class DesktopRunner
         if (!_options.Headless) world.App.Device = new DesktopDevice(world.App);
         host.AddService(_options);
         host.AddService(PlatformFor(world.App, _options.Headless));
+        // The game's vibration goes to the pads' rumble (the only thing on a desktop that can vibrate).
+        if (!_options.Headless) host.AddService<Game.Platform.Haptics.IHapticDevice>(new PadHaptics(_pads));
         QuornLogger.Enabled = _options.Verbose;
         GameSetup.Install(host);
         EngineSampleScene.Register(host);
@@ -194,7 +197,7 @@ public sealed class DesktopRunner
             world.Globals.Set(new DesktopGraphics { Textures = renderer.Textures });
             audio = RaylibAudio.TryOpen();
             world.Audio.Backend = audio is null ? new SilentAudio() : audio;
-            var input = new RaylibInput();
+            var input = new RaylibInput(_pads);
             world.InputBackend = input;
             UpdateScreen(world);
             // Fonts and real text metrics before the modules apply, so whatever they show measures right.
