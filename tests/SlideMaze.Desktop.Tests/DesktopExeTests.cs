@@ -203,8 +203,19 @@ public class DesktopExeTests
         using var dir = new TempDir();
         var shot = Path.Combine(dir.Path, "maze.png");
         var script = Path.Combine(dir.Path, "keys.txt");
-        File.WriteAllText(script, "60 press UpArrow\n64 release UpArrow\n160 press RightArrow\n164 release RightArrow\n");
-        var r = ExeRunner.Run(new[] { "--scene", "Maze_1", "--input-script", script, "--frames", "420", "--screenshot", shot,
+        // Each key as soon as the hero can take it, and the run ends two frames after the result shows
+        // (--frames is only the cap).
+        File.WriteAllText(script, """
+            wait [GameEvents] Game started
+            1 press UpArrow
+            2 release UpArrow
+            wait [PlayerStepsController] Step 1 done
+            1 press RightArrow
+            2 release RightArrow
+            wait [EndGameUI] Shown
+            2 end
+            """);
+        var r = ExeRunner.Run(new[] { "--scene", "Maze_1", "--input-script", script, "--frames", "600", "--screenshot", shot,
             "--verbose", "--data-dir", Path.Combine(dir.Path, "data") }, window: true);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
         Assert.Contains("[EndGameUI] Shown: Finish stepsLeft=4 stars=3", r.Stderr);

@@ -13,7 +13,7 @@ public sealed class DesktopCli
 {
     public readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first one", HelpName = "NAME" };
     public readonly Option<int?> Frames = new("--frames") { Description = "Stop after this many frames", HelpName = "N", CustomParser = ParseFrames };
-    public readonly Option<string?> Screenshot = new("--screenshot") { Description = "With --frames: write frame N as a PNG picture, interface included", HelpName = "FILE" };
+    public readonly Option<string?> Screenshot = new("--screenshot") { Description = "With --frames: write frame N (or the frame an input script ends the run on) as a PNG picture, interface included", HelpName = "FILE" };
     public readonly Option<bool> Headless = new("--headless") { Description = "Run the same frame loop with no window and a fixed frame time (until --frames or the game quits)" };
     public readonly Option<bool> Verbose = new("--verbose") { Description = "Write the game's ordinary and warning log lines too (errors are always written)" };
     public readonly Option<string?> Lang = new("--lang") { Description = "Play in this language (a language name such as English or German)", HelpName = "NAME" };
