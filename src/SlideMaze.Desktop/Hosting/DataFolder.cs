@@ -1,4 +1,5 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.Platform;
 
 namespace SlideMaze.Desktop.Hosting;
 
@@ -21,12 +22,7 @@ public static class DataFolder
         Path.GetFullPath(string.IsNullOrWhiteSpace(flag) ? Default(Environment.GetEnvironmentVariable) : flag);
 
     /// <summary>Creates the folder (and missing parents) readable only by the user.</summary>
-    public static void Create(string path)
-    {
-        if (Directory.Exists(path)) return;
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
-        else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-    }
+    public static void Create(string path) => Game.Platform.Preferences.PrivateFolder.Ensure(path);
 }
 
 /// <summary>
@@ -52,8 +48,7 @@ public sealed class LogSinks : IDisposable
             try
             {
                 if (File.Exists(FilePath)) File.Move(FilePath, Path.Combine(dataDir, PreviousFileName), true);
-                var opts = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
-                if (!OperatingSystem.IsWindows()) opts.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+                var opts = PrivateFile.Options(FileMode.Create, FileAccess.Write, FileShare.Read);
                 _file = new StreamWriter(new FileStream(FilePath, opts)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -179,7 +179,7 @@ public sealed class DesktopRunner
         var world = host.World;
         using (var probe = DisplayProbe.TryConnect(out var reason))
         {
-            if (probe is null || !OpenWindow(_options.WindowSize))
+            if (probe is null || !WindowSetup.Open(_options.WindowSize, antialias: true))
             {
                 Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
                 return 3;
@@ -217,7 +217,11 @@ public sealed class DesktopRunner
                 // The last frame of a counted run, or the frame on which the run was asked to end.
                 if (_options.Screenshot is { } shot && (_options.Frames is int n && host.FramesRun + 1 == n || world.App.QuitRequested)) TakeScreenshot(shot);
             };
+            var stats = FrameStats.FromEnvironment();
+            int? capOverride = FrameStats.CapFromEnvironment();
+            var build = Stopwatch.StartNew();
             host.StartScene(first);
+            stats?.SceneBuilt(build.Elapsed.TotalMilliseconds);
 
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -228,7 +232,7 @@ public sealed class DesktopRunner
                 fullscreen = HandleFullscreen(world, fullscreen, input.FullscreenRequested);
                 input.FullscreenRequested = false;
                 UpdateScreen(world);
-                int want = FrameCap(world.App.targetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                int want = capOverride ?? FrameCap(world.App.targetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
                 if (want != cap) { cap = want; Raylib.SetTargetFPS(cap); }
 
                 bool minimised = Raylib.IsWindowMinimized();
@@ -246,16 +250,19 @@ public sealed class DesktopRunner
                 }
 
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = _options.FixedFrameTime ?? (host.FramesRun == 0 ? 1f / cap : (float)(now - last));
+                float dt = _options.FixedFrameTime ?? (host.FramesRun == 0 ? 1f / Math.Max(1, cap) : (float)(now - last));
                 last = now;
+                stats?.BeginFrame();
                 Raylib.BeginDrawing();
                 try { host.RunFrame(dt); }
                 finally { Raylib.EndDrawing(); }
                 audio?.Update();
                 renderer.EndFrame();
+                stats?.EndFrame();
                 if (_options.Frames is int n && host.FramesRun >= n) break;
             }
             world.Quit();
+            stats?.Write();
         }
         finally
         {
@@ -300,36 +307,6 @@ public sealed class DesktopRunner
             Engine.Debug.LogError($"[DesktopRunner] The screenshot {path} could not be written: {error}");
             _exitCode = 1;
         }
-    }
-
-    private static bool OpenWindow((int Width, int Height)? size)
-    {
-        RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(size?.Width ?? LogicalWidth, size?.Height ?? LogicalHeight, Title);
-        if (!Raylib.IsWindowReady()) return false;
-        // Escape is the game's back key and never closes the window; the close button does.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(LogicalWidth / 3, LogicalHeight / 3);
-        // A size asked for on the command line is taken as it is.
-        if (size is not null) return true;
-
-        // Scale the portrait window by the monitor's density, keeping it inside the monitor.
-        int monitor = Raylib.GetCurrentMonitor();
-        var scaleDpi = Raylib.GetWindowScaleDPI();
-        float scale = Math.Max(1f, scaleDpi.X);
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = FitWindow(LogicalWidth, LogicalHeight, scale, mw, mh);
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
-        {
-            Raylib.SetWindowSize(w, h);
-            if (mw > 0 && mh > 0)
-            {
-                var pos = Raylib.GetMonitorPosition(monitor);
-                Raylib.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + Math.Max(0, (mh - h) / 2));
-            }
-        }
-        return true;
     }
 
     /// <summary>The window size for a logical size at a density scale, shrunk (same shape) to fit a monitor with room for its panels.</summary>
