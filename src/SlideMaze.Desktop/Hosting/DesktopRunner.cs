@@ -15,7 +15,7 @@ namespace SlideMaze.Desktop.Hosting;
 /// <summary>
 /// One run of the game on the desktop, in a window or headless.
 ///
-/// Start-up: data folder and log -> host, options into its services -> the game's installers -> the engine sample
+/// Start-up: data folder, its lock (a second game on it is refused) and log -> host, options and the lock into its services -> the game's installers -> the engine sample
 /// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
 /// command-line modules (<c>apply</c>) -> the first scene is chosen and loads.
 ///
@@ -62,6 +62,10 @@ public sealed class DesktopRunner
 
     public int Run()
     {
+        // The folder is taken before anything is written there: a second game on it changes nothing and says why.
+        if (!DataFolder.TryClaim(_options.DataDir, new Game.Platform.Preferences.PreferenceStoreSettings().LockWait, Console.Error, out var folderLock))
+            return DataFolder.InUseExitCode;
+        using var heldFolder = folderLock;
         using var log = new LogSinks(_options.DataDir);
         using var cancel = ListenForStop();
         var content = ContentLocator.Find();
@@ -80,6 +84,7 @@ public sealed class DesktopRunner
             ScreenHeight = LogicalHeight,
         };
         using var host = new GameHost(hostOptions);
+        if (folderLock is not null) host.AddService(folderLock);
         var world = host.World;
         world.App.platform = _options.Headless ? RuntimePlatform.Headless : CurrentPlatform();
         // A run without a window never starts a browser.

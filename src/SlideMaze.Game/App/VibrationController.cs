@@ -50,7 +50,7 @@ public static class VibrationController
     /// <summary>Error notification feedback.</summary>
     public static void VibrateError() => Request(HapticFeedback.NotificationError);
     /// <summary>Success notification feedback.</summary>
-    public static void VibrateSucess() => Request(HapticFeedback.NotificationSuccess);
+    public static void VibrateSuccess() => Request(HapticFeedback.NotificationSuccess);
 
     private static void Request(HapticFeedback feedback)
     {

@@ -118,14 +118,14 @@ public sealed class LobbyScreen : MonoBehaviour
     protected override void Update()
     {
         RefreshCounters(force: false);
-        if (UIManager.InputBlocked || Comics.ComicsUI.instace is { IsShown: true }) return;
+        if (UIManager.InputBlocked || Comics.ComicsUI.instance is { IsShown: true }) return;
         int move = 0;
         if (Input.GetKeyDown(KeyCode.UpArrow)) move = 1;
         else if (Input.GetKeyDown(KeyCode.DownArrow)) move = -1;
         else if (Input.GetKeyDown(KeyCode.PageUp)) move = pageMarkers;
         else if (Input.GetKeyDown(KeyCode.PageDown)) move = -pageMarkers;
         if (move != 0) MoveAlongMap(move);
-        if (Input.GetKeyDown(KeyCode.Return)) U_Play();
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) U_Play();
     }
 
     /// <summary>Glides the camera by a number of markers along the map (forward when positive).</summary>
