@@ -125,7 +125,7 @@ public sealed class LobbyScreen : MonoBehaviour
         else if (Input.GetKeyDown(KeyCode.PageUp)) move = pageMarkers;
         else if (Input.GetKeyDown(KeyCode.PageDown)) move = -pageMarkers;
         if (move != 0) MoveAlongMap(move);
-        if (Input.GetKeyDown(KeyCode.Return)) U_Play();
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) U_Play();
     }
 
     /// <summary>Glides the camera by a number of markers along the map (forward when positive).</summary>
