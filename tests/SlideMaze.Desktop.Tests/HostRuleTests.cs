@@ -74,8 +74,9 @@ public class InputScriptTests
     [Theory]
     [InlineData("5 press Jump", "line 1: unknown key 'Jump'")]
     [InlineData("# comment\n0 press A", "line 2: expected 'FRAME EVENT ARGS' with a frame of 1 or more")]
-    [InlineData("4 move 10", "line 1: expected press KEY, release KEY, move X Y or wheel DX DY")]
-    [InlineData("4 hop A", "line 1: expected press KEY, release KEY, move X Y or wheel DX DY")]
+    [InlineData("4 move 10", "line 1: expected press KEY, release KEY, move X Y, wheel DX DY or end")]
+    [InlineData("4 hop A", "line 1: expected press KEY, release KEY, move X Y, wheel DX DY or end")]
+    [InlineData("wait   ", "line 1: expected 'wait TEXT'")]
     public void A_bad_line_is_refused_with_its_line_and_reason(string text, string error)
     {
         Assert.False(SlideMaze.Desktop.Devices.InputScript.TryParse(text, out _, out var message));
@@ -90,5 +91,28 @@ public class InputScriptTests
         Assert.Equal(-1, s.Events[2].A);   // a mouse button
         Assert.Equal(2, s.Events[2].B);
         Assert.Equal((int)Raylib_cs.KeyboardKey.Space, s.Events[0].A);
+    }
+
+    [Fact]
+    public void Events_after_a_wait_count_their_frames_from_the_log_line_it_waits_for()
+    {
+        Assert.True(SlideMaze.Desktop.Devices.InputScript.TryParse("2 end\nwait [Maze] Ready\n3 end", out var s, out _));
+        Assert.Equal(new[] { "[Maze] Ready" }, s.Waits);
+        var app = new SlideMaze.Engine.AppState();
+        s.Play(1, app);
+        Assert.False(app.QuitRequested);
+        s.Play(2, app);
+        Assert.True(app.QuitRequested);   // the first part counts from the start of the run
+
+        app.QuitRequested = false;
+        for (int frame = 3; frame <= 9; frame++) s.Play(frame, app);
+        Assert.False(app.QuitRequested);  // nothing logged yet: the second part holds
+        s.OnLog(SlideMaze.Engine.LogLevel.Info, "[Other] line");
+        s.OnLog(SlideMaze.Engine.LogLevel.Info, "x [Maze] Ready y");
+        s.Play(10, app);
+        s.Play(11, app);
+        Assert.False(app.QuitRequested);
+        s.Play(12, app);
+        Assert.True(app.QuitRequested);   // frame 3 of the part that began with frame 10
     }
 }

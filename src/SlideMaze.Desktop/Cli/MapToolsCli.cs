@@ -31,9 +31,11 @@ public sealed class MapToolsCli : ICliModule
         map.Subcommands.Add(solve);
 
         var dir = new Argument<string>("DIR") { Description = "The folder of map files (default: the content's maps)", Arity = ArgumentArity.ZeroOrOne, DefaultValueFactory = _ => "" };
+        var part = new Option<string?>("--part") { Description = "Prove only every K-th map from the I-th on (I/K, from 0); the full run shares the maps among such parts", HelpName = "I/K" };
         var validate = new Command("validate", "Prove every map of a folder: solvable, stars from the optimum, replayed through the game");
         validate.Arguments.Add(dir);
-        validate.SetAction(parse => Validate(parse.GetValue(dir) ?? ""));
+        validate.Options.Add(part);
+        validate.SetAction(parse => Validate(parse.GetValue(dir) ?? "", parse.GetValue(part)));
         map.Subcommands.Add(validate);
     }
 
@@ -58,7 +60,10 @@ public sealed class MapToolsCli : ICliModule
         return 0;
     }
 
-    public static int Validate(string folder)
+    /// <summary>Below this many maps one process proves them all; above it the maps are shared among worker processes.</summary>
+    public const int MapsPerWorker = 12;
+
+    public static int Validate(string folder, string? part = null)
     {
         if (string.IsNullOrEmpty(folder)) folder = Path.Combine(ContentFolder(), "maps");
         if (!Directory.Exists(folder))
@@ -66,10 +71,54 @@ public sealed class MapToolsCli : ICliModule
             Console.Error.WriteLine("No such folder: " + folder);
             return 1;
         }
-        var verdicts = MapValidator.ValidateFolder(folder);
-        foreach (var v in verdicts) Console.WriteLine(v);
-        Console.WriteLine($"{verdicts.Count(v => v.Ok)} of {verdicts.Count} maps proven");
-        return verdicts.Count > 0 && verdicts.All(v => v.Ok) ? 0 : 1;
+        var files = MapValidator.MapFiles(folder);
+        if (part is not null)
+        {
+            var ik = part.Split('/');
+            if (ik.Length != 2 || !int.TryParse(ik[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i)
+                || !int.TryParse(ik[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var k) || k < 1 || i >= k)
+            {
+                Console.Error.WriteLine($"--part must be I/K with 0 <= I < K, not '{part}'");
+                return 1;
+            }
+            var mine = MapValidator.Validate(files.Where((_, n) => n % k == i).ToList());
+            foreach (var v in mine) Console.WriteLine(v);
+            return mine.All(v => v.Ok) ? 0 : 1;
+        }
+
+        int workers = Math.Clamp(files.Count / MapsPerWorker, 1, Math.Max(1, Math.Min(4, Environment.ProcessorCount / 2)));
+        var lines = workers == 1 ? MapValidator.Validate(files).Select(v => v.ToString()).ToList() : RunWorkers(folder, workers);
+        // One line per map, in map order.
+        var byNumber = lines.Where(l => l.Contains(".map: ", StringComparison.Ordinal))
+            .OrderBy(l => Game.Content.Maps.MazeMapLoader.NumberFromFileName(l[..(l.IndexOf(".map: ", StringComparison.Ordinal) + 4)]) ?? int.MaxValue)
+            .ThenBy(l => l, StringComparer.Ordinal).ToList();
+        foreach (var l in byNumber) Console.WriteLine(l);
+        int ok = byNumber.Count(l => l.Contains(".map: ok", StringComparison.Ordinal));
+        Console.WriteLine($"{ok} of {files.Count} maps proven");
+        return files.Count > 0 && ok == files.Count ? 0 : 1;
+    }
+
+    /// <summary>Runs this program's <c>map validate --part</c> in several processes at once and gathers their lines.</summary>
+    private static List<string> RunWorkers(string folder, int workers)
+    {
+        var exe = Environment.ProcessPath ?? "dotnet";
+        var runs = new List<(System.Diagnostics.Process p, Task<string> output)>();
+        for (int i = 0; i < workers; i++)
+        {
+            var info = new System.Diagnostics.ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+            if (string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.Ordinal)) info.ArgumentList.Add(typeof(MapToolsCli).Assembly.Location);
+            foreach (var a in new[] { "map", "validate", folder, "--part", $"{i}/{workers}" }) info.ArgumentList.Add(a);
+            var p = System.Diagnostics.Process.Start(info)!;
+            runs.Add((p, p.StandardOutput.ReadToEndAsync()));
+        }
+        var lines = new List<string>();
+        foreach (var (p, output) in runs)
+        {
+            lines.AddRange(output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            p.WaitForExit();
+            p.Dispose();
+        }
+        return lines;
     }
 
     /// <summary>The content folder the game itself uses.</summary>

@@ -38,10 +38,18 @@ public sealed class RaylibInput : IInputBackend
         return map;
     }
 
+    /// <summary>
+    /// F11 or Alt+Enter went down in a frame's input (real or scripted); the runner switches full screen before the
+    /// next frame and clears it.
+    /// </summary>
+    public bool FullscreenRequested { get; set; }
+
     public void Poll(InputFrame frame)
     {
         frame.Held.Clear();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            FullscreenRequested = true;
         foreach (var (key, code) in KeyMap)
             if (Raylib.IsKeyDown(key) && !(alt && code == KeyCode.Return)) frame.Held.Add(code);
 

@@ -1,4 +1,5 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.Platform;
 using SlideMaze.Game.Platform.Preferences;
 
 namespace SlideMaze.Desktop.Hosting;
@@ -49,12 +50,7 @@ public static class DataFolder
     }
 
     /// <summary>Creates the folder (and missing parents) readable only by the user.</summary>
-    public static void Create(string path)
-    {
-        if (Directory.Exists(path)) return;
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
-        else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-    }
+    public static void Create(string path) => Game.Platform.Preferences.PrivateFolder.Ensure(path);
 }
 
 /// <summary>
@@ -83,8 +79,7 @@ public sealed class LogSinks : IDisposable
             try
             {
                 if (File.Exists(FilePath)) File.Move(FilePath, Path.Combine(dataDir, PreviousFileName), true);
-                var opts = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
-                if (!OperatingSystem.IsWindows()) opts.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+                var opts = PrivateFile.Options(FileMode.Create, FileAccess.Write, FileShare.Read);
                 _file = new StreamWriter(open(FilePath, opts)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

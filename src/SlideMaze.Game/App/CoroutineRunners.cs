@@ -92,13 +92,7 @@ public static class CoroutineRunnerDontDestroy
         get
         {
             var s = World.Current.Globals.Get<State>();
-            if (!EngineObject.IsAlive(s.Runner))
-            {
-                var go = new GameObject("CoroutineRunner");
-                EngineObject.DontDestroyOnLoad(go);
-                s.Runner = go.AddComponent<CoroutineRunnerBehaviour>();
-            }
-            return s.Runner!;
+            return PersistentObject.Ensure(ref s.Runner, "CoroutineRunner");
         }
     }
 

@@ -10,6 +10,8 @@ public static class ItemsConsts
     public const string EXPERIENCE_STAR = "experience_star";
     public const string CHARACTER_PLAYER_DEFAULT = "character_player_default";
     public const string MIMIC_STEPS = "mimic_steps";
+    /// <summary>One rung of the hint ladder of a maze.</summary>
+    public const string HINT = "hint";
 }
 
 /// <summary>An item id with a count: the unit of every price, reward, wallet entry and stored slot.</summary>

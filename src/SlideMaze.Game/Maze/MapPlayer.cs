@@ -62,6 +62,18 @@ public static class MapPlayer
         return PlayMoves(host, moves);
     }
 
+    /// <summary>
+    /// Loads a map into a host that may have played other maps before (its scene replaces the one loaded) and
+    /// plays the moves on it: one game can replay many maps.
+    /// </summary>
+    public static MapPlayResult PlayIn(HeadlessHost host, MazeMapFile map, string moves)
+    {
+        if (BadMoves(moves) is { } bad) return new MapPlayResult { MovesError = bad };
+        MazeSceneInstaller.RegisterMapScene(host, map);
+        host.StartScene(map.SceneName);
+        return PlayMoves(host, moves);
+    }
+
     public static string? BadMoves(string moves)
     {
         for (int i = 0; i < moves.Length; i++)

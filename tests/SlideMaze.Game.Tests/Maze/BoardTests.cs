@@ -155,6 +155,16 @@ public class BoardTests
     {
         using var host = new HeadlessHost();
         Assert.Equal(TileGraphics.DecorationRoll(4, 0, 5), TileGraphics.DecorationRoll(9, 7, 0));
-        Assert.Equal(TileGraphics.DecorationRoll(3, 2, 5), TileGraphics.DecorationRoll(3, 2, 5));
+    }
+
+    [Fact]
+    public void TheRollDependsOnTheProductOfMapNumberAndCellOnly()
+    {
+        using var host = new HeadlessHost();
+        int roll = TileGraphics.DecorationRoll(3, 2, 5);
+        Assert.InRange(roll, 1, 99);
+        Assert.Equal(roll, TileGraphics.DecorationRoll(5, 3, 2));
+        Assert.Equal(roll, TileGraphics.DecorationRoll(1, 6, 5));
+        Assert.NotEqual(roll, TileGraphics.DecorationRoll(3, 2, 6));
     }
 }

@@ -13,7 +13,8 @@ public class StoreProcessTests
     private sealed class Child : IDisposable
     {
         private readonly Process _p;
-        private readonly ManualResetEventSlim _open = new(), _wrote = new();
+        private readonly ManualResetEventSlim _open = new();
+        private readonly object _writes = new();
         private readonly StringBuilder _err = new();
         private int _last = -1;
 
@@ -34,7 +35,10 @@ public class StoreProcessTests
             {
                 if (e.Data is null) return;
                 if (e.Data == "open") child._open.Set();
-                else if (int.TryParse(e.Data, out var n)) { child._last = n; child._wrote.Set(); }
+                else if (int.TryParse(e.Data, out var n))
+                {
+                    lock (child._writes) { child._last = n; Monitor.PulseAll(child._writes); }
+                }
             };
             child._p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (child._err) child._err.AppendLine(e.Data); };
             child._p.Start();
@@ -43,12 +47,24 @@ public class StoreProcessTests
             return child;
         }
 
-        public void WaitOpen() => Wait(_open, "opened the store");
-        public void WaitFirstWrite() => Wait(_wrote, "wrote");
-
-        private void Wait(ManualResetEventSlim e, string what)
+        public void WaitOpen()
         {
-            if (!e.Wait(TimeSpan.FromSeconds(30))) throw new Xunit.Sdk.XunitException($"the child never {what}: " + Errors);
+            if (!_open.Wait(TimeSpan.FromSeconds(30))) throw new Xunit.Sdk.XunitException("the child never opened the store: " + Errors);
+        }
+
+        /// <summary>Waits until write number <paramref name="n"/> has returned in the child (it goes on writing).</summary>
+        public void WaitWrite(int n)
+        {
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+            lock (_writes)
+            {
+                while (_last < n)
+                {
+                    var left = until - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero || _p.HasExited) throw new Xunit.Sdk.XunitException($"the child never wrote {n}: " + Errors);
+                    Monitor.Wait(_writes, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+                }
+            }
         }
 
         /// <summary>Kills with SIGKILL and reads every line the child wrote before it died.</summary>
@@ -66,7 +82,6 @@ public class StoreProcessTests
             if (!_p.HasExited) KillAndLastWrite();
             _p.Dispose();
             _open.Dispose();
-            _wrote.Dispose();
         }
     }
 
@@ -77,18 +92,17 @@ public class StoreProcessTests
         using var log = new LogCapture();
         var rng = new System.Random(6);
         int stored = 0; // the number of writes of the sequence the store holds
-        int roundsWithWrites = 0;
         for (int round = 0; round < 50; round++)
         {
             int returned;
             using (var child = Child.Start("write", folder.Path, stored.ToString(CultureInfo.InvariantCulture)))
             {
-                // Most kills land among the writes; every fifth at any moment from the start, opening included.
+                // Four kills in five land among the writes: the child is killed once a chosen write has returned, while
+                // it goes on writing. Every fifth lands at any moment from the start, opening included.
                 if (round % 5 == 0) Thread.Sleep(rng.Next(0, 300));
-                else { child.WaitFirstWrite(); Thread.Sleep(rng.Next(0, 40)); }
+                else child.WaitWrite(stored + rng.Next(0, 40));
                 returned = child.KillAndLastWrite();
                 if (returned < 0) returned = stored - 1;
-                else roundsWithWrites++;
                 Assert.True(child.Errors.Length == 0, child.Errors);
             }
 
@@ -99,7 +113,6 @@ public class StoreProcessTests
             Assert.True(prefix > returned, $"round {round}: write {returned} had returned but the store holds only {prefix} writes");
             stored = prefix;
         }
-        Assert.True(roundsWithWrites >= 40, "too few rounds were killed among writes: " + roundsWithWrites);
         Assert.Empty(log.Errors);
         Assert.Empty(folder.Aside());
     }

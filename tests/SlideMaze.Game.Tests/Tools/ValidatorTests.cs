@@ -1,21 +1,25 @@
 using SlideMaze.Game;
+using SlideMaze.Game.Content.Maps;
 using SlideMaze.Tools.Validation;
 
 namespace SlideMaze.Game.Tests.Tools;
 
 public class ValidatorTests
 {
-    private static string MapsFolder()
-    {
-        using var host = GameSetup.CreateHeadless();
-        return Path.Combine(host.ContentRoot, "maps");
-    }
-
     [Fact]
     public void EveryShippedMapIsProvenAndReplaysAsPredicted()
     {
-        var verdicts = MapValidator.ValidateFolder(MapsFolder());
-        Assert.True(verdicts.Count >= 12, $"only {verdicts.Count} maps");
+        string folder;
+        List<string> mazeScenes;
+        using (var host = GameSetup.CreateHeadless())
+        {
+            folder = Path.Combine(host.ContentRoot, "maps");
+            mazeScenes = host.World.Scenes.BuildScenes.Where(n => n.StartsWith(MazeMapFile.ScenePrefix, StringComparison.Ordinal)).ToList();
+        }
+        Assert.NotEmpty(mazeScenes);
+        var verdicts = MapValidator.ValidateFolder(folder);
+        // Every maze scene the game offers is one of the files checked, and no file is left out.
+        Assert.Equal(mazeScenes.Order(StringComparer.Ordinal), verdicts.Select(v => Path.GetFileNameWithoutExtension(v.File)).Order(StringComparer.Ordinal));
         Assert.All(verdicts, v => Assert.True(v.Ok, v.ToString()));
     }
 

@@ -1,3 +1,4 @@
+using SlideMaze.Engine;
 using SlideMaze.Game;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Items;
@@ -39,30 +40,68 @@ public sealed class MapVerdict
 /// </summary>
 public static class MapValidator
 {
-    /// <summary>The health of the starting hero from the catalogue.</summary>
-    public static int HeroHealth()
+    /// <summary>
+    /// The health of the starting hero, read from its catalogue record in the content folder (no game is built for
+    /// it); the solver's default when the record cannot be read.
+    /// </summary>
+    public static int HeroHealth(string? contentRoot = null)
     {
-        using var host = GameSetup.CreateHeadless();
-        return (ItemManager.GetItemData(ItemsConsts.CHARACTER_PLAYER_DEFAULT) as ItemDataCharacter)?.health ?? SolverMapBuilder.DefaultHeroHealth;
+        var path = Path.Combine(contentRoot ?? ContentLocator.Find(), "Items", "ItemData", ItemsConsts.CHARACTER_PLAYER_DEFAULT + ".json");
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+            return doc.RootElement.TryGetProperty("health", out var h) && h.TryGetInt32(out var v) ? v : SolverMapBuilder.DefaultHeroHealth;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            return SolverMapBuilder.DefaultHeroHealth;
+        }
     }
 
     /// <summary>The content folder the game itself uses.</summary>
-    public static string ContentFolder()
-    {
-        using var host = GameSetup.CreateHeadless();
-        return host.ContentRoot;
-    }
+    public static string ContentFolder() => ContentLocator.Find();
 
-    public static List<MapVerdict> ValidateFolder(string folder)
+    /// <summary>
+    /// Proves every map of a folder: the solver's part runs for several maps at a time, then one headless game
+    /// replays the solutions one map after another.
+    /// </summary>
+    public static List<MapVerdict> ValidateFolder(string folder) => Validate(MapFiles(folder));
+
+    /// <summary>The map files of a folder, in map order.</summary>
+    public static List<string> MapFiles(string folder) => Directory.EnumerateFiles(folder, "*.map")
+        .OrderBy(f => MazeMapLoader.NumberFromFileName(f) ?? int.MaxValue).ThenBy(f => f, StringComparer.Ordinal).ToList();
+
+    /// <summary>Proves the given map files (see <see cref="ValidateFolder"/>).</summary>
+    public static List<MapVerdict> Validate(IReadOnlyList<string> files)
     {
         int health = HeroHealth();
-        return Directory.EnumerateFiles(folder, "*.map")
-            .OrderBy(f => MazeMapLoader.NumberFromFileName(f) ?? int.MaxValue).ThenBy(f => f, StringComparer.Ordinal)
-            .Select(f => Validate(f, health)).ToList();
+        var verdicts = new MapVerdict[files.Count];
+        var loaded = new MazeMapFile?[files.Count];
+        Parallel.For(0, files.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(4, Environment.ProcessorCount)) },
+            i => verdicts[i] = Prove(files[i], health, out loaded[i]));
+        using (var host = GameSetup.CreateHeadless())
+        {
+            for (int i = 0; i < files.Count; i++)
+                if (loaded[i] is { } file && verdicts[i].Solution is { Solved: true } s) Replay(verdicts[i], file, s, host);
+        }
+        return verdicts.ToList();
     }
 
     public static MapVerdict Validate(string path, int heroHealth)
     {
+        var v = Prove(path, heroHealth, out var file);
+        if (file is not null && v.Solution is { Solved: true } s)
+        {
+            using var host = GameSetup.CreateHeadless();
+            Replay(v, file, s, host);
+        }
+        return v;
+    }
+
+    /// <summary>Everything but the replay: loading, solving and the thresholds. <paramref name="replayable"/> is set when the replay should follow.</summary>
+    private static MapVerdict Prove(string path, int heroHealth, out MazeMapFile? replayable)
+    {
+        replayable = null;
         var v = new MapVerdict { File = path };
         if (!MazeMapLoader.TryLoad(path, out var file, out var error))
         {
@@ -87,13 +126,19 @@ public static class MapValidator
         if (t2 > t3) v.Problems.Add($"stepsLeftFor2Stars {t2} is above stepsLeftFor3Stars {t3}");
         if (t2 < 0 || t3 < 0) v.Problems.Add("a negative threshold");
 
-        var replay = MapPlayer.Play(path, s.Moves);
+        replayable = file;
+        return v;
+    }
+
+    /// <summary>Plays the solver's moves on the map in a headless game and checks that it ends as predicted.</summary>
+    private static void Replay(MapVerdict v, MazeMapFile file, SolveResult s, HeadlessHost host)
+    {
+        var replay = MapPlayer.PlayIn(host, file, s.Moves);
         v.Replay = replay;
         if (replay.Cause != EndGameCause.Finish || replay.StepsLeft != s.StepsLeft)
             v.Problems.Add($"the game ended {replay.Cause} with {replay.StepsLeft} left, the solver predicted Finish with {s.StepsLeft} left");
-        else if (replay.Stars != 3 && t3 == s.StepsLeft)
+        else if (replay.Stars != 3 && file.StepsLeftFor3Stars == s.StepsLeft)
             v.Problems.Add($"the best play earned {replay.Stars} stars");
         v.Ok = v.Problems.Count == 0;
-        return v;
     }
 }

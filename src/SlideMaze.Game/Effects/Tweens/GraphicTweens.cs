@@ -4,7 +4,7 @@ namespace SlideMaze.Game;
 /// Fades an interface graphic, or a canvas group, between two alphas (the curve's value is kept within 0..1).
 /// Without a target it takes the graphic on its own object, else the canvas group there; with none it does nothing.
 /// </summary>
-public class SimpleTweenAlpha : SimpleTween
+public class SimpleTweenAlpha : SimpleTween<float>
 {
     public Graphic? _target;
     public CanvasGroup? _targetGroup;
@@ -36,23 +36,15 @@ public class SimpleTweenAlpha : SimpleTween
     public override void SetInitial() { if (Resolve()) Alpha = initial; }
     protected override void OnUpdate(float v) { if (Resolve()) Alpha = fromAlpha + Math.Clamp(v, 0f, 1f) * (toAlpha - fromAlpha); }
 
-    public void PlayCustom(float from, float to)
+    protected override void SetRange(float from, float to)
     {
         fromAlpha = from;
         toAlpha = to;
-        Play();
-    }
-
-    public void PlayCustom(float from, float to, float duration, AnimationCurve? curve = null)
-    {
-        _duration = duration;
-        if (curve is not null) animationCurve = curve;
-        PlayCustom(from, to);
     }
 }
 
 /// <summary>Tints an interface graphic from one colour to another, channel by channel (kept within the two).</summary>
-public class SimpleTweenColor : SimpleTween
+public class SimpleTweenColor : SimpleTween<Color>
 {
     public Graphic? _target;
     public Color fromColor = Color.white;
@@ -65,17 +57,9 @@ public class SimpleTweenColor : SimpleTween
     public override void SetInitial() { if (Target is { } g) g.color = initial; }
     protected override void OnUpdate(float v) { if (Target is { } g) g.color = fromColor + (toColor + fromColor * -1f) * Math.Clamp(v, 0f, 1f); }
 
-    public void PlayCustom(Color from, Color to)
+    protected override void SetRange(Color from, Color to)
     {
         fromColor = from;
         toColor = to;
-        Play();
-    }
-
-    public void PlayCustom(Color from, Color to, float duration, AnimationCurve? curve = null)
-    {
-        _duration = duration;
-        if (curve is not null) animationCurve = curve;
-        PlayCustom(from, to);
     }
 }

@@ -97,3 +97,23 @@ public abstract class SimpleTween : MonoBehaviour
         _onComplete?.Invoke();
     }
 }
+
+/// <summary>A tween between two values of one kind: <see cref="PlayCustom(T, T)"/> sets them and plays.</summary>
+public abstract class SimpleTween<T> : SimpleTween
+{
+    /// <summary>Sets the start and end values of the next run.</summary>
+    protected abstract void SetRange(T from, T to);
+
+    public void PlayCustom(T from, T to)
+    {
+        SetRange(from, to);
+        Play();
+    }
+
+    public void PlayCustom(T from, T to, float duration, AnimationCurve? curve = null)
+    {
+        _duration = duration;
+        if (curve is not null) animationCurve = curve;
+        PlayCustom(from, to);
+    }
+}

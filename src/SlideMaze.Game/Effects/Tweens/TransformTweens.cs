@@ -1,7 +1,7 @@
 namespace SlideMaze.Game;
 
 /// <summary>Moves its target's local position from <see cref="fromPosition"/> to <see cref="toPosition"/> (curves may overshoot).</summary>
-public class SimpleTweenPosition : SimpleTween
+public class SimpleTweenPosition : SimpleTween<Vector3>
 {
     public Transform? _target;
     public Vector3 fromPosition;
@@ -14,23 +14,15 @@ public class SimpleTweenPosition : SimpleTween
     public override void SetInitial() { if (Target is { } t) t.localPosition = initial; }
     protected override void OnUpdate(float v) { if (Target is { } t) t.localPosition = (1f - v) * fromPosition + v * toPosition; }
 
-    public void PlayCustom(Vector3 from, Vector3 to)
+    protected override void SetRange(Vector3 from, Vector3 to)
     {
         fromPosition = from;
         toPosition = to;
-        Play();
-    }
-
-    public void PlayCustom(Vector3 from, Vector3 to, float duration, AnimationCurve? curve = null)
-    {
-        _duration = duration;
-        if (curve is not null) animationCurve = curve;
-        PlayCustom(from, to);
     }
 }
 
 /// <summary>Turns its target's local rotation between two sets of Euler angles (degrees), by a normalised blend.</summary>
-public class SimpleTweenRotation : SimpleTween
+public class SimpleTweenRotation : SimpleTween<Vector3>
 {
     public Transform? _target;
     public Vector3 fromRotation;
@@ -59,23 +51,15 @@ public class SimpleTweenRotation : SimpleTween
         return Quaternion.Normalize(qy * qx * qz); // the transform's own order: Z, then X, then Y
     }
 
-    public void PlayCustom(Vector3 from, Vector3 to)
+    protected override void SetRange(Vector3 from, Vector3 to)
     {
         fromRotation = from;
         toRotation = to;
-        Play();
-    }
-
-    public void PlayCustom(Vector3 from, Vector3 to, float duration, AnimationCurve? curve = null)
-    {
-        _duration = duration;
-        if (curve is not null) animationCurve = curve;
-        PlayCustom(from, to);
     }
 }
 
 /// <summary>Scales its target locally from <see cref="fromScale"/> to <see cref="toScale"/> (curves may overshoot).</summary>
-public class SimpleTweenScale : SimpleTween
+public class SimpleTweenScale : SimpleTween<Vector3>
 {
     public Transform? _target;
     public Vector3 fromScale = Vector3.One;
@@ -88,18 +72,10 @@ public class SimpleTweenScale : SimpleTween
     public override void SetInitial() { if (Target is { } t) t.localScale = initial; }
     protected override void OnUpdate(float v) { if (Target is { } t) t.localScale = (1f - v) * fromScale + v * toScale; }
 
-    public void PlayCustom(Vector3 from, Vector3 to)
+    protected override void SetRange(Vector3 from, Vector3 to)
     {
         fromScale = from;
         toScale = to;
-        Play();
-    }
-
-    public void PlayCustom(Vector3 from, Vector3 to, float duration, AnimationCurve? curve = null)
-    {
-        _duration = duration;
-        if (curve is not null) animationCurve = curve;
-        PlayCustom(from, to);
     }
 }
 

@@ -73,18 +73,7 @@ public class MapObstacleActivatorVisible : MapObstacleActivator
 
     public override string? TypeName => viewType == ViewType.None ? null : viewType.ToString();
 
-    public AppearableTileGraphics? AppearableGraphics
-    {
-        get
-        {
-            if (_appearableGraphics is null && tileGraphics is AppearableTileGraphics g)
-            {
-                _appearableGraphics = g;
-                g.SetViewStyle(viewStyle);
-            }
-            return _appearableGraphics;
-        }
-    }
+    public AppearableTileGraphics? AppearableGraphics => AppearableTileGraphics.FindStyled(ref _appearableGraphics, tileGraphics, viewStyle);
 
     public override void UpdateView(string style)
     {

@@ -9,32 +9,16 @@ public class MapObstacle : MapObject
 }
 
 /// <summary>
-/// A tile that is present (its active look carries the collider that stops slides) or absent. Each activation
-/// flips it with effects; the designed state is applied without effects when the board builds its looks.
+/// A piece that is present or absent, shown by appearable tile graphics. Each activation flips it with effects; the
+/// designed state is applied without effects when the board builds its looks.
 /// </summary>
-public class MapObstacleAppearable : MapObstacle
+public abstract class MapObstacleToggled : MapObstacle
 {
-    public enum ViewStyle { Red = 0, Blue = 1 }
-
     public bool Active;
-    public ViewStyle viewStyle = ViewStyle.Red;
     protected AppearableTileGraphics? _appearableGraphics;
 
-    public override string? TypeName => "Appearable";
-
-    /// <summary>The piece's tile graphics when they are appearable ones, with their colour set; cached once found.</summary>
-    public AppearableTileGraphics? AppearableGraphics
-    {
-        get
-        {
-            if (_appearableGraphics is null && tileGraphics is AppearableTileGraphics g)
-            {
-                _appearableGraphics = g;
-                g.SetViewStyle(viewStyle);
-            }
-            return _appearableGraphics;
-        }
-    }
+    /// <summary>The piece's tile graphics when they are appearable ones; cached once found.</summary>
+    public virtual AppearableTileGraphics? AppearableGraphics => _appearableGraphics ??= tileGraphics as AppearableTileGraphics;
 
     public virtual void Appear(bool playFx)
     {
@@ -64,42 +48,23 @@ public class MapObstacleAppearable : MapObstacle
     }
 }
 
-/// <summary>Spikes that rise and sink like an appearable tile; their look may be missing and keeps its own colours.</summary>
-public class MapObstacleAppearableDamager : MapObstacle
+/// <summary>A tile that is present (its active look carries the collider that stops slides) or absent.</summary>
+public class MapObstacleAppearable : MapObstacleToggled
 {
-    public bool Active;
-    protected AppearableTileGraphics? _appearableGraphics;
+    public enum ViewStyle { Red = 0, Blue = 1 }
 
+    public ViewStyle viewStyle = ViewStyle.Red;
+
+    public override string? TypeName => "Appearable";
+
+    /// <summary>The piece's tile graphics when they are appearable ones, with their colour set; cached once found.</summary>
+    public override AppearableTileGraphics? AppearableGraphics => AppearableTileGraphics.FindStyled(ref _appearableGraphics, tileGraphics, viewStyle);
+}
+
+/// <summary>Spikes that rise and sink like an appearable tile; their look may be missing and keeps its own colours.</summary>
+public class MapObstacleAppearableDamager : MapObstacleToggled
+{
     public override string? TypeName => "AppearableDamager";
-
-    public AppearableTileGraphics? AppearableGraphics => _appearableGraphics ??= tileGraphics as AppearableTileGraphics;
-
-    public virtual void Appear(bool playFx)
-    {
-        AppearableGraphics?.Appear(playFx);
-        Active = true;
-    }
-
-    public virtual void Disappear(bool playFx)
-    {
-        AppearableGraphics?.Disappear(playFx);
-        Active = false;
-    }
-
-    public virtual void Toggle()
-    {
-        if (Active) Disappear(true);
-        else Appear(true);
-    }
-
-    public override void Activate() => Toggle();
-
-    public override void UpdateView(string style)
-    {
-        base.UpdateView(style);
-        if (Active) Appear(false);
-        else Disappear(false);
-    }
 }
 
 /// <summary>Hurts the hero each time it is activated. The hero is its own damager, so fights can tell board damage apart.</summary>
@@ -153,6 +118,17 @@ public class AppearableTileGraphics : TileGraphics
         activeState?.SetActive(false);
         inactiveState?.SetActive(true);
         if (playFx && inactivateFx is not null) { inactivateFx.Play(); FxPlayed++; }
+    }
+
+    /// <summary>The look in <paramref name="cache"/>, else <paramref name="graphics"/> when it is an appearable look, coloured once when first found.</summary>
+    public static AppearableTileGraphics? FindStyled(ref AppearableTileGraphics? cache, TileGraphics? graphics, MapObstacleAppearable.ViewStyle style)
+    {
+        if (cache is null && graphics is AppearableTileGraphics g)
+        {
+            cache = g;
+            g.SetViewStyle(style);
+        }
+        return cache;
     }
 
     public void SetViewStyle(MapObstacleAppearable.ViewStyle style)

@@ -29,8 +29,7 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Acquire(string folder, TimeSpan wait)
     {
         var path = Path.Combine(folder, FileName);
-        var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var options = PrivateFile.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite);
         var clock = Stopwatch.StartNew();
         while (true)
         {

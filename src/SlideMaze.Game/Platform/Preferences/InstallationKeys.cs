@@ -58,8 +58,7 @@ public sealed class InstallationKeys
         PrivateFolder.Ensure(dir);
         var temp = path + ".new";
         if (File.Exists(temp)) File.Delete(temp); // our own unfinished attempt, never used for any data
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var options = PrivateFile.Options(FileMode.CreateNew, FileAccess.Write);
         using (var fs = new FileStream(temp, options))
         {
             fs.Write(bytes);

@@ -184,9 +184,7 @@ public sealed class SqliteDeviceStore : IDisposable
     private static void CreateEmptyPrivateFile(string path)
     {
         // SQLite gives its -wal and -shm files the mode of the database file, so all three stay private.
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using var _ = new FileStream(path, options);
+        using var _ = new FileStream(path, PrivateFile.Options(FileMode.CreateNew, FileAccess.Write, FileShare.Read));
     }
 
     private SqliteCommand Prepare(string sql, params string[] names)

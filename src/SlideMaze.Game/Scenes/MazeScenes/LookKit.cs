@@ -62,20 +62,7 @@ internal static class LookKit
             tri.AddRange(new[] { i0, i1, i2, i0, i2, i3 });
         }
         var mesh = new Mesh { Name = "ConcaveFillet", vertices = v.ToArray(), normals = n.ToArray(), uv = uv.ToArray(), triangles = tri.ToArray() };
-        FixWinding(mesh);
+        MeshFactory.FixWinding(mesh);
         return mesh;
-    }
-
-    /// <summary>Orders each triangle so that its face agrees with its vertex normals.</summary>
-    private static void FixWinding(Mesh m)
-    {
-        var t = m.triangles;
-        for (int i = 0; i + 2 < t.Length; i += 3)
-        {
-            var a = m.vertices[t[i]]; var b = m.vertices[t[i + 1]]; var c = m.vertices[t[i + 2]];
-            var face = Vector3.Cross(b - a, c - a);
-            var nrm = m.normals[t[i]] + m.normals[t[i + 1]] + m.normals[t[i + 2]];
-            if (Vector3.Dot(face, nrm) < 0) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
-        }
     }
 }

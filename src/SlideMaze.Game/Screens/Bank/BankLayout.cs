@@ -32,13 +32,9 @@ public static class BankLayout
         var root = canvas.transform;
         var view = canvas.gameObject.AddComponent<BankStoreOffreListView>();
 
-        var holder = UiFactory.Rect("Holder", root).Stretch();
+        var (holder, card) = WindowFrame.Build(root, "Holder", WindowFrame.Veil, UiTheme.Background);
         view.holder = holder.gameObject;
-        var veil = holder.gameObject.AddComponent<Image>();
-        veil.color = new Color(0.16f, 0.12f, 0.3f, 0.6f);
-        veil.raycastTarget = true;
 
-        var card = UiFactory.Panel(holder, "Card", UiTheme.Background, radius: 56, shadow: true);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0, -20));
         var c = card.transform;
 

@@ -1,4 +1,5 @@
 using SlideMaze.Game.Screens.Hud;
+using SlideMaze.Game.Screens.UiKit;
 
 namespace SlideMaze.Game.Screens.Settings;
 
@@ -19,12 +20,8 @@ public static class SettingsLayout
         var root = canvas.transform;
         var ui = canvas.gameObject.AddComponent<SettingsUI>();
 
-        var holder = UiFactory.Rect("SettingsWindow", root).Stretch();
-        var veil = holder.gameObject.AddComponent<Image>();
-        veil.color = new Color(0.13f, 0.09f, 0.28f, 0.55f);
-        veil.raycastTarget = true;
+        var (holder, card) = WindowFrame.Build(root, "SettingsWindow", new Color(0.13f, 0.09f, 0.28f, 0.55f), Color.white);
 
-        var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
         var title = UiFactory.Label(card.transform, FlowUi.Text("settings"), 64, TextAnchor.MiddleLeft, UiTheme.TextDark, "Title");
         title.fontStyle = FontStyle.Bold;
         title.resizeTextForBestFit = true; title.resizeTextMinSize = 36; title.resizeTextMaxSize = 64;
@@ -141,15 +138,11 @@ public static class LanguagePopUp
 {
     public static PopUpBanner Build(Transform parent)
     {
-        var holder = UiFactory.Rect("LanguagePopUp", parent).Stretch();
-        var veil = holder.gameObject.AddComponent<Image>();
-        veil.color = new Color(0.13f, 0.09f, 0.28f, 0.35f);
-        veil.raycastTarget = true;
+        var (holder, card) = WindowFrame.Build(parent, "LanguagePopUp", new Color(0.13f, 0.09f, 0.28f, 0.35f), Color.white);
         var banner = holder.gameObject.AddComponent<PopUpBanner>();
 
         const float w = 900, cellH = 104, gap = 20;
         float h = 170 + 6 * cellH + 5 * gap + 86;
-        var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(w, h));
         var title = UiFactory.Label(card.transform, FlowUi.Text("choose_language"), 52, TextAnchor.MiddleCenter, UiTheme.TextDark, "Title");
         title.fontStyle = FontStyle.Bold;

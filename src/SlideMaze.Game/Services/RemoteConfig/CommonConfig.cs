@@ -72,10 +72,7 @@ public sealed class CommonConfig : MonoBehaviour
     /// <summary>Creates the persistent "CommonConfig" object once.</summary>
     public static void Init()
     {
-        if (IsAlive(S.instance)) return;
-        var go = new GameObject("CommonConfig");
-        DontDestroyOnLoad(go);
-        S.instance = go.AddComponent<CommonConfig>();
+        PersistentObject.Ensure(ref S.instance, "CommonConfig");
     }
 
     // Every fresh remote answer overwrites the values for as long as the object lives.

@@ -47,10 +47,7 @@ public sealed class QuarroServicesInitialization : MonoBehaviour
     /// <summary>Creates the persistent object "QuarroServicesInitialization" once.</summary>
     public static void Init()
     {
-        if (IsAlive(S.instance)) return;
-        var go = new GameObject("QuarroServicesInitialization");
-        DontDestroyOnLoad(go);
-        S.instance = go.AddComponent<QuarroServicesInitialization>();
+        PersistentObject.Ensure(ref S.instance, "QuarroServicesInitialization");
     }
 
     /// <summary>True once the services have started and the player is signed in.</summary>

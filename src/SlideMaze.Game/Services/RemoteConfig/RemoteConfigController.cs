@@ -37,10 +37,7 @@ public sealed class RemoteConfigController : MonoBehaviour
     /// <summary>Creates the persistent object "RemoteConfigController" once.</summary>
     public static void Init()
     {
-        if (IsAlive(S.instance)) return;
-        var go = new GameObject("RemoteConfigController");
-        DontDestroyOnLoad(go);
-        S.instance = go.AddComponent<RemoteConfigController>();
+        PersistentObject.Ensure(ref S.instance, "RemoteConfigController");
     }
 
     /// <summary>The last answer handled, or none.</summary>
