@@ -35,6 +35,7 @@ public sealed class DesktopRunner
     private readonly DesktopOptions _options;
     private readonly Action<GameHost>? _apply;
     private volatile bool _stopRequested;
+    private readonly Gamepads _pads = new();
     private int _exitCode;
 
     public DesktopRunner(DesktopOptions options, Action<GameHost>? apply = null)
@@ -90,6 +91,8 @@ public sealed class DesktopRunner
         if (!_options.Headless) world.App.Device = new DesktopDevice(world.App);
         host.AddService(_options);
         host.AddService(PlatformFor(world.App, _options.Headless));
+        // The game's vibration goes to the pads' rumble (the only thing on a desktop that can vibrate).
+        if (!_options.Headless) host.AddService<Game.Platform.Haptics.IHapticDevice>(new PadHaptics(_pads));
         QuornLogger.Enabled = _options.Verbose;
         GameSetup.Install(host);
         EngineSampleScene.Register(host);
@@ -184,12 +187,15 @@ public sealed class DesktopRunner
         var world = host.World;
         using (var probe = DisplayProbe.TryConnect(out var reason))
         {
-            if (probe is null || !WindowSetup.Open(_options.WindowSize, antialias: true))
+            if (probe is null || !WindowSetup.Open(_options.WindowSize, antialias: Game.Progression.DisplaySettings.AntiAliasing))
             {
                 Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
                 return 3;
             }
         }
+        using var memory = new WindowMemory(world);
+        memory.Restore(sizeAsked: _options.WindowSize is not null);
+        WindowIcon.Set(host.ContentRoot);
         var renderer = new WorldRenderer();
         RaylibAudio? audio = null;
         bool uiReady = false;
@@ -199,7 +205,7 @@ public sealed class DesktopRunner
             world.Globals.Set(new DesktopGraphics { Textures = renderer.Textures });
             audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
             world.Audio.Backend = audio is null ? new SilentAudio() : audio;
-            var input = new RaylibInput();
+            var input = new RaylibInput(_pads);
             world.InputBackend = input;
             UpdateScreen(world);
             // Fonts and real text metrics before the modules apply, so whatever they show measures right.
@@ -219,6 +225,8 @@ public sealed class DesktopRunner
                     if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
                     lastUiError = msg;
                 }
+                // F12: a picture of this frame into the data folder.
+                if (world.Input.GetKeyDown(KeyCode.F12)) SaveScreenshotKey();
                 // The last frame of a counted run, or the frame on which the run was asked to end.
                 if (_options.Screenshot is { } shot && (_options.Frames is int n && host.FramesRun + 1 == n || world.App.QuitRequested)) TakeScreenshot(shot);
             };
@@ -241,6 +249,7 @@ public sealed class DesktopRunner
                 if (want != cap) { cap = want; Raylib.SetTargetFPS(cap); }
 
                 bool minimised = Raylib.IsWindowMinimized();
+                memory.Track(fullscreen, minimised);
                 bool focused = Raylib.IsWindowFocused() && !minimised;
                 world.SetFocus(focused);
                 // Counted runs (tests, screenshots) never pause: nobody is there to focus the window again.
@@ -302,6 +311,23 @@ public sealed class DesktopRunner
             finally { Raylib.EndDrawing(); }
         }
         Raylib.WaitTime(0.05);
+    }
+
+    /// <summary>Where F12 puts its pictures: "Screenshots" in the data folder, one file per press, named by the time.</summary>
+    public static string ScreenshotPathFor(string dataDir, DateTime now) =>
+        Path.Combine(dataDir, "Screenshots", "SlideMaze-" + now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+
+    private void SaveScreenshotKey()
+    {
+        var path = ScreenshotPathFor(_options.DataDir, DateTime.Now);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Debug.LogError($"[DesktopRunner] The screenshot folder could not be made: {e.Message}");
+            return;
+        }
+        if (Screenshot.Save(path, out var error)) Engine.Debug.Log($"[DesktopRunner] Screenshot written to {path}");
+        else Engine.Debug.LogError($"[DesktopRunner] The screenshot {path} could not be written: {error}");
     }
 
     private void TakeScreenshot(string path)
