@@ -21,6 +21,7 @@ import argparse
 import filecmp
 import math
 import os
+import shutil
 import sys
 import tempfile
 import zlib
@@ -159,6 +160,7 @@ def main():
     if args.check:
         differ = [s.name for s in songs if not filecmp.cmp(os.path.join(target, s.name + '.ogg'),
                                                            os.path.join(args.out, s.name + '.ogg'), shallow=False)]
+        shutil.rmtree(target, ignore_errors=True)
         print('identical' if not differ else 'differ: ' + ', '.join(differ))
         sys.exit(1 if differ else 0)
 

@@ -57,7 +57,7 @@ MAIN_THEME = Song(
     'main_theme', 120, 4, seed=11, drum_kit=8,
     instruments={
         'flute': inst(73, 104, 64, 55), 'glock': inst(9, 78, 70, 60), 'piano': inst(0, 92, 44, 45),
-        'strings': inst(49, 84, 84, 70, cho=30), 'pizz': inst(45, 82, 90, 50), 'bass': inst(32, 108, 64, 25),
+        'strings': inst(48, 84, 84, 70, cho=30), 'pizz': inst(45, 82, 90, 50), 'bass': inst(32, 108, 64, 25),
         'clarinet': inst(71, 100, 60, 60), 'celesta': inst(8, 84, 76, 60),
     },
     sections=[
@@ -79,12 +79,12 @@ MAIN_THEME = Song(
             'bass': bas('bass', 'pop', 92),
             'drums': dr('pop', 76)}, dyn=(0.95, 1.05), fill=True),
         Section('chorus', 'F | G | Em | Am | Dm7 | G | C/E F | Gsus4 G', {
-            'melody': mel('strings', _MAIN_B, 100, double=[]),
-            'melody.2': mel('glock', _MAIN_B, 70, shift=12),
+            'melody': mel('strings', _MAIN_B, 112),
+            'melody.2': mel('glock', _MAIN_B, 78, shift=12),
             'harmony': har('piano', 'comp', 62, range=(55, 74), rhythm=[(0, 1.5), (1.5, 1), (2.5, 1.5)]),
             'counter': {'inst': 'flute', 'vel': 52, 'range': (64, 79)},
             'bass': bas('bass', 'pop', 96),
-            'drums': dr('pop_busy', 84)}, dyn=(1.05, 1.12), fill=True, crash=True),
+            'drums': dr('pop_busy', 84)}, dyn=(1.08, 1.15), fill=True, crash=True),
         Section('bridge', 'Am | F | C | G | Am | F | Dm7 | Gsus4 G', {
             'melody': mel('clarinet', _MAIN_BRIDGE, 94),
             'harmony': har('strings', 'pad', 52, range=(55, 72)),

@@ -21,6 +21,7 @@ import filecmp
 import math
 import os
 import random
+import shutil
 import sys
 import tempfile
 
@@ -460,6 +461,7 @@ def main():
               f'{"  (peak-limited)" if limited else ""}')
     if args.check:
         differ = [n for n in names if not filecmp.cmp(os.path.join(target, n + '.wav'), os.path.join(args.out, n + '.wav'), shallow=False)]
+        shutil.rmtree(target, ignore_errors=True)
         print('identical' if not differ else 'differ: ' + ', '.join(differ))
         sys.exit(1 if differ else 0)
 
