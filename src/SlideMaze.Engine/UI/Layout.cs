@@ -101,8 +101,21 @@ public sealed class RectOffset
 /// <summary>Base of the groups that place their active children.</summary>
 public abstract class LayoutGroup : MonoBehaviour, ILayoutElement, ILayoutController
 {
-    public RectOffset padding = new();
-    public TextAnchor childAlignment = TextAnchor.UpperLeft;
+    private RectOffset _padding = new();
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+
+    // A group's settings are what it lays out by: a new value marks its canvas for a new layout.
+    public RectOffset padding { get => _padding; set { if (_padding != value) { _padding = value; Relayout(); } } }
+    public TextAnchor childAlignment { get => _childAlignment; set => Set(ref _childAlignment, value); }
+
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Relayout();
+    }
+
+    protected void Relayout() => UiLayout.MarkDirty(transform as RectTransform);
 
     [NonCopied] private Vector2 _totalMin, _totalPreferred, _totalFlexible;
     [NonCopied] protected readonly List<RectTransform> rectChildren = new();
@@ -172,11 +185,14 @@ public abstract class LayoutGroup : MonoBehaviour, ILayoutElement, ILayoutContro
 /// <summary>Lines up children along one axis with padding, spacing and alignment, optionally sizing and stretching them.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float spacing;
-    public bool childForceExpandWidth = true;
-    public bool childForceExpandHeight = true;
-    public bool childControlWidth = true;
-    public bool childControlHeight = true;
+    private float _spacing;
+    private bool _childForceExpandWidth = true, _childForceExpandHeight = true, _childControlWidth = true, _childControlHeight = true;
+
+    public float spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public bool childForceExpandWidth { get => _childForceExpandWidth; set => Set(ref _childForceExpandWidth, value); }
+    public bool childForceExpandHeight { get => _childForceExpandHeight; set => Set(ref _childForceExpandHeight, value); }
+    public bool childControlWidth { get => _childControlWidth; set => Set(ref _childControlWidth, value); }
+    public bool childControlHeight { get => _childControlHeight; set => Set(ref _childControlHeight, value); }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
@@ -285,10 +301,14 @@ public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 public sealed class GridLayoutGroup : LayoutGroup
 {
     public enum Constraint { Flexible, FixedColumnCount, FixedRowCount }
-    public Vector2 cellSize = new(100, 100);
-    public Vector2 spacing;
-    public Constraint constraint = Constraint.Flexible;
-    public int constraintCount = 2;
+    private Vector2 _cellSize = new(100, 100), _spacing;
+    private Constraint _constraint = Constraint.Flexible;
+    private int _constraintCount = 2;
+
+    public Vector2 cellSize { get => _cellSize; set => Set(ref _cellSize, value); }
+    public Vector2 spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public Constraint constraint { get => _constraint; set => Set(ref _constraint, value); }
+    public int constraintCount { get => _constraintCount; set => Set(ref _constraintCount, value); }
 
     public override void CalculateLayoutInputHorizontal()
     {
@@ -354,8 +374,10 @@ public sealed class GridLayoutGroup : LayoutGroup
 public sealed class ContentSizeFitter : MonoBehaviour, ILayoutSelfController
 {
     public enum FitMode { Unconstrained, MinSize, PreferredSize }
-    public FitMode horizontalFit = FitMode.Unconstrained;
-    public FitMode verticalFit = FitMode.Unconstrained;
+    private FitMode _horizontalFit = FitMode.Unconstrained, _verticalFit = FitMode.Unconstrained;
+
+    public FitMode horizontalFit { get => _horizontalFit; set { if (_horizontalFit != value) { _horizontalFit = value; UiLayout.MarkDirty(transform as RectTransform); } } }
+    public FitMode verticalFit { get => _verticalFit; set { if (_verticalFit != value) { _verticalFit = value; UiLayout.MarkDirty(transform as RectTransform); } } }
 
     protected override void OnEnable() => UiLayout.MarkDirty(transform as RectTransform);
     protected override void OnDisable() => UiLayout.MarkDirty(transform as RectTransform);
