@@ -54,7 +54,7 @@ public sealed class WindowBench : IBenchmark
             ("Lobby", "Lobby", null, null),
             ("Lobby 1000 maps", "Lobby", null, thousand),
             ("Maze_1 idle", "Maze_1", null, null),
-            ("Maze_1 sliding", "Maze_1", slide, null),
+            ("corridor sliding", "Maze_1", slide, BenchContent.WithSlidingMap()),
             (heaviest + " idle", heaviest, null, null),
         };
         var best = new Dictionary<string, Stats>();
