@@ -272,6 +272,32 @@ def draw_steps(c):
     c.rrect(0.65, 0.69, 0.83, 0.73, 0.01, (255, 255, 255, 255))
 
 
+def draw_hint(c):
+    """A glowing light bulb: the hint of a maze."""
+    glass = hexrgb("#ffd84d")
+    metal = hexrgb("#8e9bb0")
+    c.shadow(0.5, 0.9, 0.24, 0.045)
+    c.circle(0.5, 0.4, 0.36, (255, 236, 150, 70))  # glow
+    for i in range(8):  # rays
+        a = -math.pi / 2 + (i - 3.5) * 0.42
+        if abs(i - 3.5) > 3:
+            continue
+        c.line(0.5 + math.cos(a) * 0.33, 0.4 + math.sin(a) * 0.33, 0.5 + math.cos(a) * 0.43, 0.4 + math.sin(a) * 0.43, 0.035, hexrgb("#ffb800"))
+    c.circle(0.5, 0.42, 0.24, shade(glass, 0.78))
+    c.poly([(0.36, 0.55), (0.64, 0.55), (0.6, 0.68), (0.4, 0.68)], shade(glass, 0.78))
+    c.circle(0.5, 0.41, 0.225, glass)
+    c.poly([(0.375, 0.54), (0.625, 0.54), (0.59, 0.665), (0.41, 0.665)], glass)
+    c.line(0.44, 0.5, 0.47, 0.62, 0.02, shade(glass, 0.6))  # filament
+    c.line(0.56, 0.5, 0.53, 0.62, 0.02, shade(glass, 0.6))
+    c.line(0.44, 0.5, 0.56, 0.5, 0.02, shade(glass, 0.6))
+    c.ellipse(0.41, 0.32, 0.07, 0.045, (255, 255, 255, 200), angle=-0.7)  # shine
+    for i in range(3):  # the screw base
+        y = 0.69 + i * 0.055
+        c.rrect(0.39, y, 0.61, y + 0.05, 0.02, shade(metal, 0.75))
+        c.rrect(0.395, y, 0.605, y + 0.04, 0.018, metal)
+    c.rrect(0.45, 0.85, 0.55, 0.88, 0.015, shade(metal, 0.6))
+
+
 def draw_default(c):
     grey = hexrgb("#9aa5b1")
     c.shadow(0.5, 0.88, 0.32, 0.05)
@@ -424,6 +450,8 @@ def render(record_id, record):
         draw_coins(c, 0)
     elif record_id == "currency_hart":
         draw_heart(c)
+    elif record_id == "hint":
+        draw_hint(c)
     elif t == 3:
         draw_star(c)
     elif t == 14:

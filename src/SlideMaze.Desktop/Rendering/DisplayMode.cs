@@ -11,8 +11,24 @@ namespace SlideMaze.Desktop.Rendering;
 /// next start. SLIDEMAZE_ANTIALIASING=on|off in the environment overrides the setting for one run (comparing
 /// screenshots, benchmarks).
 /// </summary>
-public sealed class DisplayMode
+public sealed class DisplayMode : IDisposable
 {
+    private readonly Engine.World _world;
+    private bool _changed = true;
+
+    public DisplayMode(Engine.World world)
+    {
+        _world = world;
+        DisplaySettings.OnChanged += Changed;
+    }
+
+    private void Changed() => _changed = true;
+
+    public void Dispose()
+    {
+        if (Engine.World.TryCurrent == _world) DisplaySettings.OnChanged -= Changed;
+    }
+
     public const string OverrideVariable = "SLIDEMAZE_ANTIALIASING";
 
     /// <summary>The run's override from the environment: on, off, or null to follow the settings.</summary>
@@ -26,14 +42,13 @@ public sealed class DisplayMode
     /// <summary>Whether the window opens with multisampling.</summary>
     public static bool AtStart(Func<bool> fromSettings) => Override ?? fromSettings();
 
-    private int _version = -1;
     private bool _windowHasSamples;
 
     /// <summary>The graphics renderer's name, once the window is open.</summary>
     public string Renderer { get; private set; } = "";
 
     /// <summary>The graphics renderer's name of the open window.</summary>
-    public string RendererName() => Gl.RendererName();
+    public static string RendererName() => Gl.RendererName();
 
     /// <summary>Whether edges are smoothed now.</summary>
     public bool Antialiased { get; private set; }
@@ -51,10 +66,9 @@ public sealed class DisplayMode
     /// <summary>Once a frame: follows a change of the setting.</summary>
     public void Update()
     {
-        int v = DisplaySettings.Version;
-        if (v == _version) return;
-        _version = v;
-        bool want = Override ?? DisplaySettings.AntialiasingFor(Renderer);
+        if (!_changed) return;
+        _changed = false;
+        bool want = Override ?? DisplaySettings.AntiAliasingFor(Renderer);
         if (_windowHasSamples) Gl.SetMultisample(want);
         Antialiased = want && _windowHasSamples;
     }

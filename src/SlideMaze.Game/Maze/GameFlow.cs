@@ -15,6 +15,8 @@ public sealed class EndGameStats
     /// <summary>Steps left at the end (6 for a forced finish; may be negative for <see cref="EndGameCause.NoSteps"/>).</summary>
     public int stepsLeft;
     public bool forced;
+    /// <summary>The hints played the game to its end: a finish then counts, but is worth no stars.</summary>
+    public bool assisted;
 
     public EndGameStats(EndGameCause cause, Map? map, int stepsLeft, bool forced)
     {
@@ -27,11 +29,11 @@ public sealed class EndGameStats
     /// <summary>0 unless finished; otherwise the map's star rule on the steps left.</summary>
     public int GetStarsCount()
     {
-        if (cause != EndGameCause.Finish) return 0;
+        if (cause != EndGameCause.Finish || assisted) return 0;
         return map is null ? Map.StarsFor(stepsLeft, 0, 0) : map.GetStarsCount(stepsLeft);
     }
 
-    public override string ToString() => $"{cause} stepsLeft={stepsLeft} stars={GetStarsCount()}{(forced ? " forced" : "")}";
+    public override string ToString() => $"{cause} stepsLeft={stepsLeft} stars={GetStarsCount()}{(forced ? " forced" : "")}{(assisted ? " assisted" : "")}";
 }
 
 /// <summary>
@@ -122,6 +124,8 @@ public class GameEvents : MonoBehaviour
     public Character? character;
     public float endPointDistance = 0.1f;
     public bool showCanKill;
+    /// <summary>The hints are playing this game for the player: its ending is marked assisted.</summary>
+    public bool assisted;
 
     private bool _gameIsActive;
     private bool _subscribed;
@@ -219,13 +223,14 @@ public class GameEvents : MonoBehaviour
     public void EndGame(EndGameStats stats)
     {
         _gameIsActive = false;
+        stats.assisted |= assisted;
         LastEndGameStats = stats;
         QuornLogger.Log("[GameEvents] End of game: " + stats);
         AnalyticsWrapper.OnEndMap(stats);
         S.OnEndGame?.Invoke(stats);
     }
 
-    public void ContimueGame()
+    public void ContinueGame()
     {
         _gameIsActive = true;
         if (character is not null && EngineObject.IsAlive(character)) _lastHeroPosition = character.transform.position;

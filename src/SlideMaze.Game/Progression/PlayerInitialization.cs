@@ -13,6 +13,7 @@ public static class PlayerInitialization
         (ItemsConsts.CHARACTER_PLAYER_DEFAULT, 0),
         (ItemsConsts.CURRENCY_SOFT, 1000),
         (ItemsConsts.CURRENCY_HART, 20),
+        (ItemsConsts.HINT, 3),
     };
 
     public static bool PlayerInitialized => SecureStorage.Get<bool>(PlayerInitializedKey);

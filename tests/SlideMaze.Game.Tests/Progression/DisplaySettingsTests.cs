@@ -16,20 +16,23 @@ public class DisplaySettingsTests
         => Assert.Equal(software, DisplaySettings.IsSoftwareRenderer(renderer));
 
     [Theory]
-    [InlineData(null, "llvmpipe (LLVM 15.0.6, 256 bits)", false)]   // automatic: off on a software renderer
-    [InlineData(null, "AMD Radeon RX 6600", true)]                  // automatic: on otherwise
+    [InlineData(null, "llvmpipe (LLVM 15.0.6, 256 bits)", false)]   // never chosen: off on a software renderer
+    [InlineData(null, "AMD Radeon RX 6600", true)]                  // never chosen: on otherwise
     [InlineData(null, "", true)]                                    // the first start, renderer not seen yet
     [InlineData(true, "llvmpipe (LLVM 15.0.6, 256 bits)", true)]    // the player's choice wins
     [InlineData(false, "AMD Radeon RX 6600", false)]
-    public void AntialiasingFollowsTheSettingElseTheRenderer(bool? setting, string renderer, bool on)
+    public void AntiAliasingFollowsTheChoiceElseTheRenderer(bool? choice, string renderer, bool on)
     {
         using var host = GameSetup.CreateHeadless();
-        int before = DisplaySettings.Version;
-        DisplaySettings.Antialiasing = setting;
-        Assert.Equal(setting, DisplaySettings.Antialiasing);
-        Assert.Equal(before + 1, DisplaySettings.Version);
+        int changes = 0;
+        DisplaySettings.OnChanged += () => changes++;
         DisplaySettings.LastRenderer = renderer;
-        Assert.Equal(on, DisplaySettings.AntialiasingFor(renderer));
-        Assert.Equal(on, DisplaySettings.AntialiasingAtStart());
+        if (choice is { } c) DisplaySettings.AntiAliasing = c;
+        Assert.Equal(choice is not null, DisplaySettings.AntiAliasingChosen);
+        Assert.Equal(on, DisplaySettings.AntiAliasing);
+        Assert.Equal(on, DisplaySettings.AntiAliasingFor(renderer));
+        DisplaySettings.UseAutomaticAntiAliasing();
+        Assert.Equal(!DisplaySettings.IsSoftwareRenderer(renderer), DisplaySettings.AntiAliasing);
+        Assert.Equal(choice is null ? 0 : 2, changes);               // the choice and its reset are changes; the renderer is not
     }
 }

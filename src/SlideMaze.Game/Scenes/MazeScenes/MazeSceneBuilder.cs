@@ -20,6 +20,7 @@ public static class MazeSceneBuilder
         map.stepsLeftFor3Stars = file.StepsLeftFor3Stars;
         foreach (var cell in file.Cells) AddPiece(board.transform, cell);
         MapPieceKinds.BuildPieces(file, board.transform);
+        board.AddComponent<Maze.Solver.MazeSolverAdapter>().file = file;
 
         var fillerGo = new GameObject("MapFiller");
         var filler = fillerGo.AddComponent<MapFiller>();

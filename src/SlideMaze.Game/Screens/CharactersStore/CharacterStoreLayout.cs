@@ -23,13 +23,9 @@ public static class CharacterStoreLayout
         var root = canvas.transform;
         var view = canvas.gameObject.AddComponent<CharacterStoreView>();
 
-        var holder = UiFactory.Rect("Holder", root).Stretch();
+        var (holder, card) = WindowFrame.Build(root, "Holder", WindowFrame.Veil, Color.white);
         view.holder = holder.gameObject;
-        var veil = holder.gameObject.AddComponent<Image>();
-        veil.color = new Color(0.16f, 0.12f, 0.3f, 0.6f);
-        veil.raycastTarget = true;
 
-        var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0, -20));
         var c = card.transform;
 

@@ -1,5 +1,6 @@
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Screens.Hud;
+using SlideMaze.Game.Screens.UiKit;
 
 namespace SlideMaze.Game.Screens.EndGame;
 
@@ -12,13 +13,9 @@ public static class EndGameLayout
         var root = canvas.transform;
         var ui = canvas.gameObject.AddComponent<EndGameUI>();
 
-        var holder = UiFactory.Rect("Holder", root).Stretch();
+        var (holder, card) = WindowFrame.Build(root, "Holder", new Color(0.16f, 0.12f, 0.3f, 0.55f), Color.white);
         ui.holder = holder.gameObject;
-        var veil = holder.gameObject.AddComponent<Image>();
-        veil.color = new Color(0.16f, 0.12f, 0.3f, 0.55f);
-        veil.raycastTarget = true;
 
-        var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1440));
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 40, shadow: true);
         ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 92), new Vector2(0, 46), new Vector2(0.5f, 1));
@@ -112,8 +109,8 @@ public static class EndGameLayout
             ui.stars.Add(star);
             view.stars.Add(star);
         }
-        ui.stepssLeftLabel = UiFactory.Label(s, "", 44, TextAnchor.MiddleCenter, UiTheme.TextDark, "StepsLeft");
-        ui.stepssLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -535));
+        ui.stepsLeftLabel = UiFactory.Label(s, "", 44, TextAnchor.MiddleCenter, UiTheme.TextDark, "StepsLeft");
+        ui.stepsLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -535));
         ui.stepsTo3Stars = UiFactory.Label(s, "", 34, TextAnchor.MiddleCenter, UiTheme.TextMuted, "StepsTo3Stars");
         ui.stepsTo3Stars.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -590));
 
