@@ -46,6 +46,7 @@ public static class SettingsLayout
         ((RectTransform)toggle.transform).Place(new Vector2(1, 0.5f), new Vector2(120, 64), new Vector2(-4, 0), new Vector2(1, 0.5f));
         toggle.onValueChanged.AddListener(_ => ui.OnVibrationVolumeChange());
         ui.vibrationToggle = toggle;
+        Hints.SolvableMarkSetting.AddTo(Row(card.transform, "settings_solvable_mark", row++));
 
         var lang = Row(card.transform, "language", row++);
         var langButton = UiFactory.Button(lang, "", null, UiTheme.Background, 40, "LanguageButton");
