@@ -13,12 +13,17 @@ public sealed class MazeFrameBench : IBenchmark
 
     public void Run(Table table)
     {
-        foreach (var scene in new[] { "Maze_1", "Maze_13", "Maze_14" })
+        foreach (var scene in new[] { "Maze_1", "Maze_13", "Maze_14", BenchContent.HeaviestMaze() }.Distinct())
         {
             using var host = GameSetup.CreateHeadless();
             if (!host.World.Scenes.HasScene(scene)) { table.Row(scene, "missing", "-"); continue; }
+            var first = Stopwatch.StartNew();
             host.StartScene(scene);
-            host.Step(300); // settle: starts, spawns, idle animations
+            double build = first.Elapsed.TotalMilliseconds;
+            host.Step();
+            double firstFrame = first.Elapsed.TotalMilliseconds - build;
+            table.Row(scene, "scene build + first frame ms", $"{build.ToString("F1", CultureInfo.InvariantCulture)} + {firstFrame.ToString("F1", CultureInfo.InvariantCulture)}");
+            host.Step(299); // settle: starts, spawns, idle animations
             Measure(table, scene + " idle", host, null);
             // Keep the hero sliding left and right so the slide, the casts and the triggers run; enough extra steps
             // that the game never ends while it is measured (an ending brings its windows, which are not steady state).

@@ -118,14 +118,99 @@ public class DesktopExeTests
     }
 
     [Fact]
+    public void A_build_without_its_content_stops_with_one_clear_line_and_a_failing_exit()
+    {
+        using var dir = new TempDir();
+        var empty = Directory.CreateDirectory(Path.Combine(dir.Path, "not-content")).FullName;
+        var r = ExeRunner.Run(new[] { "--headless", "--frames", "3", "--data-dir", Path.Combine(dir.Path, "data") },
+            env: new Dictionary<string, string> { ["SLIDEMAZE_CONTENT"] = empty });
+        Assert.Equal(Hosting.ContentCheck.MissingExitCode, r.ExitCode);
+        var errors = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(errors);
+        Assert.Contains("content is missing", errors[0]);
+        Assert.Contains(empty, errors[0]);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_one_clear_error_and_a_failing_exit()
     {
         using var dir = new TempDir();
         var r = ExeRunner.Run(new[] { "--headless", "--frames", "3", "--scene", "NoSuchScene", "--data-dir", dir.Path });
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains("NoSuchScene", r.Stderr);
-        Assert.Contains(EngineSampleScene.Name, r.Stderr); // names the scenes there are
+        Assert.Contains("Maze_1", r.Stderr);                        // names the scenes there are
+        Assert.DoesNotContain(EngineSampleScene.Name, r.Stderr);    // but not the developer's, without --debug
+        Assert.DoesNotContain("Preview", r.Stderr);
         Assert.Contains("NoSuchScene", File.ReadAllText(Path.Combine(dir.Path, "SlideMaze.log")));
+
+        var debug = ExeRunner.Run(new[] { "--headless", "--frames", "3", "--scene", "NoSuchScene", "--debug", "--data-dir", dir.Path });
+        Assert.NotEqual(0, debug.ExitCode);
+        Assert.Contains(EngineSampleScene.Name, debug.Stderr);
+        Assert.Contains("UiGallery", debug.Stderr);
+    }
+
+    [Theory]
+    [InlineData("maze_1")]
+    [InlineData("LOBBY")]
+    [InlineData("enginesample")]
+    public void Scene_names_are_matched_without_regard_to_case(string asked)
+    {
+        using var dir = new TempDir();
+        var r = ExeRunner.Run(new[] { "--headless", "--frames", "3", "--scene", asked, "--data-dir", dir.Path });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
+    }
+
+    [Fact]
+    public void Help_lists_the_controls()
+    {
+        var r = ExeRunner.Run(new[] { "--help" });
+        Assert.Equal(0, r.ExitCode);
+        foreach (var key in new[] { "Controls:", "Arrow keys", "Escape", "Tab", "Enter", "F11", "F12", "Gamepad" }) Assert.Contains(key, r.Stdout);
+    }
+
+    [Fact]
+    public void The_same_script_gives_the_same_screen_every_time_through_the_loading_waits()
+    {
+        using var dir = new TempDir();
+        var script = Path.Combine(dir.Path, "keys.txt");
+        File.WriteAllText(script, "40 press Return\n41 release Return\n");   // accepts the terms; the loading waits follow
+        byte[] Shot(string name)
+        {
+            var shot = Path.Combine(dir.Path, name + ".png");
+            var r = ExeRunner.Run(new[] { "--input-script", script, "--frames", "150", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, name) }, window: true);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
+            return File.ReadAllBytes(shot);
+        }
+        Assert.Equal(Shot("first"), Shot("second"));
+    }
+
+    [Fact]
+    public void F12_saves_a_picture_into_the_data_folder_and_the_window_has_its_icon()
+    {
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "data");
+        var script = Path.Combine(dir.Path, "keys.txt");
+        File.WriteAllText(script, "10 press F12\n11 release F12\n");
+        var r = ExeRunner.Run(new[] { "--scene", "EngineSample", "--input-script", script, "--frames", "20", "--data-dir", data }, window: true);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
+        var shots = Directory.GetFiles(Path.Combine(data, "Screenshots"), "*.png");
+        var png = Png.Read(Assert.Single(shots));
+        Assert.True(png.Width > 100 && png.Height > 100);
+        Assert.DoesNotContain("[WindowIcon]", r.Stderr);
+    }
+
+    [Fact]
+    public void A_script_can_press_F11_and_the_window_goes_full_screen()
+    {
+        using var dir = new TempDir();
+        var shot = Path.Combine(dir.Path, "full.png");
+        var script = Path.Combine(dir.Path, "keys.txt");
+        File.WriteAllText(script, "5 press F11\n6 release F11\n");
+        var r = ExeRunner.Run(new[] { "--scene", "EngineSample", "--window-size", "400x300", "--input-script", script, "--frames", "40",
+            "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data") }, window: true);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
+        var png = Png.Read(shot);
+        Assert.True(png.Width > 400 && png.Height > 300, $"the window should fill the screen after F11, the picture is {png.Width}x{png.Height}");
     }
     [Fact]
     public void A_maze_played_with_keys_in_the_window_ends_on_its_result_window()
@@ -151,9 +236,9 @@ public class DesktopExeTests
         Assert.Contains("[EndGameUI] Shown: Finish stepsLeft=4 stars=3", r.Stderr);
         Assert.DoesNotContain("Exception", r.Stderr);
 
-        // The result card covers the middle of the dimmed maze.
+        // The result card covers the middle of the dimmed maze (below the rewards, which are still playing at frame 420).
         var png = Png.Read(shot);
-        var middle = png.At(png.Width / 2, png.Height / 2);
+        var middle = png.At(png.Width / 2, png.Height * 7 / 10);
         Assert.True(middle.r > 235 && middle.g > 235 && middle.b > 235, $"the middle of the picture should be the white card, is {middle}");
         var corner = png.At(4, png.Height - 4);
         Assert.True(corner.r < 150, $"the maze under the card should be dimmed, the corner is {corner}");

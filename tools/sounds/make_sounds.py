@@ -1,62 +1,70 @@
 #!/usr/bin/env python3
-"""Writes the game's sound effects and music loops as small 16-bit mono WAV files.
+"""Makes the game's sound effects: 16-bit mono WAV at 44.1 kHz in content/Sounds/Effects/.
 
-Everything is synthesised here from sine, triangle and noise voices, so the sounds can be remade, tuned and
-reviewed as code:
+Most cues are played on instruments of the General MIDI soundfont FluidR3_GM (Debian package fluid-soundfont-gm)
+through fluidsynth, with a few synthesised layers where noise fits better than an instrument (the slides, the page
+turns, the body of a bump or a hit). Each cue is brought to one loudness, EFFECTS_LUFS, measured as the loudest
+400 ms window of the K-weighted signal (BS.1770 momentary loudness), with its peak kept below PEAK_LIMIT; the
+slides are made SLIDE_OFFSET_DB quieter, because the hero plays them at twice the volume of the other cues.
 
-    python3 tools/sounds/make_sounds.py            # writes content/Sounds/
+    python3 tools/sounds/make_sounds.py            # writes content/Sounds/Effects/
     python3 tools/sounds/make_sounds.py --out DIR  # somewhere else
+    python3 tools/sounds/make_sounds.py --check    # render into a temporary folder and compare
 
-Only the standard library is used. The output is deterministic (fixed noise seeds), so running the script again
-without changes reproduces the committed files byte for byte.
-
-Music loops are rendered circularly: a note that rings past the end of the loop wraps round to its start, so the
-loop has no seam when the game repeats it.
+Only the standard library is used besides fluidsynth. The output is deterministic (fixed noise seeds, no time
+stamps), so running the script again without changes reproduces the committed files byte for byte.
 """
 
 import argparse
+import array
+import filecmp
 import math
 import os
 import random
-import struct
-import wave
+import shutil
+import sys
+import tempfile
 
-RATE = 22050
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', 'music'))
+
+import audiotools as at  # noqa: E402
+
+RATE = at.RATE
 TAU = 2.0 * math.pi
+EFFECTS_LUFS = -16.0     # loudest 400 ms of every cue
+SLIDE_OFFSET_DB = -6.0   # the slides play at volume scale 2 in the game
+PEAK_LIMIT = 0.89        # about -1 dBFS
 
 
 # ---------------------------------------------------------------------------------------------------------------
-# Buffers and writing
+# Buffers
 
 
 def silence(seconds):
     return [0.0] * int(round(seconds * RATE))
 
 
-def add(buf, samples, at_seconds=0.0, gain=1.0, wrap=False):
-    """Mixes samples into buf from a time; with wrap, what passes the end comes round to the start."""
+def add(buf, samples, at_seconds=0.0, gain=1.0):
     start = int(round(at_seconds * RATE))
     n = len(buf)
     for i, s in enumerate(samples):
         j = start + i
         if j >= n:
-            if not wrap:
-                break
-            j %= n
+            break
         buf[j] += s * gain
     return buf
 
 
-def normalise(buf, peak):
+def normalise(buf, peak_level):
     top = max((abs(s) for s in buf), default=0.0)
     if top <= 1e-9:
         return buf
-    k = peak / top
+    k = peak_level / top
     return [s * k for s in buf]
 
 
-def fade_edges(buf, fade_in=0.004, fade_out=0.02):
-    """Short fades at both ends so a one-shot never starts or stops with a click."""
+def fade_edges(buf, fade_in=0.002, fade_out=0.03):
+    """Short fades at both ends so a cue never starts or stops with a click."""
     n = len(buf)
     a = max(1, int(fade_in * RATE))
     b = max(1, int(fade_out * RATE))
@@ -67,22 +75,8 @@ def fade_edges(buf, fade_in=0.004, fade_out=0.02):
     return buf
 
 
-def write_wav(path, buf):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    frames = bytearray()
-    for s in buf:
-        v = int(round(max(-1.0, min(1.0, s)) * 32767.0))
-        frames += struct.pack('<h', v)
-    with wave.open(path, 'wb') as w:
-        w.setnchannels(1)
-        w.setsampwidth(2)
-        w.setframerate(RATE)
-        w.writeframes(bytes(frames))
-
-
 # ---------------------------------------------------------------------------------------------------------------
-# Voices
-
+# Synthesised voices
 
 def note_freq(name):
     """'A4' → 440 Hz; sharps as '#', flats as 'b' (e.g. 'Eb4')."""
@@ -226,326 +220,250 @@ def mix(*parts):
     return out
 
 
+
+
 # ---------------------------------------------------------------------------------------------------------------
-# Sound effects (about 0.7 of full scale; the game's mixer sets the level)
-
-FX_PEAK = 0.7
+# Soundfont voices
 
 
-def whoosh(seed, f0, f1, dur=0.34, rise=0.11):
+def instrument(notes, seconds, reverb=True):
+    """Plays notes on the soundfont and returns mono samples of the given length.
+
+    notes: (start s, program or ('drum', kit), MIDI key, velocity, length s) tuples; each program gets a channel."""
+    midi = at.Midi(120)  # a beat is half a second: ticks = seconds * 2 * TPQ
+    channels = {}
+    for start, prog, key, vel, dur in notes:
+        if prog not in channels:
+            if isinstance(prog, tuple):
+                ch = 9
+            else:
+                ch = len([c for c in channels.values() if c != 9])
+                ch += 1 if ch >= 9 else 0
+            channels[prog] = ch
+            if isinstance(prog, tuple):
+                midi.program(9, 0, prog[1], 128)
+            else:
+                midi.program(ch, 0, prog)
+            midi.cc(ch, 0, 91, 45 if reverb else 0)
+            midi.cc(ch, 0, 93, 0)
+        midi.note(channels[prog], int(start * 2 * at.TPQ), max(1, int(dur * 2 * at.TPQ)), key, vel)
+    with tempfile.TemporaryDirectory() as tmp:
+        path = os.path.join(tmp, 'fx.mid')
+        midi.save(path, int((seconds + 0.5) * 2 * at.TPQ))
+        left, right = at.render_midi(path, gain=0.6, reverb=reverb, chorus=False)
+    n = int(round(seconds * RATE))
+    mono = [(left[i] + right[i]) * 0.5 if i < len(left) else 0.0 for i in range(n)]
+    return mono
+
+
+def key(name):
+    return int(round(69 + 12 * math.log2(note_freq(name) / 440.0)))
+
+
+CELESTA, GLOCK, MUSIC_BOX, VIBES, MARIMBA, XYLO = 8, 9, 10, 11, 12, 13
+HARP, PIZZ, STRINGS, TRUMPET, TROMBONE, TUBA, MUTED, HORN, BRASS = 46, 45, 48, 56, 57, 58, 59, 60, 61
+BASSOON, FLUTE, KALIMBA = 70, 73, 108
+KIT = ('drum', 0)
+
+
+# ---------------------------------------------------------------------------------------------------------------
+# The cues
+
+
+def whoosh(seed, f0, f1, dur=0.3, rise=0.09):
+    """A soft air rush: band-passed noise sweeping from f0 to f1 with a breath-like swell."""
     n = noise(dur, seed)
-    b = bandpass(n, lambda t: f0 + (f1 - f0) * t, q=1.6)
+    b = bandpass(n, lambda t: f0 + (f1 - f0) * t, q=1.4)
     body = shape_env(b, rise, dur)
-    air = shape_env(lowpass(noise(dur, seed + 100), 3000.0), rise * 0.8, dur)
-    return fade_edges(normalise(mix(body, scaled(air, 0.15)), FX_PEAK * 0.8))
+    air = shape_env(lowpass(noise(dur, seed + 100), 2500.0), rise * 0.8, dur)
+    return fade_edges(mix(body, scaled(air, 0.25)))
 
 
 def bump():
-    thud = sweep(130.0, 55.0, 0.18, decay=22.0)
-    knock = bandpass(noise(0.05, 11), lambda t: 900.0, q=3.0)
-    knock = [s * env_exp(i, 0.001, 70.0) for i, s in enumerate(knock)]
-    return fade_edges(normalise(mix(thud, scaled(knock, 0.25)), FX_PEAK * 0.75))
+    thud = sweep(120.0, 55.0, 0.2, decay=20.0)
+    wood = instrument([(0.0, KIT, 77, 90, 0.1), (0.0, KIT, 45, 70, 0.2)], 0.35)
+    return fade_edges(mix(scaled(thud, 0.5), wood))
 
 
-def click(freq, body_freq, gain):
-    blip = sweep(freq, freq * 0.8, 0.04, decay=90.0)
-    pop = sweep(body_freq, body_freq * 0.7, 0.06, decay=60.0)
-    return fade_edges(normalise(mix(blip, scaled(pop, 0.6)), FX_PEAK * gain), 0.001, 0.005)
-
-
-def arpeggio(notes, step, ring, decay=4.0, gain=1.0, partials=None):
-    total = step * (len(notes) - 1) + ring
-    buf = silence(total)
-    for k, nm in enumerate(notes):
-        v = bell(note_freq(nm), ring, decay=decay) if partials is None else bell(note_freq(nm), ring, decay=decay, partials=partials)
-        add(buf, v, k * step, gain)
-    return buf
-
-
-def finish():
-    buf = arpeggio(['C5', 'E5', 'G5', 'C6'], 0.11, 0.6, decay=5.0)
-    chord = silence(1.5)
-    for nm in ['C5', 'E5', 'G5', 'C6']:
-        add(chord, tone(note_freq(nm), 1.05, 'tri', attack=0.02, release=0.6, sustain=0.22, vibrato=0.004))
-    out = silence(1.6)
-    add(out, buf)
-    add(out, chord, 0.44)
-    add(out, bell(note_freq('G6'), 0.7, decay=7.0), 0.46, 0.25)
-    return fade_edges(normalise(out, FX_PEAK))
-
-
-def player_happy():
-    out = silence(0.9)
-    add(out, bell(note_freq('G5'), 0.5, decay=7.0), 0.0)
-    add(out, bell(note_freq('C6'), 0.7, decay=5.0), 0.14)
-    add(out, bell(note_freq('E6'), 0.6, decay=6.0), 0.24, 0.6)
-    sparkle = bandpass(noise(0.5, 21), lambda t: 6000.0, q=4.0)
-    add(out, [s * env_exp(i, 0.01, 9.0) for i, s in enumerate(sparkle)], 0.22, 0.08)
-    return fade_edges(normalise(out, FX_PEAK))
-
-
-def enemy_happy():
-    # A low, cheeky "heh-heh": two wobbling notes falling.
-    out = silence(0.9)
-    for k, (f0, f1) in enumerate([(330.0, 280.0), (300.0, 230.0)]):
-        v = tone(f0, 0.28, 'tri', attack=0.01, release=0.12, sustain=0.8, glide_to=f1, vibrato=0.03)
-        add(out, lowpass(v, 1800.0), 0.05 + k * 0.3)
-    return fade_edges(normalise(out, FX_PEAK * 0.85))
-
-
-def dead():
-    out = silence(1.4)
-    for k, nm in enumerate(['G4', 'Eb4', 'C4']):
-        v = tone(note_freq(nm), 0.36 if k < 2 else 0.8, 'tri', attack=0.01, release=0.2 if k < 2 else 0.6, sustain=0.9,
-                 glide_to=note_freq(nm) * (0.94 if k == 2 else 1.0), vibrato=0.01 if k == 2 else 0.0)
-        add(out, lowpass(v, 1500.0), k * 0.3)
-    return fade_edges(normalise(out, FX_PEAK * 0.9))
-
-
-def no_steps():
-    out = silence(0.8)
-    add(out, bell(note_freq('E5'), 0.4, decay=6.0, partials=((1, 1.0), (2, 0.2))), 0.0)
-    add(out, bell(note_freq('C5'), 0.6, decay=5.0, partials=((1, 1.0), (2, 0.2))), 0.2)
-    return fade_edges(normalise(out, FX_PEAK * 0.85))
-
-
-def no_harts():
-    out = silence(0.6)
-    for k, nm in enumerate(['A4', 'F4']):
-        add(out, tone(note_freq(nm), 0.16, 'sine', attack=0.005, release=0.08, sustain=0.9), k * 0.2)
-    return fade_edges(normalise(out, FX_PEAK * 0.8))
-
-
-def star_pop(base):
-    up = sweep(base * 0.5, base, 0.09, decay=6.0)
-    ring = bell(base, 0.5, decay=7.0, partials=((1, 1.0), (2.0, 0.3), (3.0, 0.15)))
-    out = silence(0.6)
-    add(out, up, 0.0, 0.5)
-    add(out, ring, 0.06)
-    return fade_edges(normalise(out, FX_PEAK * 0.85))
+def button(key_number, vel):
+    return fade_edges(instrument([(0.0, KIT, key_number, vel, 0.08)], 0.16, reverb=False), 0.001, 0.02)
 
 
 def coin():
-    out = silence(0.45)
-    add(out, bell(note_freq('B5'), 0.1, decay=10.0, partials=((1, 1.0), (3, 0.2))), 0.0)
-    add(out, bell(note_freq('E6'), 0.4, decay=8.0, partials=((1, 1.0), (3, 0.2))), 0.07)
-    return fade_edges(normalise(out, FX_PEAK * 0.8))
+    return fade_edges(instrument([(0.0, GLOCK, key('B5'), 100, 0.08), (0.075, GLOCK, key('E6'), 110, 0.4),
+                                  (0.075, MUSIC_BOX, key('E7'), 60, 0.3)], 0.55))
 
 
 def heart():
-    out = silence(0.45)
-    add(out, bell(note_freq('C5'), 0.25, decay=9.0, partials=((1, 1.0), (2, 0.25))), 0.0)
-    add(out, bell(note_freq('G5'), 0.35, decay=8.0, partials=((1, 1.0), (2, 0.25))), 0.09)
-    return fade_edges(normalise(out, FX_PEAK * 0.8))
+    return fade_edges(instrument([(0.0, HARP, key('C5'), 96, 0.4), (0.07, HARP, key('E5'), 96, 0.4),
+                                  (0.14, HARP, key('G5'), 100, 0.5), (0.14, CELESTA, key('C6'), 70, 0.4)], 0.7))
 
 
-def hit():
-    crack = bandpass(noise(0.18, 31), lambda t: 2400.0 - 1400.0 * t, q=2.0)
-    crack = [s * env_exp(i, 0.001, 30.0) for i, s in enumerate(crack)]
-    thump = sweep(180.0, 70.0, 0.15, decay=25.0)
-    return fade_edges(normalise(mix(crack, scaled(thump, 0.8)), FX_PEAK * 0.85))
+def star(top, under):
+    notes = [(0.0, CELESTA, key(under), 86, 0.5), (0.05, CELESTA, key(top), 108, 0.6), (0.05, GLOCK, key(top), 70, 0.5)]
+    out = instrument(notes, 0.8)
+    up = sweep(note_freq(top) * 0.5, note_freq(top), 0.07, decay=8.0)
+    return fade_edges(mix(out, scaled(up, 0.08)))
 
 
-def mob_death():
-    fall = sweep(700.0, 140.0, 0.45, decay=6.0, shape='tri')
-    puff = shape_env(lowpass(noise(0.5, 41), 1200.0), 0.05, 0.5)
-    return fade_edges(normalise(mix(lowpass(fall, 2500.0), scaled(puff, 0.5)), FX_PEAK * 0.85))
-
-
-def purchase():
-    out = silence(0.9)
-    add(out, coin(), 0.0, 0.8)
-    add(out, arpeggio(['E6', 'G6', 'C7'], 0.06, 0.45, decay=8.0, partials=((1, 1.0), (2, 0.1))), 0.16, 0.5)
-    return fade_edges(normalise(out, FX_PEAK * 0.85))
-
-
-def combat_victory():
-    return fade_edges(normalise(arpeggio(['G4', 'C5', 'E5'], 0.08, 0.45, decay=6.0), FX_PEAK * 0.85))
-
-
-def combat_defeat():
-    out = silence(0.7)
-    for k, nm in enumerate(['E4', 'C4']):
-        add(out, lowpass(tone(note_freq(nm), 0.3, 'tri', attack=0.01, release=0.2, sustain=0.9), 1400.0), k * 0.22)
-    return fade_edges(normalise(out, FX_PEAK * 0.8))
-
-
-def page(seed):
-    n = noise(0.26, seed)
-    b = bandpass(n, lambda t: 1400.0 - 700.0 * t, q=1.2)
-    return fade_edges(normalise(shape_env(b, 0.06, 0.26), FX_PEAK * 0.6))
+def star_3():
+    notes = [(0.0, CELESTA, key('G6'), 86, 0.5), (0.05, CELESTA, key('C7'), 110, 0.7), (0.05, GLOCK, key('C7'), 74, 0.5),
+             (0.16, CELESTA, key('E7'), 60, 0.4), (0.22, CELESTA, key('G7'), 50, 0.4)]
+    return fade_edges(instrument(notes, 0.95))
 
 
 def sparkle():
-    out = silence(0.5)
-    for k, nm in enumerate(['E7', 'B6', 'G#6']):
-        add(out, bell(note_freq(nm), 0.3, decay=12.0, partials=((1, 1.0),)), k * 0.045, 0.6)
-    return fade_edges(normalise(out, FX_PEAK * 0.6))
+    notes = [(i * 0.045, CELESTA, key(n), 80 - 8 * i, 0.3) for i, n in enumerate(['E7', 'C7', 'G6', 'E6'])]
+    return fade_edges(instrument(notes, 0.5))
 
 
-# ---------------------------------------------------------------------------------------------------------------
-# Music loops (peak about 0.6; looped by the game)
-
-MUSIC_PEAK = 0.6
-
-
-def chord_notes(root, kind):
-    steps = {'maj': (0, 4, 7), 'min': (0, 3, 7), 'sus': (0, 5, 7), 'maj7': (0, 4, 7, 11), 'min7': (0, 3, 7, 10)}[kind]
-    base = note_freq(root)
-    return [base * 2.0 ** (s / 12.0) for s in steps]
+def finish():
+    notes = [(i * 0.09, VIBES, key(n), 100, 0.5) for i, n in enumerate(['C5', 'E5', 'G5', 'C6'])]
+    notes += [(i * 0.09, GLOCK, key(n), 70, 0.4) for i, n in enumerate(['C6', 'E6', 'G6', 'C7'])]
+    notes += [(0.36, BRASS, key(n), 84, 0.75) for n in ['C4', 'E4', 'G4', 'C5']]
+    notes += [(0.36, STRINGS, key(n), 70, 0.9) for n in ['G4', 'C5', 'E5']]
+    return fade_edges(instrument(notes, 1.6), 0.002, 0.25)
 
 
-def render_loop(bpm, bars, chords, melody, bass_pattern, hats=True, kick=True, pad_gain=0.12, seed=1, bell_decay=3.5,
-                melody_gain=0.42):
-    """bars of 4/4; chords: one (root, kind) per bar; melody: (beat, note, beats) with beat counted from 0."""
-    beat = 60.0 / bpm
-    length = bars * 4 * beat
-    buf = silence(length)
-    # Pad: soft held chords with a slow swell, two detuned voices each.
-    for b, (root, kind) in enumerate(chords):
-        for f in chord_notes(root, kind):
-            for det in (0.997, 1.003):
-                v = tone(f * det, 4 * beat + 0.3, 'sine', attack=0.35, release=0.6, sustain=1.0)
-                add(buf, v, b * 4 * beat, pad_gain / 2, wrap=True)
-    # Bass: a plucked low note per pattern step (step in beats, octave below the chord root).
-    for b, (root, kind) in enumerate(chords):
-        low = note_freq(root) / 4.0
-        for step, interval in bass_pattern:
-            f = low * 2.0 ** (interval / 12.0)
-            v = bell(f, beat * 1.2, decay=4.0, partials=((1, 1.0), (2, 0.3), (3, 0.08)), attack=0.008)
-            add(buf, v, (b * 4 + step) * beat, 0.45, wrap=True)
-    # Melody: bells.
-    for at, nm, beats in melody:
-        v = bell(note_freq(nm), beats * beat + 0.6, decay=bell_decay, attack=0.006, vibrato=0.002)
-        add(buf, v, at * beat, melody_gain, wrap=True)
-    rnd = random.Random(seed)
-    # Soft kick on beats 1 and 3, shaker on the off-beats.
-    for b in range(bars):
-        for q in range(4):
-            t = (b * 4 + q) * beat
-            if kick and q in (0, 2):
-                add(buf, sweep(95.0, 45.0, 0.22, decay=16.0), t, 0.5, wrap=True)
-            if hats:
-                hat = [rnd.uniform(-1.0, 1.0) for _ in range(int(0.05 * RATE))]
-                lp = lowpass(hat, 5000.0)
-                hat = [(h - l) * env_exp(i, 0.001, 60.0) for i, (h, l) in enumerate(zip(hat, lp))]
-                add(buf, hat, t + beat / 2, 0.12, wrap=True)
-    return normalise(buf, MUSIC_PEAK)
+def player_happy():
+    notes = [(0.0, PIZZ, key('G5'), 100, 0.2), (0.12, PIZZ, key('C6'), 104, 0.2), (0.24, PIZZ, key('E6'), 108, 0.3),
+             (0.0, FLUTE, key('G5'), 70, 0.11), (0.12, FLUTE, key('C6'), 74, 0.11), (0.24, FLUTE, key('E6'), 84, 0.4),
+             (0.24, GLOCK, key('G6'), 60, 0.4)]
+    return fade_edges(instrument(notes, 0.95), 0.002, 0.15)
 
 
-def main_theme():
-    chords = [('C4', 'maj'), ('A3', 'min'), ('F3', 'maj'), ('G3', 'maj')] * 2
-    mel = []
-    phrase_a = [(0, 'E5', 1), (1, 'G5', 1), (2, 'A5', 1.5), (3.5, 'G5', 0.5),
-                (4, 'E5', 1), (5, 'C5', 1), (6, 'D5', 2),
-                (8, 'C5', 1), (9, 'D5', 1), (10, 'E5', 1), (11, 'G5', 1),
-                (12, 'D5', 1.5), (13.5, 'E5', 0.5), (14, 'D5', 2)]
-    phrase_b = [(0, 'E5', 1), (1, 'G5', 1), (2, 'C6', 1.5), (3.5, 'A5', 0.5),
-                (4, 'G5', 1), (5, 'E5', 1), (6, 'A5', 2),
-                (8, 'F5', 1), (9, 'E5', 1), (10, 'D5', 1), (11, 'C5', 1),
-                (12, 'D5', 1), (13, 'G4', 1), (14, 'C5', 2)]
-    mel += phrase_a
-    mel += [(16 + a, n, d) for a, n, d in phrase_b]
-    return render_loop(120, 8, chords, mel, [(0, 0), (1.5, 7), (2, 12), (3, 7)], seed=3)
+def enemy_happy():
+    notes = [(0.0, BASSOON, key('E3'), 100, 0.14), (0.17, BASSOON, key('C3'), 96, 0.14),
+             (0.36, BASSOON, key('E3'), 104, 0.14), (0.53, BASSOON, key('B2'), 100, 0.3)]
+    return fade_edges(instrument(notes, 1.0), 0.002, 0.15)
 
 
-def maze_1():
-    # Light and bouncy, F major pentatonic.
-    chords = [('F3', 'maj'), ('D3', 'min'), ('A#3', 'maj'), ('C4', 'maj')] * 2
-    motif = [(0, 'A5', 0.5), (0.5, 'C6', 0.5), (1, 'A5', 1), (2, 'G5', 0.5), (2.5, 'F5', 0.5), (3, 'D5', 1)]
-    motif2 = [(0, 'F5', 0.5), (0.5, 'G5', 0.5), (1, 'A5', 1), (2, 'C6', 1), (3, 'A5', 1)]
-    mel = []
-    for bar in range(8):
-        m = motif if bar % 2 == 0 else motif2
-        if bar in (3, 7):
-            m = [(0, 'G5', 1), (1, 'E5', 1), (2, 'C5', 2)] if bar == 3 else [(0, 'G5', 1), (1, 'A5', 1), (2, 'F5', 2)]
-        mel += [(bar * 4 + a, n, d) for a, n, d in m]
-    return render_loop(150, 8, chords, mel, [(0, 0), (1, 12), (2, 7), (3, 12)], seed=5, bell_decay=5.0,
-                       melody_gain=0.36)
+def dead():
+    notes = [(0.0, TROMBONE, key('G3'), 88, 0.3), (0.32, TROMBONE, key('F#3'), 86, 0.3),
+             (0.64, TROMBONE, key('F3'), 84, 0.75)]
+    return fade_edges(instrument(notes, 1.55), 0.002, 0.3)
 
 
-def maze_2():
-    # Calmer, a little mysterious: A minor with a sus chord.
-    chords = [('A3', 'min7'), ('F3', 'maj7'), ('C4', 'maj'), ('E3', 'sus')] * 2
-    mel = []
-    line = [(0, 'E5', 1.5), (1.5, 'C5', 0.5), (2, 'D5', 1), (3, 'E5', 1),
-            (4, 'A5', 2), (6, 'G5', 1), (7, 'E5', 1),
-            (8, 'G5', 1.5), (9.5, 'E5', 0.5), (10, 'D5', 1), (11, 'C5', 1),
-            (12, 'B4', 2), (14, 'E5', 2)]
-    mel += line
-    mel += [(16 + a, n, d) for a, n, d in line[:-2]]
-    mel += [(28, 'B4', 1), (29, 'C5', 1), (30, 'A4', 2)]
-    return render_loop(160, 8, chords, mel, [(0, 0), (2, 7), (3, 12)], seed=7, hats=True, kick=False, pad_gain=0.16,
-                       bell_decay=3.0)
+def no_steps():
+    notes = [(0.0, MARIMBA, key('E5'), 100, 0.25), (0.18, MARIMBA, key('C5'), 96, 0.5),
+             (0.18, MARIMBA, key('G4'), 70, 0.5)]
+    return fade_edges(instrument(notes, 0.8), 0.002, 0.15)
 
 
-def comics_theme():
-    # A gentle story-book waltz feel in 4/4: slow, airy, no drums.
-    chords = [('D4', 'maj'), ('B3', 'min'), ('G3', 'maj'), ('A3', 'sus')]
-    mel = [(0, 'F#5', 1), (1, 'A5', 1), (2, 'D6', 2),
-           (4, 'C#6', 1), (5, 'B5', 1), (6, 'F#5', 2),
-           (8, 'G5', 1), (9, 'B5', 1), (10, 'D6', 1), (11, 'B5', 1),
-           (12, 'A5', 2), (14, 'E5', 2)]
-    return render_loop(120, 4, chords, mel, [(0, 0), (2, 7)], seed=9, hats=False, kick=False, pad_gain=0.2,
-                       bell_decay=2.5)
+def no_harts():
+    notes = [(0.0, PIZZ, key('A4'), 100, 0.2), (0.15, PIZZ, key('F4'), 96, 0.2), (0.3, PIZZ, key('D4'), 92, 0.3)]
+    return fade_edges(instrument(notes, 0.75), 0.002, 0.15)
 
 
-# ---------------------------------------------------------------------------------------------------------------
+def hit():
+    crack = bandpass(noise(0.15, 31), lambda t: 2200.0 - 1200.0 * t, q=2.0)
+    crack = [s * env_exp(i, 0.001, 35.0) for i, s in enumerate(crack)]
+    thump = sweep(170.0, 65.0, 0.16, decay=22.0)
+    kit = instrument([(0.0, KIT, 38, 90, 0.1), (0.0, KIT, 41, 100, 0.2)], 0.35)
+    return fade_edges(mix(kit, scaled(thump, 0.5), scaled(crack, 0.12)))
+
+
+def mob_death():
+    notes = [(i * 0.06, XYLO, key(n), 100 - 6 * i, 0.2) for i, n in enumerate(['G6', 'E6', 'C6', 'G5', 'E5'])]
+    puff = shape_env(lowpass(noise(0.45, 41), 1400.0), 0.04, 0.45)
+    return fade_edges(mix(instrument(notes, 0.7), scaled(puff, 0.15)))
+
+
+def purchase():
+    notes = [(0.0, GLOCK, key('B5'), 96, 0.08), (0.07, GLOCK, key('E6'), 104, 0.3)]
+    notes += [(0.2 + i * 0.06, CELESTA, key(n), 96, 0.35) for i, n in enumerate(['C6', 'E6', 'G6', 'C7'])]
+    notes += [(0.2, HARP, key(n), 80, 0.5) for n in ['C5', 'G5']]
+    return fade_edges(instrument(notes, 1.0), 0.002, 0.2)
+
+
+def combat_victory():
+    notes = [(0.0, TRUMPET, key('G4'), 96, 0.1), (0.12, TRUMPET, key('C5'), 100, 0.1), (0.24, TRUMPET, key('E5'), 108, 0.45),
+             (0.24, BRASS, key('C4'), 80, 0.45), (0.24, BRASS, key('G4'), 80, 0.45)]
+    return fade_edges(instrument(notes, 0.95), 0.002, 0.15)
+
+
+def combat_defeat():
+    notes = [(0.0, HORN, key('E4'), 96, 0.25), (0.24, HORN, key('C4'), 92, 0.45), (0.24, HORN, key('G3'), 80, 0.45)]
+    return fade_edges(instrument(notes, 0.95), 0.002, 0.15)
+
+
+def page(seed):
+    n = noise(0.28, seed)
+    b = bandpass(n, lambda t: 1600.0 - 800.0 * t, q=1.1)
+    rustle = shape_env(b, 0.05, 0.28)
+    flick = bandpass(noise(0.05, seed + 7), lambda t: 4500.0, q=2.5)
+    flick = [s * env_exp(i, 0.001, 60.0) for i, s in enumerate(flick)]
+    out = silence(0.3)
+    add(out, rustle)
+    add(out, flick, 0.2, 0.5)
+    return fade_edges(out)
+
 
 EFFECTS = {
-    'Effects/slide_1': lambda: whoosh(1, 500.0, 1700.0),
-    'Effects/slide_2': lambda: whoosh(2, 1500.0, 600.0, dur=0.32, rise=0.09),
-    'Effects/slide_3': lambda: whoosh(3, 700.0, 2100.0, dur=0.36, rise=0.13),
-    'Effects/bump': bump,
-    'Effects/button_down': lambda: click(1300.0, 320.0, 0.7),
-    'Effects/button_up': lambda: click(1700.0, 420.0, 0.5),
-    'Effects/finish': finish,
-    'Effects/player_happy': player_happy,
-    'Effects/enemy_happy': enemy_happy,
-    'Effects/dead': dead,
-    'Effects/no_steps': no_steps,
-    'Effects/no_harts': no_harts,
-    'Effects/star_1': lambda: star_pop(note_freq('E6')),
-    'Effects/star_2': lambda: star_pop(note_freq('G6')),
-    'Effects/star_3': lambda: star_pop(note_freq('C7')),
-    'Effects/coin': coin,
-    'Effects/heart': heart,
-    'Effects/hit': hit,
-    'Effects/mob_death': mob_death,
-    'Effects/purchase': purchase,
-    'Effects/combat_victory': combat_victory,
-    'Effects/combat_defeat': combat_defeat,
-    'Effects/page_1': lambda: page(51),
-    'Effects/page_2': lambda: page(52),
-    'Effects/sparkle': sparkle,
+    'slide_1': lambda: whoosh(1, 450.0, 1500.0, dur=0.3, rise=0.05),
+    'slide_2': lambda: whoosh(2, 1400.0, 550.0, dur=0.28, rise=0.045),
+    'slide_3': lambda: whoosh(3, 650.0, 1900.0, dur=0.32, rise=0.055),
+    'bump': bump,
+    'button_down': lambda: button(77, 100),
+    'button_up': lambda: button(76, 80),
+    'finish': finish,
+    'player_happy': player_happy,
+    'enemy_happy': enemy_happy,
+    'dead': dead,
+    'no_steps': no_steps,
+    'no_harts': no_harts,
+    'star_1': lambda: star('E6', 'C6'),
+    'star_2': lambda: star('G6', 'E6'),
+    'star_3': star_3,
+    'coin': coin,
+    'heart': heart,
+    'hit': hit,
+    'mob_death': mob_death,
+    'purchase': purchase,
+    'combat_victory': combat_victory,
+    'combat_defeat': combat_defeat,
+    'page_1': lambda: page(51),
+    'page_2': lambda: page(52),
+    'sparkle': sparkle,
 }
 
-MUSIC = {
-    'Music/main_theme': main_theme,
-    'Music/maze_1': maze_1,
-    'Music/maze_2': maze_2,
-    'Music/comics_theme': comics_theme,
-}
+
+def level(name, buf):
+    """Brings a cue to the effects loudness, keeping its peak below the limit."""
+    target = EFFECTS_LUFS + (SLIDE_OFFSET_DB if name.startswith('slide_') else 0.0)
+    ch = array.array('f', buf)
+    loud = at.momentary_max([ch])
+    gain = 10 ** ((target - loud) / 20)
+    top = at.peak([ch]) * gain
+    limited = top > PEAK_LIMIT
+    if limited:
+        gain *= PEAK_LIMIT / top
+    out = [s * gain for s in buf]
+    return out, at.momentary_max([array.array('f', out)]), limited
 
 
 def main():
     here = os.path.dirname(os.path.abspath(__file__))
-    default_out = os.path.normpath(os.path.join(here, '..', '..', 'content', 'Sounds'))
+    default_out = os.path.normpath(os.path.join(here, '..', '..', 'content', 'Sounds', 'Effects'))
     ap = argparse.ArgumentParser(description=__doc__.splitlines()[0])
-    ap.add_argument('--out', default=default_out, help='folder to write into (default: content/Sounds)')
+    ap.add_argument('--out', default=default_out, help='folder to write into (default: content/Sounds/Effects)')
     ap.add_argument('--only', default='', help='write only the names that contain this text')
+    ap.add_argument('--check', action='store_true', help='render into a temporary folder and compare with --out')
     args = ap.parse_args()
-    total = 0
-    for name, make in list(EFFECTS.items()) + list(MUSIC.items()):
-        if args.only and args.only not in name:
-            continue
-        buf = make()
-        path = os.path.join(args.out, name + '.wav')
-        write_wav(path, buf)
-        size = os.path.getsize(path)
-        total += size
-        print(f'{name:28s} {len(buf) / RATE:6.2f} s {size / 1024:8.1f} KiB')
-    print(f'total {total / 1024 / 1024:.2f} MiB')
+    target = tempfile.mkdtemp() if args.check else args.out
+    os.makedirs(target, exist_ok=True)
+    names = [n for n in EFFECTS if args.only in n]
+    for name in names:
+        buf, loud, limited = level(name, EFFECTS[name]())
+        path = os.path.join(target, name + '.wav')
+        at.write_wav16(path, [buf])
+        print(f'{name:16s} {len(buf) / RATE:5.2f} s  {loud:6.1f} LUFS (loudest 400 ms)  peak {at.db(max(abs(s) for s in buf)):5.1f} dBFS'
+              f'{"  (peak-limited)" if limited else ""}')
+    if args.check:
+        differ = [n for n in names if not filecmp.cmp(os.path.join(target, n + '.wav'), os.path.join(args.out, n + '.wav'), shallow=False)]
+        shutil.rmtree(target, ignore_errors=True)
+        print('identical' if not differ else 'differ: ' + ', '.join(differ))
+        sys.exit(1 if differ else 0)
 
 
 if __name__ == '__main__':

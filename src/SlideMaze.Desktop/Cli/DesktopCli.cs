@@ -18,6 +18,8 @@ public sealed class DesktopCli
     public readonly Option<bool> Verbose = new("--verbose") { Description = "Write the game's ordinary and warning log lines too (errors are always written)" };
     public readonly Option<string?> Lang = new("--lang") { Description = "Play in this language (a language name such as English or German)", HelpName = "NAME" };
     public readonly Option<string?> WindowSize = new("--window-size") { Description = "Open the window at this size in pixels, such as 1280x720 (default: portrait 540x960 scaled to the monitor)", HelpName = "WxH" };
+    public readonly Option<bool> DebugTools = new("--debug") { Description = "Developer tools: the debug panel (coins, hearts, steps, experience, any map), the developer scenes" };
+    public readonly Option<float?> FixedFrameTime = new("--fixed-frame-time") { Description = "Advance every windowed frame by this many seconds instead of the clock's (implied by --input-script: 1/60)", HelpName = "SECONDS" };
     public readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves and logs in this folder (default $XDG_DATA_HOME/SlideMaze or ~/.local/share/SlideMaze)", HelpName = "DIR" };
 
     public RootCommand Root { get; }
@@ -25,8 +27,12 @@ public sealed class DesktopCli
 
     public DesktopCli()
     {
-        Root = new RootCommand("SlideMaze: slide the hero through the maze to the end tile in as few steps as you can.");
-        foreach (var o in new Option[] { Scene, Frames, Screenshot, Headless, Verbose, Lang, WindowSize, DataDir }) Root.Options.Add(o);
+        Root = new RootCommand("SlideMaze: slide the hero through the maze to the end tile in as few steps as you can.\n\n" + Controls);
+        foreach (var o in new Option[] { Scene, Frames, Screenshot, Headless, Verbose, Lang, WindowSize, DataDir, DebugTools, FixedFrameTime }) Root.Options.Add(o);
+        FixedFrameTime.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<float?>() is float t && (!float.IsFinite(t) || t <= 0 || t > 1)) r.AddError("--fixed-frame-time must be more than 0 and at most 1 second");
+        });
 
         WindowSize.Validators.Add(r =>
         {
@@ -111,7 +117,20 @@ public sealed class DesktopCli
         Lang = string.IsNullOrWhiteSpace(parse.GetValue(Lang)) ? null : parse.GetValue(Lang)!.Trim(),
         WindowSize = parse.GetValue(WindowSize) is { } size ? ParseSize(size) : null,
         DataDir = DataFolder.Resolve(parse.GetValue(DataDir)),
+        Debug = parse.GetValue(DebugTools),
+        FixedFrameTime = parse.GetValue(FixedFrameTime),
     };
+
+    /// <summary>The controls, as --help shows them (the keys are the defaults; the settings' Controls page changes them).</summary>
+    public const string Controls =
+        "Controls:\n" +
+        "  Arrow keys, W A S D     slide the hero (or drag with the mouse)\n" +
+        "  R                       play the map again        N   play the next map (result window)\n" +
+        "  Escape                  back: close a window, open the menu in a maze\n" +
+        "  Tab, Shift+Tab, arrows  move the focus over a window's buttons\n" +
+        "  Enter, Space            press the focused button\n" +
+        "  F11, Alt+Enter          full screen               F12 screenshot into the data folder\n" +
+        "  Gamepad                 d-pad or left stick slide and move the focus, A confirms, B is back, Start opens the menu";
 
     public const int MinWindowSide = 160, MaxWindowSide = 8192;
 

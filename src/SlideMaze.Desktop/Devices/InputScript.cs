@@ -187,5 +187,7 @@ public sealed class InputScriptCli : ICliModule
             host.Disposing += () => Engine.Debug.RemoveSink(script.OnLog);
         }
         host.BeforeFrame += frame => script.Play(frame, app);
+        // A script lands on the same screens every time only when every frame is as long as the last.
+        if (host.GetService<Hosting.DesktopOptions>() is { } options) options.FixedFrameTime ??= 1f / 60f;
     }
 }

@@ -7,6 +7,9 @@ namespace SlideMaze.Desktop.Devices;
 /// Plays the engine's sounds through the sound device. Each voice is its own alias of the clip's loaded sound, so a
 /// clip can sound several times at once. A looping clip from a file (the music) streams from that file and loops
 /// without a gap; other looping voices are restarted when they end (see <see cref="Update"/>).
+/// With <c>logPlays</c> (the game's --verbose) every voice that starts logs a line "[RaylibAudio] play NAME (music|effect)
+/// at UNIX-MS volume V", the wall-clock millisecond it was handed to the device, so a recording of the output can
+/// be lined up with what the game played.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -17,10 +20,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private int _next;
     private bool _paused;
 
-    private RaylibAudio() { }
+    /// <summary>Sample frames of a music stream's buffer (about 0.37 s at 44.1 kHz; half of it is refilled at a time).</summary>
+    public const int MusicBufferFrames = 16384;
+
+    private readonly bool _logPlays;
+
+    private RaylibAudio(bool logPlays) => _logPlays = logPlays;
 
     /// <summary>Opens the default sound device; null (after one log line) when there is none.</summary>
-    public static RaylibAudio? TryOpen()
+    public static RaylibAudio? TryOpen(bool logPlays = false)
     {
         if (!DeviceLikely())
         {
@@ -30,7 +38,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         try
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                // A music stream is refilled once a frame: its buffer holds a few frames' worth, so a slow frame
+                // (a busy machine, a software-drawn window) does not leave a gap in the music.
+                Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+                return new RaylibAudio(logPlays);
+            }
             Engine.Debug.Log("[RaylibAudio] No sound device: the game runs silently");
         }
         catch (Exception e)
@@ -64,6 +78,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             Raylib.PlayMusicStream(music);
             if (_paused) Raylib.PauseMusicStream(music);
             _voices[++_next] = new Voice { Stream = music, IsStream = true, Loop = true };
+            LogPlay(clip, "music", volume);
             return _next;
         }
         if (!TryGetSound(clip, out var sound)) return -1;
@@ -72,7 +87,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         Raylib.PlaySound(alias);
         if (_paused) Raylib.PauseSound(alias);
         _voices[++_next] = new Voice { Alias = alias, Loop = loop };
+        LogPlay(clip, "effect", volume);
         return _next;
+    }
+
+    private void LogPlay(AudioClip clip, string kind, float volume)
+    {
+        if (!_logPlays) return;
+        var at = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        Engine.Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[RaylibAudio] play {clip.Name} ({kind}) at {at} volume {volume:0.###}"));
     }
 
     public void Stop(int voice)

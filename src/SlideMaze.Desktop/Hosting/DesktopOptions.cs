@@ -23,6 +23,10 @@ public sealed class DesktopOptions
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>The data folder (already created); also the engine's persistent data path.</summary>
     public string DataDir { get; init; } = "";
+    /// <summary>The developer's tools: the debug panel and the developer scenes in messages (--debug).</summary>
+    public bool Debug { get; init; }
+    /// <summary>A fixed frame time for windowed runs (a scripted run gives the same frames every time); null keeps the clock's.</summary>
+    public float? FixedFrameTime { get; set; }
     /// <summary>Fixed frame time of headless runs, in seconds.</summary>
     public float HeadlessFrameTime { get; init; } = 1f / 60f;
 }

@@ -15,7 +15,7 @@ namespace SlideMaze.Desktop.Hosting;
 /// <summary>
 /// One run of the game on the desktop, in a window or headless.
 ///
-/// Start-up: data folder and log -> host, options into its services -> the game's installers -> the engine sample
+/// Start-up: data folder, its lock (a second game on it is refused) and log -> host, options and the lock into its services -> the game's installers -> the engine sample
 /// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
 /// command-line modules (<c>apply</c>) -> the first scene is chosen and loads.
 ///
@@ -35,6 +35,7 @@ public sealed class DesktopRunner
     private readonly DesktopOptions _options;
     private readonly Action<GameHost>? _apply;
     private volatile bool _stopRequested;
+    private readonly Gamepads _pads = new();
     private int _exitCode;
 
     public DesktopRunner(DesktopOptions options, Action<GameHost>? apply = null)
@@ -61,10 +62,21 @@ public sealed class DesktopRunner
 
     public int Run()
     {
+        // The folder is taken before anything is written there: a second game on it changes nothing and says why.
+        if (!DataFolder.TryClaim(_options.DataDir, new Game.Platform.Preferences.PreferenceStoreSettings().LockWait, Console.Error, out var folderLock))
+            return DataFolder.InUseExitCode;
+        using var heldFolder = folderLock;
         using var log = new LogSinks(_options.DataDir);
         using var cancel = ListenForStop();
+        var content = ContentLocator.Find();
+        if (!ContentCheck.Present(content))
+        {
+            Engine.Debug.LogError(ContentCheck.MissingMessage(content));
+            return ContentCheck.MissingExitCode;
+        }
         var hostOptions = new HostOptions
         {
+            ContentRoot = content,
             DataPath = _options.DataDir,
             // --lang is the game's choice for this run (LangCli applies it); the system language stays what the system says.
             SystemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable),
@@ -72,17 +84,24 @@ public sealed class DesktopRunner
             ScreenHeight = LogicalHeight,
         };
         using var host = new GameHost(hostOptions);
+        if (folderLock is not null) host.AddService(folderLock);
         var world = host.World;
         world.App.platform = _options.Headless ? RuntimePlatform.Headless : CurrentPlatform();
         // A run without a window never starts a browser.
         if (!_options.Headless) world.App.Device = new DesktopDevice(world.App);
         host.AddService(_options);
         host.AddService(PlatformFor(world.App, _options.Headless));
+        // The game's vibration goes to the pads' rumble (the only thing on a desktop that can vibrate).
+        if (!_options.Headless) host.AddService<Game.Platform.Haptics.IHapticDevice>(new PadHaptics(_pads));
         QuornLogger.Enabled = _options.Verbose;
         GameSetup.Install(host);
         EngineSampleScene.Register(host);
-        // A mistyped --scene is refused before any window opens.
-        if (_options.Scene is { } asked && !world.Scenes.HasScene(asked)) return NoSuchScene(world, asked);
+        // A mistyped --scene is refused before any window opens; the case of its letters does not matter.
+        if (_options.Scene is { } asked)
+        {
+            if (Cli.SceneNames.Resolve(world.Scenes.BuildScenes, asked) is not { } scene) return NoSuchScene(world, asked, _options.Debug);
+            _options.Scene = scene;
+        }
         return _options.Headless ? RunHeadless(host) : RunWindow(host);
     }
 
@@ -93,16 +112,17 @@ public sealed class DesktopRunner
         var first = PickFirstScene(host.World.Scenes, _options.Scene);
         if (first is null || !host.World.Scenes.HasScene(first))
         {
-            NoSuchScene(host.World, first);
+            NoSuchScene(host.World, first, _options.Debug);
             return null;
         }
         QuornLogger.Log($"[DesktopRunner] Starting '{first}' {(_options.Headless ? "headless" : "in a window")}; data in {_options.DataDir}");
         return first;
     }
 
-    private static int NoSuchScene(World world, string? name)
+    private static int NoSuchScene(World world, string? name, bool debug)
     {
-        var known = world.Scenes.BuildScenes.Count == 0 ? "none" : string.Join(", ", world.Scenes.BuildScenes);
+        var listed = Cli.SceneNames.Listed(world.Scenes.BuildScenes, debug).ToList();
+        var known = listed.Count == 0 ? "none" : string.Join(", ", listed);
         Engine.Debug.LogError($"[DesktopRunner] There is no scene '{name}' (scenes: {known})");
         return 2;
     }
@@ -167,12 +187,15 @@ public sealed class DesktopRunner
         var world = host.World;
         using (var probe = DisplayProbe.TryConnect(out var reason))
         {
-            if (probe is null || !OpenWindow(_options.WindowSize))
+            if (probe is null || !WindowSetup.Open(_options.WindowSize, antialias: Game.Progression.DisplaySettings.AntiAliasing))
             {
                 Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
                 return 3;
             }
         }
+        using var memory = new WindowMemory(world);
+        memory.Restore(sizeAsked: _options.WindowSize is not null);
+        WindowIcon.Set(host.ContentRoot);
         var renderer = new WorldRenderer();
         RaylibAudio? audio = null;
         bool uiReady = false;
@@ -180,9 +203,10 @@ public sealed class DesktopRunner
         {
             renderer.Init();
             world.Globals.Set(new DesktopGraphics { Textures = renderer.Textures });
-            audio = RaylibAudio.TryOpen();
+            audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
             world.Audio.Backend = audio is null ? new SilentAudio() : audio;
-            world.InputBackend = new RaylibInput();
+            var input = new RaylibInput(_pads);
+            world.InputBackend = input;
             UpdateScreen(world);
             // Fonts and real text metrics before the modules apply, so whatever they show measures right.
             UiPass.Init(world);
@@ -201,10 +225,16 @@ public sealed class DesktopRunner
                     if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
                     lastUiError = msg;
                 }
+                // F12: a picture of this frame into the data folder.
+                if (world.Input.GetKeyDown(KeyCode.F12)) SaveScreenshotKey();
                 // The last frame of a counted run, or the frame on which the run was asked to end.
                 if (_options.Screenshot is { } shot && (_options.Frames is int n && host.FramesRun + 1 == n || world.App.QuitRequested)) TakeScreenshot(shot);
             };
+            var stats = FrameStats.FromEnvironment();
+            int? capOverride = FrameStats.CapFromEnvironment();
+            var build = Stopwatch.StartNew();
             host.StartScene(first);
+            stats?.SceneBuilt(build.Elapsed.TotalMilliseconds);
 
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -212,12 +242,14 @@ public sealed class DesktopRunner
             bool fullscreen = false;
             while (!ShouldStop(world) && !Raylib.WindowShouldClose())
             {
-                fullscreen = HandleFullscreen(world, fullscreen);
+                fullscreen = HandleFullscreen(world, fullscreen, input.FullscreenRequested);
+                input.FullscreenRequested = false;
                 UpdateScreen(world);
-                int want = FrameCap(world.App.targetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                int want = capOverride ?? FrameCap(world.App.targetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
                 if (want != cap) { cap = want; Raylib.SetTargetFPS(cap); }
 
                 bool minimised = Raylib.IsWindowMinimized();
+                memory.Track(fullscreen, minimised);
                 bool focused = Raylib.IsWindowFocused() && !minimised;
                 world.SetFocus(focused);
                 // Counted runs (tests, screenshots) never pause: nobody is there to focus the window again.
@@ -232,16 +264,19 @@ public sealed class DesktopRunner
                 }
 
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = host.FramesRun == 0 ? 1f / cap : (float)(now - last);
+                float dt = _options.FixedFrameTime ?? (host.FramesRun == 0 ? 1f / Math.Max(1, cap) : (float)(now - last));
                 last = now;
+                stats?.BeginFrame();
                 Raylib.BeginDrawing();
                 try { host.RunFrame(dt); }
                 finally { Raylib.EndDrawing(); }
                 audio?.Update();
                 renderer.EndFrame();
+                stats?.EndFrame();
                 if (_options.Frames is int n && host.FramesRun >= n) break;
             }
             world.Quit();
+            stats?.Write();
         }
         finally
         {
@@ -278,6 +313,23 @@ public sealed class DesktopRunner
         Raylib.WaitTime(0.05);
     }
 
+    /// <summary>Where F12 puts its pictures: "Screenshots" in the data folder, one file per press, named by the time.</summary>
+    public static string ScreenshotPathFor(string dataDir, DateTime now) =>
+        Path.Combine(dataDir, "Screenshots", "SlideMaze-" + now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+
+    private void SaveScreenshotKey()
+    {
+        var path = ScreenshotPathFor(_options.DataDir, DateTime.Now);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Debug.LogError($"[DesktopRunner] The screenshot folder could not be made: {e.Message}");
+            return;
+        }
+        if (Screenshot.Save(path, out var error)) Engine.Debug.Log($"[DesktopRunner] Screenshot written to {path}");
+        else Engine.Debug.LogError($"[DesktopRunner] The screenshot {path} could not be written: {error}");
+    }
+
     private void TakeScreenshot(string path)
     {
         if (Screenshot.Save(path, out var error)) Engine.Debug.Log($"[DesktopRunner] Screenshot written to {path}");
@@ -286,36 +338,6 @@ public sealed class DesktopRunner
             Engine.Debug.LogError($"[DesktopRunner] The screenshot {path} could not be written: {error}");
             _exitCode = 1;
         }
-    }
-
-    private static bool OpenWindow((int Width, int Height)? size)
-    {
-        RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(size?.Width ?? LogicalWidth, size?.Height ?? LogicalHeight, Title);
-        if (!Raylib.IsWindowReady()) return false;
-        // Escape is the game's back key and never closes the window; the close button does.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(LogicalWidth / 3, LogicalHeight / 3);
-        // A size asked for on the command line is taken as it is.
-        if (size is not null) return true;
-
-        // Scale the portrait window by the monitor's density, keeping it inside the monitor.
-        int monitor = Raylib.GetCurrentMonitor();
-        var scaleDpi = Raylib.GetWindowScaleDPI();
-        float scale = Math.Max(1f, scaleDpi.X);
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = FitWindow(LogicalWidth, LogicalHeight, scale, mw, mh);
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
-        {
-            Raylib.SetWindowSize(w, h);
-            if (mw > 0 && mh > 0)
-            {
-                var pos = Raylib.GetMonitorPosition(monitor);
-                Raylib.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + Math.Max(0, (mh - h) / 2));
-            }
-        }
-        return true;
     }
 
     /// <summary>The window size for a logical size at a density scale, shrunk (same shape) to fit a monitor with room for its panels.</summary>
@@ -330,11 +352,13 @@ public sealed class DesktopRunner
         return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
     }
 
-    /// <summary>F11 and Alt+Enter switch borderless full screen; so does the game setting Screen.fullScreen.</summary>
-    private static bool HandleFullscreen(World world, bool current)
+    /// <summary>
+    /// F11 and Alt+Enter switch borderless full screen (read with the frame's input, so a script can press them);
+    /// so does the game setting Screen.fullScreen.
+    /// </summary>
+    private static bool HandleFullscreen(World world, bool current, bool keyToggle)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+        bool toggle = keyToggle;
         if (!toggle && world.Screen.fullScreen != current) toggle = true;
         if (toggle) Raylib.ToggleBorderlessWindowed();
         bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -13,32 +13,7 @@ public static class CameraMath
 {
     public static Matrix4x4 View(Camera camera) => camera.worldToCameraMatrix;
 
-    public static Matrix4x4 Projection(Camera camera)
-    {
-        float n = MathF.Max(camera.nearClipPlane, 1e-4f);
-        float f = MathF.Max(camera.farClipPlane, n + 1e-3f);
-        float aspect = camera.aspect;
-        var p = new Matrix4x4();
-        if (camera.orthographic)
-        {
-            float hh = MathF.Max(camera.orthographicSize, 1e-6f), hw = hh * aspect;
-            p.M11 = 1f / hw;
-            p.M22 = 1f / hh;
-            p.M33 = 2f / (f - n);
-            p.M43 = -(f + n) / (f - n);
-            p.M44 = 1f;
-        }
-        else
-        {
-            float t = MathF.Tan(Math.Clamp(camera.fieldOfView, 0.01f, 179f) * 0.5f * MathUtil.Deg2Rad);
-            p.M11 = 1f / (t * aspect);
-            p.M22 = 1f / t;
-            p.M33 = (f + n) / (f - n);
-            p.M34 = 1f;
-            p.M43 = -2f * f * n / (f - n);
-        }
-        return p;
-    }
+    public static Matrix4x4 Projection(Camera camera) => camera.projectionMatrix;
 
     /// <summary>World to clip space for the camera.</summary>
     public static Matrix4x4 ViewProjection(Camera camera) => View(camera) * Projection(camera);

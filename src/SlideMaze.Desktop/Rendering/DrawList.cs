@@ -5,59 +5,67 @@ namespace SlideMaze.Desktop.Rendering;
 
 public enum DrawKind { Mesh, Line, Particles }
 
-/// <summary>One thing to draw for one camera, with what decides its place in the order.</summary>
-public readonly record struct DrawItem(DrawKind Kind, Component Source, Material? Material, int Queue, int SortingOrder, float Depth, bool Transparent, int Sequence);
+/// <summary>One thing to draw for one camera, with what decides its place in the order, and its world matrix (meshes).</summary>
+public readonly record struct DrawItem(DrawKind Kind, Component Source, Material? Material, int Queue, int SortingOrder, float Depth, bool Transparent, long Sequence, Matrix4x4 World = default);
 
 /// <summary>
 /// What one camera draws, in drawing order: opaque things by render queue, then sorting order, then front to back;
 /// transparent things after every opaque one, by queue (at least the transparent queue), then sorting order, then
-/// back to front. Things on layers
-/// outside the camera's culling mask, disabled or inactive ones, and empty ones are left out.
+/// back to front. Things on layers outside the camera's culling mask, disabled or inactive ones, empty ones and
+/// those whose box lies wholly outside the camera's view (<see cref="Frustum"/>) are left out. Ties keep the order
+/// the things were made in. Building the list allocates nothing once it has grown to the scene's size.
 /// </summary>
 public sealed class DrawList
 {
     public readonly List<DrawItem> Items = new();
     private static readonly Comparison<DrawItem> Order = Compare;
 
+    /// <summary>How many things the last build left out because the camera does not see them.</summary>
+    public int Culled { get; private set; }
+
     public void Build(Camera camera, IReadOnlyList<Renderer> renderers, IReadOnlyList<ParticleSystem> particles)
     {
         Items.Clear();
+        Culled = 0;
         var view = camera.worldToCameraMatrix;
+        var frustum = Frustum.FromMatrix(view * camera.projectionMatrix);
         int mask = camera.cullingMask;
-        int seq = 0;
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            seq++;
-            if (!r.isActiveAndEnabled || !InMask(mask, r.gameObject.layer)) continue;
+            var r = renderers[i];
+            if (!r.isActiveAndEnabled || r.isBatched || !InMask(mask, r.gameObject.layer)) continue;
             var m = r.sharedMaterial;
             switch (r)
             {
                 case MeshRenderer mr when mr.mesh is { } mesh && mesh.triangles.Length >= 3:
                 {
+                    var world = r.transform.localToWorldMatrix;
+                    if (!frustum.Intersects(mr.BoundsUnder(world))) { Culled++; continue; }
                     int queue = m?.renderQueue ?? RenderQueue.Geometry;
                     bool transparent = m?.IsTransparent ?? false;
-                    Items.Add(new DrawItem(DrawKind.Mesh, r, m, queue, r.sortingOrder, CameraMath.ViewDepth(view, r.transform.position), transparent, seq));
+                    // Something see-through sorts among the transparent queue even when its material kept an opaque one.
+                    if (transparent && queue < RenderQueue.Transparent) queue = RenderQueue.Transparent;
+                    Items.Add(new DrawItem(DrawKind.Mesh, r, m, queue, r.sortingOrder, CameraMath.ViewDepth(view, world.Translation), transparent, r.Serial, world));
                     break;
                 }
                 case LineRenderer lr when lr.points.Count >= 2:
                 {
+                    if (!frustum.Intersects(lr.bounds)) { Culled++; continue; }
                     // A line without a material blends like a sprite: it sits in the transparent queue.
                     int queue = m?.renderQueue ?? RenderQueue.Transparent;
                     bool transparent = m is null || m.IsTransparent || lr.startColor.a < 0.999f || lr.endColor.a < 0.999f;
+                    if (transparent && queue < RenderQueue.Transparent) queue = RenderQueue.Transparent;
                     var mid = (lr.WorldPoint(0) + lr.WorldPoint(lr.points.Count - 1)) * 0.5f;
-                    Items.Add(new DrawItem(DrawKind.Line, r, m, queue, r.sortingOrder, CameraMath.ViewDepth(view, mid), transparent, seq));
+                    Items.Add(new DrawItem(DrawKind.Line, r, m, queue, r.sortingOrder, CameraMath.ViewDepth(view, mid), transparent, r.Serial));
                     break;
                 }
             }
         }
-        // Something see-through sorts among the transparent queue even when its material kept an opaque one.
-        for (int i = 0; i < Items.Count; i++)
-            if (Items[i].Transparent && Items[i].Queue < RenderQueue.Transparent) Items[i] = Items[i] with { Queue = RenderQueue.Transparent };
-        foreach (var p in particles)
+        for (int i = 0; i < particles.Count; i++)
         {
-            seq++;
+            var p = particles[i];
             if (!p.isActiveAndEnabled || p.particleCount == 0 || !InMask(mask, p.gameObject.layer)) continue;
-            Items.Add(new DrawItem(DrawKind.Particles, p, null, RenderQueue.Transparent, 0, CameraMath.ViewDepth(view, p.transform.position), true, seq));
+            Items.Add(new DrawItem(DrawKind.Particles, p, null, RenderQueue.Transparent, 0, CameraMath.ViewDepth(view, p.transform.position), true, long.MaxValue / 2 + p.Serial));
         }
         Items.Sort(Order);
     }

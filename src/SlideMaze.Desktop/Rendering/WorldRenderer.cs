@@ -28,8 +28,12 @@ public sealed class WorldRenderer : IDisposable
     public readonly TextureCache Textures = new();
     private readonly DrawList _list = new();
     private readonly List<Camera> _cameras = new();
-    private List<Renderer> _renderers = new();
-    private List<ParticleSystem> _particles = new();
+    private IReadOnlyList<Renderer> _renderers = Array.Empty<Renderer>();
+    private IReadOnlyList<ParticleSystem> _particles = Array.Empty<ParticleSystem>();
+
+    /// <summary>Things drawn and left out (outside the view) by the last frame, all cameras together.</summary>
+    public int LastDrawn { get; private set; }
+    public int LastCulled { get; private set; }
     private int _frame;
     private bool _ready;
 
@@ -63,19 +67,22 @@ public sealed class WorldRenderer : IDisposable
         Raylib.ClearBackground(RColor.Black);
 
         _cameras.Clear();
-        foreach (var c in Camera.allCameras) if (c.isActiveAndEnabled) _cameras.Add(c);
+        LastDrawn = LastCulled = 0;
+        var all = Camera.allCameras;
+        for (int i = 0; i < all.Count; i++) if (all[i].isActiveAndEnabled) _cameras.Add(all[i]);
         if (_cameras.Count == 0) return;
         StableByDepth(_cameras);
 
-        _renderers = world.FindObjectsOfType<Renderer>(false);
-        _particles = world.FindObjectsOfType<ParticleSystem>(false);
+        var registry = RenderRegistry.Of(world);
+        _renderers = registry.Renderers;
+        _particles = registry.Particles;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         try
         {
-            foreach (var cam in _cameras) DrawCamera(cam);
+            for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i]);
         }
         finally
         {
@@ -138,9 +145,13 @@ public sealed class WorldRenderer : IDisposable
         SetFloat(_locOrtho, cam.orthographic ? 1f : 0f);
 
         _list.Build(cam, _renderers, _particles);
+        LastDrawn += _list.Items.Count;
+        LastCulled += _list.Culled;
         bool depthWrites = true;
-        foreach (var item in _list.Items)
+        var items = _list.Items;
+        for (int k = 0; k < items.Count; k++)
         {
+            var item = items[k];
             if (item.Transparent == depthWrites)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -149,7 +160,7 @@ public sealed class WorldRenderer : IDisposable
             }
             switch (item.Kind)
             {
-                case DrawKind.Mesh: DrawMesh((MeshRenderer)item.Source, item.Material); break;
+                case DrawKind.Mesh: DrawMesh((MeshRenderer)item.Source, item.Material, item.World); break;
                 case DrawKind.Line: DrawLine((LineRenderer)item.Source, item.Material, cam, camPos, fwd); break;
                 case DrawKind.Particles: DrawParticles((ParticleSystem)item.Source, t.right, t.up); break;
             }
@@ -158,7 +169,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawMesh(MeshRenderer r, EMaterial? m)
+    private unsafe void DrawMesh(MeshRenderer r, EMaterial? m, in Matrix4x4 world)
     {
         if (r.mesh is not { } mesh || !Meshes.TryGet(mesh, _frame, out var gpu)) return;
         var color = m?.color ?? EColor.white;
@@ -169,7 +180,7 @@ public sealed class WorldRenderer : IDisposable
         SetVec4(_locEmission, new Vector4(e.r, e.g, e.b, e.a));
         var s = m?.mainTextureScale ?? Vector2.One; var o = m?.mainTextureOffset ?? Vector2.Zero;
         SetVec4(_locUv, new Vector4(s.X, s.Y, o.X, o.Y));
-        Raylib.DrawMesh(gpu, _material, CameraMath.ToGl(r.transform.localToWorldMatrix));
+        Raylib.DrawMesh(gpu, _material, CameraMath.ToGl(world));
     }
 
     private void DrawLine(LineRenderer lr, EMaterial? m, Camera cam, Vector3 camPos, Vector3 camFwd)

@@ -7,7 +7,11 @@ using RFont = Raylib_cs.Font;
 
 namespace SlideMaze.Desktop.Ui;
 
-/// <summary>One font file loaded at the atlas sizes the interface uses, with the code points it really has.</summary>
+/// <summary>
+/// One font file at the atlas sizes the interface uses, with the code points it really has. Its metrics and code
+/// points are read at once; the atlases are rasterised the first time a glyph of it is measured or drawn
+/// (<see cref="EnsureLoaded"/>), so a face nobody needs costs no time and no memory.
+/// </summary>
 internal sealed class UiFace
 {
     public required string Name;
@@ -16,17 +20,38 @@ internal sealed class UiFace
     public float PixelHeightPerEm => AscentEm + DescentEm;
     public readonly List<(int size, RFont font)> Atlases = new();
     public bool Bold;
+    /// <summary>Rasterises the atlases; set by the loader.</summary>
+    internal Action<UiFace>? Loader;
 
     public bool Has(int cp) => Codepoints.Contains(cp);
+
+    /// <summary>Whether the atlases have been rasterised.</summary>
+    public bool IsLoaded => Loader is null;
+
+    /// <summary>Rasterises the atlases now if that has not happened yet.</summary>
+    public void EnsureLoaded()
+    {
+        if (Loader is not { } load) return;
+        Loader = null;
+        load(this);
+    }
 
     /// <summary>The smallest atlas at least as large as the drawn size (the largest otherwise).</summary>
     public RFont AtlasFor(float pixelHeight)
     {
+        EnsureLoaded();
         foreach (var (size, font) in Atlases) if (size >= pixelHeight * 0.9f) return font;
-        return Atlases[^1].font;
+        return Atlases.Count > 0 ? Atlases[^1].font : default;
     }
 
-    public RFont Largest => Atlases[^1].font;
+    public RFont Largest
+    {
+        get
+        {
+            EnsureLoaded();
+            return Atlases.Count > 0 ? Atlases[^1].font : default;
+        }
+    }
 }
 
 /// <summary>
@@ -34,7 +59,9 @@ internal sealed class UiFace
 /// Chinese, Japanese and Korean. A run of text is split by character: CJK characters use the face of the language
 /// being shown (<see cref="UiFontState.CjkLanguage"/>; Chinese forms otherwise), everything else Noto Sans; a
 /// character missing from the chosen face falls back to any face that has it. Every face is asked only for the
-/// code points its .glyphs.json lists, so the atlas never holds a glyph the font lacks.
+/// code points its .glyphs.json lists, so the atlas never holds a glyph the font lacks. The Latin faces are
+/// rasterised at start; a Chinese, Japanese or Korean face when its language is chosen (<see cref="Prepare"/>) or a
+/// character only it has is first measured or drawn.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -50,15 +77,22 @@ internal sealed class UiFonts : IDisposable
     public static UiFonts Load(string fontsFolder)
     {
         var f = new UiFonts();
-        f.Regular = f.LoadFace(fontsFolder, "NotoSans-Regular.ttf", false);
-        f.Bold = f.LoadFace(fontsFolder, "NotoSans-Bold.ttf", true);
-        f.SC = f.LoadFace(fontsFolder, "NotoSansSC-Regular.otf", false);
-        f.JP = f.LoadFace(fontsFolder, "NotoSansJP-Regular.otf", false);
-        f.KR = f.LoadFace(fontsFolder, "NotoSansKR-Regular.otf", false);
+        f.Regular = f.LoadFace(fontsFolder, "NotoSans-Regular.ttf", false, lazy: false);
+        f.Bold = f.LoadFace(fontsFolder, "NotoSans-Bold.ttf", true, lazy: false);
+        f.SC = f.LoadFace(fontsFolder, "NotoSansSC-Regular.otf", false, lazy: true);
+        f.JP = f.LoadFace(fontsFolder, "NotoSansJP-Regular.otf", false, lazy: true);
+        f.KR = f.LoadFace(fontsFolder, "NotoSansKR-Regular.otf", false, lazy: true);
         return f;
     }
 
-    private UiFace? LoadFace(string folder, string file, bool bold)
+    /// <summary>Rasterises the face a language draws its characters in, if it has one of its own ("Chinese", "Japanese", "Korean").</summary>
+    public void Prepare(string? language)
+    {
+        var face = language switch { "Chinese" => SC, "Japanese" => JP, "Korean" => KR, _ => null };
+        face?.EnsureLoaded();
+    }
+
+    private UiFace? LoadFace(string folder, string file, bool bold, bool lazy)
     {
         var path = Path.Combine(folder, file);
         var meta = Path.Combine(folder, Path.GetFileNameWithoutExtension(file) + ".glyphs.json");
@@ -80,6 +114,18 @@ internal sealed class UiFonts : IDisposable
             DescentEm = MathF.Abs(root.GetProperty("descent").GetSingle()) / upem,
             Bold = bold,
         };
+        face.Loader = f => Rasterise(f, path, file, cps);
+        if (!lazy)
+        {
+            face.EnsureLoaded();
+            if (face.Atlases.Count == 0) return null;
+        }
+        All.Add(face);
+        return face;
+    }
+
+    private void Rasterise(UiFace face, string path, string file, int[] cps)
+    {
         foreach (int size in AtlasSizes)
         {
             var font = Raylib.LoadFontEx(path, size, cps, cps.Length);
@@ -94,9 +140,16 @@ internal sealed class UiFonts : IDisposable
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             face.Atlases.Add((size, font));
         }
-        if (face.Atlases.Count == 0) return null;
-        All.Add(face);
-        return face;
+        if (face.Atlases.Count == 0)
+        {
+            // A face that cannot be drawn is no face: its characters fall back to the others.
+            face.Codepoints.Clear();
+            All.Remove(face);
+            if (SC == face) SC = null;
+            if (JP == face) JP = null;
+            if (KR == face) KR = null;
+        }
+        else Debug.Log($"[UiPass] Interface font ready: {face.Name}");
     }
 
     /// <summary>A glyph the atlas packer dropped keeps an empty rectangle: report every such character.</summary>
@@ -147,6 +200,25 @@ internal sealed class UiFonts : IDisposable
         return latin ?? All.FirstOrDefault();
     }
 
+    private readonly Dictionary<(string text, bool bold, string language), List<(UiFace face, string text)>> _segmentCache = new();
+    private const int SegmentCacheLimit = 8192;
+
+    /// <summary>
+    /// The runs of one face each of a text, kept for the next frame that asks for the same text (so drawing the
+    /// same words again allocates nothing). The list must not be changed.
+    /// </summary>
+    public List<(UiFace face, string text)> Segments(string text, bool bold, string? language = null)
+    {
+        string lang = string.IsNullOrEmpty(language) ? UiFontState.CjkLanguage : language;
+        var key = (text, bold, lang);
+        if (_segmentCache.TryGetValue(key, out var cached)) return cached;
+        if (_segmentCache.Count >= SegmentCacheLimit) _segmentCache.Clear();
+        var list = new List<(UiFace, string)>();
+        Segment(text, bold, list, lang);
+        _segmentCache[key] = list;
+        return list;
+    }
+
     /// <summary>Splits a text into runs of one face each.</summary>
     public void Segment(string text, bool bold, List<(UiFace face, string text)> output, string? language = null)
     {
@@ -168,7 +240,11 @@ internal sealed class UiFonts : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in All) foreach (var (_, font) in f.Atlases) Raylib.UnloadFont(font);
+        foreach (var f in All)
+        {
+            f.Loader = null;
+            foreach (var (_, font) in f.Atlases) Raylib.UnloadFont(font);
+        }
         All.Clear();
     }
 }
@@ -177,7 +253,6 @@ internal sealed class UiFonts : IDisposable
 internal sealed class DesktopTextMeasurer : ITextMeasurer
 {
     private readonly UiFonts _fonts;
-    private readonly List<(UiFace, string)> _segments = new();
     private readonly float _lineEm, _ascentEm;
 
     public DesktopTextMeasurer(UiFonts fonts)
@@ -193,9 +268,10 @@ internal sealed class DesktopTextMeasurer : ITextMeasurer
     public Vector2 Measure(string text, float fontSize, bool bold)
     {
         float w = 0;
-        _fonts.Segment(text, bold, _segments);
-        foreach (var (face, seg) in _segments)
+        var segments = _fonts.Segments(text, bold);
+        for (int i = 0; i < segments.Count; i++)
         {
+            var (face, seg) = segments[i];
             float px = fontSize * face.PixelHeightPerEm;
             w += Raylib.MeasureTextEx(face.Largest, seg, px, 0).X;
             if (bold && !face.Bold) w += FauxBoldOffset(px);

@@ -66,6 +66,8 @@ internal static class UiPass
     {
         var s = _s;
         if (s is null) return;
+        // A script's faces are rasterised when its language is chosen, before its first words are measured.
+        s.Fonts?.Prepare(UiFontState.CjkLanguage);
         UiLayout.RebuildAll(world);
         UiFrame.Collect(world, s.Items);
         if (s.Items.Count == 0) return;
@@ -223,10 +225,10 @@ internal static class UiPass
             float fx = l + r > dest.Width ? dest.Width / (l + r) : 1, fy = t + bo > dest.Height ? dest.Height / (t + bo) : 1;
             l *= fx; r *= fx; t *= fy; bo *= fy;
             var src = SourceRect(sprite, new ERect(0, 0, 1, 1));
-            float[] sx = { src.X, src.X + b.X, src.X + src.Width - b.Z, src.X + src.Width };
-            float[] sy = { src.Y, src.Y + b.W, src.Y + src.Height - b.Y, src.Y + src.Height };
-            float[] dx = { dest.X, dest.X + l, dest.X + dest.Width - r, dest.X + dest.Width };
-            float[] dy = { dest.Y, dest.Y + t, dest.Y + dest.Height - bo, dest.Y + dest.Height };
+            Span<float> sx = stackalloc float[] { src.X, src.X + b.X, src.X + src.Width - b.Z, src.X + src.Width };
+            Span<float> sy = stackalloc float[] { src.Y, src.Y + b.W, src.Y + src.Height - b.Y, src.Y + src.Height };
+            Span<float> dx = stackalloc float[] { dest.X, dest.X + l, dest.X + dest.Width - r, dest.X + dest.Width };
+            Span<float> dy = stackalloc float[] { dest.Y, dest.Y + t, dest.Y + dest.Height - bo, dest.Y + dest.Height };
             for (int yi = 0; yi < 3; yi++)
                 for (int xi = 0; xi < 3; xi++)
                 {
@@ -284,15 +286,18 @@ internal static class UiPass
         angles[n++] = start;
         Span<float> corners = stackalloc float[] { MathF.Atan2(-hh, hw), MathF.Atan2(hh, hw), MathF.Atan2(hh, -hw), MathF.Atan2(-hh, -hw) };
         // Corners passed on the way, in sweep order.
-        var passed = new List<float>(4);
+        Span<float> passed = stackalloc float[4];
+        int np = 0;
         foreach (var k in corners)
         {
             float rel = k - start;
-            if (clockwise) { while (rel <= 0) rel += MathF.PI * 2; if (rel < sweep) passed.Add(rel); }
-            else { while (rel >= 0) rel -= MathF.PI * 2; if (rel > sweep) passed.Add(rel); }
+            if (clockwise) { while (rel <= 0) rel += MathF.PI * 2; if (rel < sweep) passed[np++] = rel; }
+            else { while (rel >= 0) rel -= MathF.PI * 2; if (rel > sweep) passed[np++] = rel; }
         }
-        passed.Sort((a, b) => clockwise ? a.CompareTo(b) : b.CompareTo(a));
-        foreach (var p in passed) angles[n++] = start + p;
+        // Clockwise sweeps go up in angle, the others down: sorted by distance along the sweep.
+        for (int i = 1; i < np; i++)
+            for (int j = i; j > 0 && MathF.Abs(passed[j]) < MathF.Abs(passed[j - 1]); j--) (passed[j], passed[j - 1]) = (passed[j - 1], passed[j]);
+        for (int i = 0; i < np; i++) angles[n++] = start + passed[i];
         angles[n++] = start + sweep;
 
         Vector2 Edge(float a)
@@ -443,17 +448,20 @@ internal static class UiPass
         float rot = IsAxisAligned(m) ? 0 : RotationDegrees(m);
         float ps = item.PixelScale * s.Ky;
         var tint = t.stateTint;
-        foreach (var piece in t.Place(item.LocalRect))
+        var placed = t.Place(item.LocalRect);
+        for (int pi = 0; pi < placed.Count; pi++)
         {
+            var piece = placed[pi];
             if (string.IsNullOrWhiteSpace(piece.Text)) continue;
             var c = piece.Color * tint;
             if (c.a * item.Alpha <= 0.002f) continue;
             var color = ToR(c, item.Alpha);
             var shadow = t.shadowColor.a > 0 ? ToR(t.shadowColor, item.Alpha * c.a) : default;
-            fonts.Segment(piece.Text, piece.Bold, s.Segments, t.fontLanguage);
+            var segments = fonts.Segments(piece.Text, piece.Bold, t.fontLanguage);
             float x = piece.TopLeft.X;
-            foreach (var (face, seg) in s.Segments)
+            for (int si = 0; si < segments.Count; si++)
             {
+                var (face, seg) = segments[si];
                 float em = piece.FontSize;
                 float px = em * face.PixelHeightPerEm;
                 float drawPx = px * ps;

@@ -155,49 +155,12 @@ public sealed class ResourceStore
         if (type == typeof(AudioClip))
         {
             var f = FindFile(path, ".wav", ".ogg", ".mp3");
-            return f is null ? null : new AudioClip { FilePath = f, Name = Path.GetFileNameWithoutExtension(f), length = WavLength(f) };
+            return f is null ? null : new AudioClip { FilePath = f, Name = Path.GetFileNameWithoutExtension(f), length = AudioFileLength.Seconds(f) };
         }
         if (type == typeof(object)) return (object?)Load<TextAsset>(path) ?? Load<Texture2D>(path);
         var json = FindFile(path, ".json");
         if (json is null) return null;
         return ReadData(json, type);
-    }
-
-    /// <summary>
-    /// Seconds of a WAV file from its chunks (format, then data), reading only the header; other sound files count
-    /// as one second. A file that is not a readable WAV gives 0.
-    /// </summary>
-    private static float WavLength(string f)
-    {
-        if (!f.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return 1f;
-        try
-        {
-            using var stream = File.OpenRead(f);
-            using var r = new BinaryReader(stream);
-            if (stream.Length < 12 || r.ReadUInt32() != 0x46464952 /* RIFF */) return 0f;
-            r.ReadUInt32();
-            if (r.ReadUInt32() != 0x45564157 /* WAVE */) return 0f;
-            int byteRate = 0;
-            while (stream.Position + 8 <= stream.Length)
-            {
-                uint id = r.ReadUInt32();
-                long size = r.ReadUInt32();
-                long next = stream.Position + size + (size & 1);
-                if (id == 0x20746d66 /* "fmt " */ && size >= 16)
-                {
-                    r.ReadUInt16(); r.ReadUInt16(); r.ReadUInt32();
-                    byteRate = r.ReadInt32();
-                }
-                else if (id == 0x61746164 /* data */)
-                {
-                    long bytes = Math.Min(size, stream.Length - stream.Position);
-                    return byteRate > 0 ? bytes / (float)byteRate : 0f;
-                }
-                stream.Position = next;
-            }
-            return 0f;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0f; }
     }
 
     public object? ReadData(string file, Type type)

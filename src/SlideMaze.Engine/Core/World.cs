@@ -6,7 +6,7 @@ namespace SlideMaze.Engine;
 ///
 /// The frame, one <see cref="Tick"/>, always runs in this order (tests depend on it):
 ///   1. time advances (frame count, scaled and unscaled delta)
-///   2. input snapshot (keys, pointer, wheel, touches of this frame)
+///   2. input snapshot (keys, pointer, wheel, touches of this frame), then the interface's key focus (UiNavigation)
 ///   3. trigger contacts (enter and exit, between triggers and moving colliders), then pointer presses on colliders
 ///   4. pending Starts (behaviours enabled since the last frame, in creation order)
 ///   5. Update
@@ -75,6 +75,7 @@ public sealed class World : IDisposable
         if (IsDisposed) return;
         Time.Advance(dt);                               // 1
         Input.BeginFrame(InputBackend);                 // 2
+        UiNavigation.Run(this);                         //   the interface's focus takes its keys first
         Physics.Step();                                 // 3
         Physics.ProcessPointerPresses();
         Lifecycle.RunPendingStarts();                   // 4

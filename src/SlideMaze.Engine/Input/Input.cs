@@ -14,6 +14,9 @@ public enum KeyCode
     F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     RightShift = 303, LeftShift = 304, RightControl = 305, LeftControl = 306, RightAlt = 307, LeftAlt = 308,
     Mouse0 = 323, Mouse1 = 324, Mouse2 = 325,
+    // A gamepad's buttons, named by where they sit (south is the bottom face button); the stick arrives as the d-pad.
+    PadSouth = 330, PadEast, PadWest, PadNorth, PadLeftShoulder, PadRightShoulder, PadSelect, PadStart,
+    PadUp, PadDown, PadLeft, PadRight,
 }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
@@ -121,6 +124,12 @@ public sealed class InputState
         }
         else _touchActive = false;
     }
+
+    /// <summary>
+    /// Takes a key's press of this frame away from everyone who asks later in the frame (the interface's focus took
+    /// it); the key still counts as held.
+    /// </summary>
+    public void UseKey(KeyCode k) => _down.Remove(k);
 
     public bool GetKey(KeyCode k) => _held.Contains(k);
     public bool GetKeyDown(KeyCode k) => _down.Contains(k);

@@ -54,6 +54,38 @@ public sealed class Camera : Behaviour
     /// <summary>World to camera space (camera at origin, looking along +Z).</summary>
     public Matrix4x4 worldToCameraMatrix => transform.worldToLocalMatrixNoScale();
 
+    /// <summary>
+    /// Camera space to OpenGL clip space (x, y and z within ±w are seen), row vectors: clip = view * projectionMatrix.
+    /// </summary>
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            float n = MathF.Max(nearClipPlane, 1e-4f);
+            float f = MathF.Max(farClipPlane, n + 1e-3f);
+            var p = new Matrix4x4();
+            if (orthographic)
+            {
+                float hh = MathF.Max(orthographicSize, 1e-6f), hw = hh * aspect;
+                p.M11 = 1f / hw;
+                p.M22 = 1f / hh;
+                p.M33 = 2f / (f - n);
+                p.M43 = -(f + n) / (f - n);
+                p.M44 = 1f;
+            }
+            else
+            {
+                float t = MathF.Tan(Math.Clamp(fieldOfView, 0.01f, 179f) * 0.5f * MathUtil.Deg2Rad);
+                p.M11 = 1f / (t * aspect);
+                p.M22 = 1f / t;
+                p.M33 = (f + n) / (f - n);
+                p.M34 = 1f;
+                p.M43 = -2f * f * n / (f - n);
+            }
+            return p;
+        }
+    }
+
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var v = Vector3.Transform(world, worldToCameraMatrix);

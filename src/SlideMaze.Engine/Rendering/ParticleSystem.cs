@@ -3,8 +3,15 @@ using System.Numerics;
 namespace SlideMaze.Engine;
 
 /// <summary>Simple particles: bursts and a rate, lifetime, speed, size, colour over life, gravity.</summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IRosterMember
 {
+    private static long s_nextSerial;
+    [NonCopied] private readonly long _serial = Interlocked.Increment(ref s_nextSerial);
+    [NonCopied] private int _rosterIndex = -1;
+    /// <summary>Creation order: ties in the drawing order keep it.</summary>
+    public long Serial => _serial;
+    int IRosterMember.RosterIndex { get => _rosterIndex; set => _rosterIndex = value; }
+
     public struct Particle
     {
         public Vector3 position, velocity;
@@ -41,8 +48,11 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
+        RenderRegistry.Current?.Add(this);
         if (playOnAwake) Play();
     }
+
+    protected override void OnDisable() => RenderRegistry.Current?.Remove(this);
 
     public void Play()
     {

@@ -44,13 +44,7 @@ public sealed class UserInput : MonoBehaviour
         get
         {
             var s = World.Current.Globals.Get<State>();
-            if (s.Instance is null || !EngineObject.IsAlive(s.Instance))
-            {
-                var go = new GameObject("UserInput");
-                EngineObject.DontDestroyOnLoad(go);
-                s.Instance = go.AddComponent<UserInput>();
-            }
-            return s.Instance;
+            return PersistentObject.Ensure(ref s.Instance, "UserInput");
         }
     }
 
@@ -72,6 +66,7 @@ public sealed class UserInput : MonoBehaviour
                     QuornLogger.LogError("[UserInput] No input settings at " + UserInputSettings.ResourcePath);
                     _inputSettings = new UserInputSettings();
                 }
+                else _inputSettings = KeyBindings.Effective(_inputSettings);   // the player's own keys over the defaults
             }
             return _inputSettings;
         }

@@ -102,18 +102,20 @@ public class Map : MonoBehaviour
         return 2;
     }
 
-    /// <summary>Filler first, then the background, then every piece (filler tiles included) snaps and builds its look.</summary>
+    /// <summary>
+    /// Filler first, then the background, then every piece (filler tiles included) snaps and builds its look; the looks
+    /// that never change are then merged for drawing (<see cref="StaticBoardLooks"/>).
+    /// </summary>
     public void FillMap()
     {
         if (MapFiller.instance is { } filler) filler.FillMap();
         else QuornLogger.LogError("[Map] The scene has no map filler");
         var style = ViewStyle;
         if (MapBackground.instance is { } bg) bg.ApplyTexture(style);
-        foreach (var piece in MapObjects)
-        {
-            piece.FixPosition();
-            piece.UpdateView(style);
-        }
+        foreach (var piece in MapObjects) piece.FixPosition();
+        using (MapWallGraphics.UseNeighbourGrid(BoardGrid.Of(transform, MapLayers.WallNeighbourMask)))
+            foreach (var piece in MapObjects) piece.UpdateView(style);
+        StaticBoardLooks.Combine(this);
     }
 }
 

@@ -2,7 +2,9 @@ namespace SlideMaze.Game.Maze;
 
 /// <summary>
 /// Completes the square around the designed maze: empty cells outside it get the outer tile, empty cells inside
-/// it get a trail (floor) tile.
+/// it get a trail (floor) tile. A cell is outside when, along its row or its column, no designed piece lies on one
+/// side of it. The cells come from the board's grid (every enabled collider of the designed board on whole cells),
+/// read once per fill rather than cast for.
 /// </summary>
 public class MapFiller : MonoBehaviour
 {
@@ -20,6 +22,8 @@ public class MapFiller : MonoBehaviour
     public int WallsMade { get; private set; }
     public int TrailsMade { get; private set; }
 
+    [NonCopied] private BoardGrid? _grid;
+
     protected override void Awake() => World.Current.Globals.Get<State>().Instance = this;
 
     protected override void OnDestroy()
@@ -31,14 +35,15 @@ public class MapFiller : MonoBehaviour
     {
         var map = Map.instance;
         if (map is null) return;
+        _grid = BoardGrid.Of(map.transform, mapLayerMask);
         var c = map.GetMapCenter();
         int cx = (int)MathF.Round(c.X, MidpointRounding.ToEven), cz = (int)MathF.Round(c.Z, MidpointRounding.ToEven);
         Transform? fillerHolder = null, trailHolder = null;
         for (int x = cx - halfMapWidth; x <= cx + halfMapWidth; x++)
             for (int z = cz - halfMapHeight; z <= cz + halfMapHeight; z++)
             {
-                if (GetMapObject(x, z) is not null) continue;
-                bool outside = OutsideOfMap(x, z);
+                if (_grid.Has(x, z)) continue;
+                bool outside = _grid.Outside(x, z);
                 var template = outside ? wallTile : trailTile;
                 if (template is null) continue;
                 ref Transform? holder = ref outside ? ref fillerHolder : ref trailHolder;
@@ -46,6 +51,7 @@ public class MapFiller : MonoBehaviour
                 EngineObject.Instantiate(template, new Vector3(x, 0.5f, z), Quaternion.Identity, holder);
                 if (outside) WallsMade++; else TrailsMade++;
             }
+        _grid = null;
     }
 
     private static Transform MakeHolder(Transform board, string name)
@@ -55,20 +61,11 @@ public class MapFiller : MonoBehaviour
         return go.transform;
     }
 
-    /// <summary>The designed piece under a cell (a ray from above), or none.</summary>
-    public MapObject? GetMapObject(int x, int z)
-    {
-        if (!Physics.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, out var hit, 100, mapLayerMask)) return null;
-        return hit.collider.gameObject.GetComponentInParent<MapObject>(true);
-    }
+    private BoardGrid Grid => _grid ?? (Map.instance is { } m ? BoardGrid.Of(m.transform, mapLayerMask) : BoardGrid.Empty);
 
-    /// <summary>Outside when any of four level rays from the cell finds nothing of the designed board.</summary>
-    public bool OutsideOfMap(int x, int z)
-    {
-        var o = new Vector3(x, 0.5f, z);
-        return !Physics.Raycast(o, Vector3.UnitZ, 1000, mapLayerMask)
-            || !Physics.Raycast(o, -Vector3.UnitZ, 1000, mapLayerMask)
-            || !Physics.Raycast(o, -Vector3.UnitX, 1000, mapLayerMask)
-            || !Physics.Raycast(o, Vector3.UnitX, 1000, mapLayerMask);
-    }
+    /// <summary>The designed piece on a cell, or none.</summary>
+    public MapObject? GetMapObject(int x, int z) => Grid.PieceAt(x, z);
+
+    /// <summary>Outside when, along the cell's row or column, one side has nothing of the designed board.</summary>
+    public bool OutsideOfMap(int x, int z) => Grid.Outside(x, z);
 }

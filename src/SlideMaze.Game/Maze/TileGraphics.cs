@@ -134,8 +134,29 @@ public class MapWallGraphics : TileGraphics
             if (c.gameObject is not null && CornersId.Contains(c.id, StringComparison.Ordinal)) c.gameObject.SetActive(true);
     }
 
+    private sealed class NeighbourState { public BoardGrid? Grid; }
+
+    /// <summary>
+    /// While the board builds its looks, the walls read their neighbours from one grid of the walls and the filler
+    /// rather than casting a ray per neighbour; the scope ends it.
+    /// </summary>
+    public static IDisposable UseNeighbourGrid(BoardGrid grid)
+    {
+        var state = World.Current.Globals.Get<NeighbourState>();
+        var before = state.Grid;
+        state.Grid = grid;
+        return new Scope(() => state.Grid = before);
+    }
+
+    private sealed class Scope(Action end) : IDisposable { public void Dispose() => end(); }
+
     private bool HasWall(float x, float y, float z)
     {
+        if (layerMask == MapLayers.WallNeighbourMask && World.Current.Globals.Get<NeighbourState>().Grid is { } grid)
+        {
+            var seen = grid.HitAt((int)MathF.Round(x), (int)MathF.Round(z));
+            return seen is not null && (seen.GetComponentInParent<MapWallTile>(true) is not null || seen.GetComponentInParent<MapFillerTile>(true) is not null);
+        }
         if (!Physics.Raycast(new Vector3(x, y + 2, z), -Vector3.UnitY, out var hit, 5, layerMask)) return false;
         var go = hit.collider.gameObject;
         return go.GetComponentInParent<MapWallTile>(true) is not null || go.GetComponentInParent<MapFillerTile>(true) is not null;

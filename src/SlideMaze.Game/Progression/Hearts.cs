@@ -19,6 +19,9 @@ public static class PlayerHartsController
         public ItemParams? HartParams;
         public Coroutine? CountDown;
         public Action<MazeMapData>? OnNotEnoughHarts;
+        // While the count is at the cap the last refill moves on with the clock every second; that time is held
+        // here and written once the count drops below the cap, not once a second.
+        public int? AtCapSince;
     }
 
     private static State S => World.Current.Globals.Get<State>();
@@ -26,10 +29,16 @@ public static class PlayerHartsController
     /// <summary>A map could not be paid: the buy-hearts window opens on it when it is in the scene.</summary>
     public static event Action<MazeMapData>? onNotEnoughHarts { add => S.OnNotEnoughHarts += value; remove { if (World.TryCurrent is not null) S.OnNotEnoughHarts -= value; } }
 
+    /// <summary>The time of the last refill; written only when it changes (see <see cref="CountDownPass"/> for the cap).</summary>
     public static int TimeLastHartAdded
     {
-        get => SecureStorage.Get<int>(TimeLastHartAddedKey);
-        set => SecureStorage.Set<int>(TimeLastHartAddedKey, value);
+        get => S.AtCapSince ?? SecureStorage.Get<int>(TimeLastHartAddedKey);
+        set
+        {
+            S.AtCapSince = null;
+            if (!SecureStorage.HasKey(TimeLastHartAddedKey) || SecureStorage.Get<int>(TimeLastHartAddedKey) != value)
+                SecureStorage.Set<int>(TimeLastHartAddedKey, value);
+        }
     }
 
     private static ItemParams HartParams => S.HartParams ??= new ItemParams(ItemsConsts.CURRENCY_HART, 1);
@@ -58,7 +67,11 @@ public static class PlayerHartsController
             QuornLogger.LogWarning($"[PlayerHartsController] '{mapData}' asked while '{SceneLoader.Loading ?? "a scene"}' is loading; nothing is paid");
             return;
         }
-        if (PlayerItemStorage.Spend(LoadMapPeice(mapData))) mapData.LoadScene();
+        if (PlayerItemStorage.Spend(LoadMapPeice(mapData)))
+        {
+            LeftTheCap(MyTime.GetLocalTime());
+            mapData.LoadScene();
+        }
         else S.OnNotEnoughHarts?.Invoke(mapData);
     }
 
@@ -93,13 +106,24 @@ public static class PlayerHartsController
     {
         int hearts = PlayerHartsCount;
         int now = MyTime.GetLocalTime();
-        if (hearts >= MaxHartsCount) TimeLastHartAdded = now;
-        else if (now - TimeLastHartAdded > HartAddInterval) GetOfflineHarts();
+        if (hearts >= MaxHartsCount)
+        {
+            S.AtCapSince = now;
+            return;
+        }
+        LeftTheCap(S.AtCapSince ?? now);
+        if (now - TimeLastHartAdded > HartAddInterval) GetOfflineHarts();
         else if (now - TimeLastHartAdded == HartAddInterval)
         {
             TimeLastHartAdded = now;
             PlayerItemStorage.Obtain(HartParams.Clone(), UniversalRewardEntry.Place.none);
         }
+    }
+
+    /// <summary>The count is below the cap: a last refill held while it was at the cap is written now, as of <paramref name="when"/>.</summary>
+    private static void LeftTheCap(int when)
+    {
+        if (S.AtCapSince is not null && PlayerHartsCount < MaxHartsCount) TimeLastHartAdded = when;
     }
 
     /// <summary>The hearts that came back while the game was closed; the part of an interval carries over.</summary>

@@ -118,11 +118,7 @@ public sealed class NtpDateTime : MonoBehaviour
     /// <summary>Creates the persistent object "NtpDateTime" with the client, once.</summary>
     public static void Init()
     {
-        var s = S;
-        if (EngineObject.IsAlive(s.Instance)) return;
-        var go = new GameObject("NtpDateTime");
-        EngineObject.DontDestroyOnLoad(go);
-        s.Instance = go.AddComponent<NtpDateTime>();
+        PersistentObject.Ensure(ref S.Instance, "NtpDateTime");
     }
 
     public string GetTimeSource() => _ntpServer;

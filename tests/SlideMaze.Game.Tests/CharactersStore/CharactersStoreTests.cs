@@ -219,14 +219,14 @@ public class CharactersStoreTests
 
         Assert.False(CharacterStoreView.IsActive);
         Assert.True(lobby.enabled);
-        Assert.Empty(BackButtonQueue.backButtonHandlers);
+        Assert.Equal(new[] { "LobbyWorld" }, BackButtonQueue.backButtonHandlers.Select(h => h.id)); // the lobby's own quit question stays
 
         // Opened again and closed by its close button, once more no registration is left behind.
         CharacterStoreView.Open();
         run.Host.Step(1);
         run.Click(run.View.holder!.transform.Find("Card")!.Find("CloseButton")!.GetComponent<Button>()!);
         Assert.False(CharacterStoreView.IsActive);
-        Assert.Empty(BackButtonQueue.backButtonHandlers);
+        Assert.Equal(new[] { "LobbyWorld" }, BackButtonQueue.backButtonHandlers.Select(h => h.id)); // the lobby's own quit question stays
     }
 
     [Fact]

@@ -179,30 +179,34 @@ public class SceneFlowTests
     {
         using var host = NewHost(SceneLoader.LobbySceneName);
         host.Step(2);
-        Assert.StartsWith("Play", LobbyScreen.instance!.playButtonText!.text);
+        Assert.Equal("Play", LobbyScreen.instance!.playLabel!.text);
+        Assert.Equal("1", LobbyScreen.instance.playButtonText!.text);
         LocalizationManager.CurrentLanguage = Language.German;
         host.Step(2);
-        Assert.StartsWith(LocalizationManager.Get("play"), LobbyScreen.instance!.playButtonText!.text);
-        Assert.DoesNotContain("Play", LobbyScreen.instance.playButtonText.text);
+        Assert.Equal(LocalizationManager.Get("play"), LobbyScreen.instance!.playLabel!.text);
+        Assert.NotEqual("Play", LobbyScreen.instance.playLabel.text);
+        Assert.Equal("1", LobbyScreen.instance.playButtonText!.text);
         Assert.Single(GameObject.FindObjectsOfType<LobbyScreen>());
+        // The map is not built again: one level map, one chunk object per chunk.
+        Assert.Single(GameObject.FindObjectsOfType<Game.Screens.LevelMap.MapChankListView>());
     }
     [Fact]
     public void The_first_maze_hints_the_way_until_it_is_finished_once()
     {
         using var host = NewHost("Maze_1");
         host.Step(2);
-        var tutorial = GameObject.FindObjectsOfType<SimpleTutoril>().Single();
+        var tutorial = GameObject.FindObjectsOfType<SimpleTutorial>().Single();
         Assert.True(tutorial.step_1!.activeSelf);
         MapPlayer.PlayMoves(host, "U");
         Assert.True(tutorial.step_2!.activeSelf);
         Assert.False(tutorial.step_1.activeSelf);
         MapPlayer.PlayMoves(host, "R");
-        Assert.True(SimpleTutoril.Finished);
+        Assert.True(SimpleTutorial.Finished);
         Assert.False(tutorial.tutorialHolder!.activeSelf);
 
         SceneLoader.Load("Maze_1");
         WaitForScene(host, "Maze_1");
-        Assert.Empty(GameObject.FindObjectsOfType<SimpleTutoril>(includeInactive: true));
+        Assert.Empty(GameObject.FindObjectsOfType<SimpleTutorial>(includeInactive: true));
     }
     [Fact]
     public void Steps_bought_after_running_out_let_the_game_go_on()
@@ -229,7 +233,7 @@ public class SceneFlowTests
         host.Step(200);
         Assert.Equal(SceneLoader.InitializationSceneName, Scene);
         Assert.False(InitializationSceneController.CanGoToGame);
-        var terms = GameObject.FindObjectsOfType<Screens.Terms.TermsAmdConditionsView>().Single();
+        var terms = GameObject.FindObjectsOfType<Screens.Terms.TermsAndConditionsView>().Single();
         Assert.True(terms.holder!.activeSelf);
 
         terms.U_Accept();
@@ -253,10 +257,10 @@ public class SceneFlowTests
 
         host.StartScene(SceneLoader.LobbySceneName);
         host.Step(30);
-        var lobby = LobbyScreen.instance!;
-        var view = lobby.scroll!.viewRect.ScreenRect;
-        var marker = (RectTransform)lobby.markers.Single(m => m.MazeMap?.Number == 13).transform;
-        Assert.InRange(marker.ScreenRect.center.Y, view.yMin, view.yMax);
-        Assert.True(lobby.scroll.verticalNormalizedPosition < 0.99f);
+        // The camera stands over the marker of map 13, far along the level map, and that marker is shown.
+        var marker = Game.Screens.LevelMap.MapChankListView.instance!.GetMapView(MazeMapsManager.GetMapData(13))!;
+        Assert.Equal(marker.transform.position.Z, GestureCamera.instance!.Position.Z, 3);
+        Assert.True(marker.transform.position.Z > 40);
+        Assert.NotNull(marker.card);
     }
 }

@@ -79,7 +79,7 @@ public class HintLadderTests
         Assert.True(BuyHintsUI.instance!.noneLeftLabel!.gameObject.activeSelf);
 
         int coins = HintFixture.Coins;
-        var offer = BuyHintsUI.instance.simpleBankStoreOfferListView!.storeOffreListView!.Views
+        var offer = BuyHintsUI.instance.simpleBankStoreOfferListView!.storeOfferListView!.Views
             .First(v => v.StoreOffer?.Name == "offer_hints_small");
         f.Click(offer.GetComponentsInChildren<Button>().Single(b => b.gameObject.Name == "BuyButton"));
         Assert.Equal(3, HintFixture.Hints);

@@ -60,6 +60,51 @@ public class HeartsTests
         if (after < 20) Assert.Equal(left + away - carried, PlayerHartsController.TimeLastHartAdded);
     }
 
+    /// <summary>A store that counts the writes made through it, by key.</summary>
+    private sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
+    {
+        public readonly List<string> Writes = new();
+        public bool HasKey(string key) => inner.HasKey(key);
+        public int GetInt(string key) => inner.GetInt(key);
+        public float GetFloat(string key) => inner.GetFloat(key);
+        public double GetDouble(string key) => inner.GetDouble(key);
+        public bool GetBool(string key) => inner.GetBool(key);
+        public string GetString(string key) => inner.GetString(key);
+        public void SetInt(string key, int value) { Writes.Add(key); inner.SetInt(key, value); }
+        public void SetFloat(string key, float value) { Writes.Add(key); inner.SetFloat(key, value); }
+        public void SetDouble(string key, double value) { Writes.Add(key); inner.SetDouble(key, value); }
+        public void SetBool(string key, bool value) { Writes.Add(key); inner.SetBool(key, value); }
+        public void SetString(string key, string value) { Writes.Add(key); inner.SetString(key, value); }
+        public void DeleteKey(string key) { Writes.Add(key); inner.DeleteKey(key); }
+        public void DeleteAll() { Writes.Add("*"); inner.DeleteAll(); }
+    }
+
+    [Fact]
+    public void An_idle_lobby_writes_nothing_and_a_play_from_the_cap_starts_the_next_heart_from_then()
+    {
+        using var host = GameSetup.CreateHeadless();
+        int now = 1_800_000_000;
+        TimeSettings.Current.DeviceClock = () => now;
+        Game.Progression.Settings.TermsAmdConditionsAcepted = true;
+        Game.Screens.Comics.ComicsUI.MainComicsShown = true;
+        host.StartScene(SceneLoader.InitializationSceneName);
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == "Lobby" && SceneLoader.Loading is null, 600));
+        host.RunFor(2f);
+        Assert.Equal(20, PlayerHartsController.PlayerHartsCount);
+        var store = new CountingStore(SecureStorage.Store);
+        SecureStorage.Store = store;
+
+        for (int i = 0; i < 30; i++) { now++; host.RunFor(1f); }
+        Assert.Empty(store.Writes);
+        Assert.InRange(PlayerHartsController.TimeLastHartAdded, now - 1, now);
+
+        PlayerHartsController.LoadMap(MazeMapsManager.GetMapData("Maze_1"));
+        Assert.Equal(19, PlayerHartsController.PlayerHartsCount);
+        Assert.Equal(now, SecureStorage.Get<int>(PlayerHartsController.TimeLastHartAddedKey)); // written once, at the drop
+        Assert.Single(store.Writes, PlayerHartsController.TimeLastHartAddedKey);
+        Assert.Equal(300, PlayerHartsController.TimeUntilNextHart);
+    }
+
     [Fact]
     public void The_refill_loop_adds_a_heart_every_interval_and_stops_at_the_cap()
     {

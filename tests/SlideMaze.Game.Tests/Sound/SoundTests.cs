@@ -64,17 +64,34 @@ public class SoundTests
         Assert.InRange(clip!.length, 0.03f, 2f);
     }
 
+    public static TheoryData<string> MusicPaths()
+    {
+        var paths = new TheoryData<string> { GameAudio.MainThemePath, GameAudio.ComicsThemePath };
+        foreach (var p in GameAudio.MazeTrackPaths) paths.Add(p);
+        return paths;
+    }
+
     [Theory]
-    [InlineData(GameAudio.MainThemePath)]
-    [InlineData(GameAudio.ComicsThemePath)]
-    [InlineData("Sounds/Music/maze_1")]
-    [InlineData("Sounds/Music/maze_2")]
-    public void MusicLoopsLastEightToTwentySeconds(string path)
+    [MemberData(nameof(MusicPaths))]
+    public void EveryPieceOfMusicIsAnOggLoopOfOneToTwoMinutes(string path)
     {
         using var h = new SoundHost();
         var clip = Resources.Load<AudioClip>(path);
         Assert.NotNull(clip);
-        Assert.InRange(clip!.length, 8f, 20f);
+        Assert.EndsWith(".ogg", clip!.FilePath, StringComparison.Ordinal);
+        Assert.InRange(clip.length, 60f, 120f);
+    }
+
+    [Fact]
+    public void TheMazeScenesTakeTurnsThroughSixTracks()
+    {
+        using var h = new SoundHost();
+        var tracks = MusicController.instance!.musicClips.Select(c => c.Name).ToList();
+        Assert.Equal(6, tracks.Distinct().Count());
+        for (int i = 0; i < 7; i++) MusicController.OnStartLoadScene("Maze_" + (i + 1));
+        var played = h.Music.Where(n => n.StartsWith("maze_", StringComparison.Ordinal)).ToList();
+        int first = tracks.IndexOf(played[0]);
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => tracks[(first + i) % 6]), played);
     }
 
     [Fact]

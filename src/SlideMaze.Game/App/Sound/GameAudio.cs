@@ -13,7 +13,12 @@ public static class GameAudio
 
     public const string MainThemePath = "Sounds/Music/main_theme";
     public const string ComicsThemePath = "Sounds/Music/comics_theme";
-    public static readonly IReadOnlyList<string> MazeTrackPaths = new[] { "Sounds/Music/maze_1", "Sounds/Music/maze_2" };
+    /// <summary>The maze scenes take turns through these (see <see cref="MusicController.PlayNext"/>).</summary>
+    public static readonly IReadOnlyList<string> MazeTrackPaths = new[]
+    {
+        "Sounds/Music/maze_1", "Sounds/Music/maze_2", "Sounds/Music/maze_3",
+        "Sounds/Music/maze_4", "Sounds/Music/maze_5", "Sounds/Music/maze_6",
+    };
 
     public static AudioMixer? Mixer => Resources.Load<AudioMixer>(Settings.MixerPath);
     public static AudioMixerGroup? MusicGroup => Mixer?.FindGroup(MusicGroupName);

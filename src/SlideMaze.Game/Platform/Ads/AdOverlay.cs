@@ -1,4 +1,5 @@
 using SlideMaze.Game.Screens.Hud;
+using SlideMaze.Game.Screens.UiKit;
 
 namespace SlideMaze.Game.Platform.Ads;
 
@@ -125,14 +126,9 @@ public sealed class AdOverlay : MonoBehaviour
         var root = canvas.transform;
         var overlay = canvas.gameObject.AddComponent<AdOverlay>();
 
-        var holder = UiFactory.Rect("Holder", root).Stretch();
+        var (holder, card) = WindowFrame.Build(root, "Holder", new Color(0.08f, 0.06f, 0.16f, 0.92f), Color.white);
         overlay.holder = holder.gameObject;
-        // The veil takes every press, so nothing beneath the advert can be touched.
-        var veil = holder.gameObject.AddComponent<Image>();
-        veil.color = new Color(0.08f, 0.06f, 0.16f, 0.92f);
-        veil.raycastTarget = true;
 
-        var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
         card.rectTransform.Stretch(48, 64, 48, 64);
 
         var badge = UiFactory.Panel(card.transform, "Badge", UiTheme.Accent, radius: 30, shadow: false);

@@ -325,8 +325,7 @@ public sealed class ScheduledNotificationService : INotificationService, IDispos
             {
                 var folder = Path.GetDirectoryName(_path);
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+                var options = PrivateFile.Options(FileMode.Create, FileAccess.Write);
                 using (var stream = new FileStream(temp, options))
                 {
                     stream.Write(bytes);

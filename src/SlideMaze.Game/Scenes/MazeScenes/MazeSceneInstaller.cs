@@ -18,6 +18,7 @@ public sealed class MazeSceneInstaller : IGameInstaller
     {
         MapLayers.NameLayers();
         DefaultTileLooks.Register(host.World.Resources);
+        Scenes.LevelMap.ChunkPartLooks.Register(host.World.Resources);
         CharacterFigures.Register(host.World.Resources);
         var dir = Path.Combine(host.ContentRoot, MapsFolder);
         if (!Directory.Exists(dir)) return;

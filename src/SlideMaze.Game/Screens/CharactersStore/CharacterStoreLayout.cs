@@ -23,13 +23,9 @@ public static class CharacterStoreLayout
         var root = canvas.transform;
         var view = canvas.gameObject.AddComponent<CharacterStoreView>();
 
-        var holder = UiFactory.Rect("Holder", root).Stretch();
+        var (holder, card) = WindowFrame.Build(root, "Holder", WindowFrame.Veil, Color.white);
         view.holder = holder.gameObject;
-        var veil = holder.gameObject.AddComponent<Image>();
-        veil.color = new Color(0.16f, 0.12f, 0.3f, 0.6f);
-        veil.raycastTarget = true;
 
-        var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0, -20));
         var c = card.transform;
 
@@ -105,6 +101,7 @@ public static class CharacterStoreLayout
         var row = UiFactory.Rect("CharactersRow", c);
         row.Place(new Vector2(0.5f, 0), new Vector2(CardWidth - 40, CardHeightCells + 30), new Vector2(0, 316), new Vector2(0.5f, 0));
 
+        row.gameObject.AddComponent<KeepArrowKeys>();    // Left and Right walk the heroes
         var prev = ArrowButton(row, "\u25C0", "PreviousButton", left: true);
         var next = ArrowButton(row, "\u25B6", "NextButton", left: false);
 
@@ -238,6 +235,7 @@ public static class CharacterStoreLayout
         // Buy: the button carries the price.
         var buy = UiFactory.Button(c, FlowUi.Text("buy", "Buy"), view.U_Buy, UiTheme.Success, 56, "BuyButton");
         buy.rectTransform.Place(new Vector2(0.5f, 0), size, fromBottom, new Vector2(0.5f, 0));
+        buy.gameObject.AddComponent<FocusDefault>();
         var buyText = buy.GetComponentInChildren<Text>()!;
         buyText.alignment = TextAnchor.MiddleCenter;
         buyText.rectTransform.Stretch(30, 8, 330, 8);
@@ -277,6 +275,7 @@ public static class CharacterStoreLayout
         // Owned: pick it.
         var select = UiFactory.Button(c, FlowUi.Text("select", "Select"), view.U_Equip, UiTheme.Primary, 56, "SelectButton");
         select.rectTransform.Place(new Vector2(0.5f, 0), size, fromBottom, new Vector2(0.5f, 0));
+        select.gameObject.AddComponent<FocusDefault>();
         view.state_CanSelect.Add(select.gameObject);
 
         // The hero in play.

@@ -5,7 +5,7 @@ namespace SlideMaze.Game.Screens.Comics;
 /// <summary>
 /// The look of the comics: a night-violet page over the lobby with the story's title and a Skip button at the
 /// top, four picture panels (a wide one, two side by side, a wide low one), each with its line of the story under
-/// the picture, and "Tap to continue" at the foot. The pictures come from "Comics/comics_1" .. "Comics/comics_4".
+/// the picture, and "Click or press Enter" at the foot. The pictures come from "Comics/comics_1" .. "Comics/comics_4".
 /// </summary>
 public static class ComicsLayout
 {
@@ -37,10 +37,16 @@ public static class ComicsLayout
         var ui = root.AddComponent<ComicsUI>();
 
         var holder = UiFactory.Rect("Comics", canvas.transform).Stretch();
-        holder.gameObject.AddComponent<ComicsTapArea>().comics = ui;
+        var tap = holder.gameObject.AddComponent<ComicsTapArea>();
+        tap.comics = ui;
         var darken = UiFactory.Panel(holder, "Darken", PageColor, radius: 0, shadow: false);
         darken.rectTransform.Stretch();
         darken.raycastTarget = true;
+        // The page is the comics' default control: Enter, Space or the pad's A turn to the next panel.
+        tap.targetGraphic = darken;
+        tap.colors.highlightedColor = tap.colors.pressedColor = Color.white;
+        tap.onClick.AddListener(ui.U_Next);
+        holder.gameObject.AddComponent<FocusDefault>();
         ui.holder = holder.gameObject;
         ui.darken = darken;
 
@@ -120,12 +126,10 @@ public static class ComicsLayout
     }
 }
 
-/// <summary>A tap anywhere on the comics page turns to the next panel.</summary>
-public sealed class ComicsTapArea : MonoBehaviour, IPointerClickHandler
+/// <summary>A click anywhere on the comics page turns to the next panel (a button as big as the page).</summary>
+public sealed class ComicsTapArea : Button
 {
     public ComicsUI? comics;
-
-    public void OnPointerClick(PointerEventData e) => comics?.U_Next();
 }
 
 /// <summary>Keeps the page whole on any window shape: scaled down to fit its parent, never up.</summary>
@@ -220,7 +224,7 @@ public sealed class ComicsChromeFade : MonoBehaviour
     }
 }
 
-/// <summary>"Tap to continue" breathes gently.</summary>
+/// <summary>"Click or press Enter" breathes gently.</summary>
 public sealed class ComicsHintPulse : MonoBehaviour
 {
     public Text? label;

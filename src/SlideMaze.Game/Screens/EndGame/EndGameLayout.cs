@@ -1,5 +1,6 @@
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Screens.Hud;
+using SlideMaze.Game.Screens.UiKit;
 
 namespace SlideMaze.Game.Screens.EndGame;
 
@@ -12,13 +13,9 @@ public static class EndGameLayout
         var root = canvas.transform;
         var ui = canvas.gameObject.AddComponent<EndGameUI>();
 
-        var holder = UiFactory.Rect("Holder", root).Stretch();
+        var (holder, card) = WindowFrame.Build(root, "Holder", new Color(0.16f, 0.12f, 0.3f, 0.55f), Color.white);
         ui.holder = holder.gameObject;
-        var veil = holder.gameObject.AddComponent<Image>();
-        veil.color = new Color(0.16f, 0.12f, 0.3f, 0.55f);
-        veil.raycastTarget = true;
 
-        var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1440));
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 40, shadow: true);
         ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 92), new Vector2(0, 46), new Vector2(0.5f, 1));
@@ -42,10 +39,13 @@ public static class EndGameLayout
         next.button = ui.nextButton;
         next.priceHolder = PriceBadge.Create(ui.nextButton.transform);
         ui.nextButton.onClick.AddListener(ui.U_GoNext);
+        // Enter plays the next map; Restart takes the keys when there is none.
+        ui.nextButton.gameObject.AddComponent<FocusDefault>().priority = 2;
 
         ui.replayButton = SmallButton(buttons, FlowUi.Text("restart"), UiTheme.PrimaryLight, new Vector2(-200, 120), "ReplayButton");
         restart.priceHolder = PriceBadge.Create(ui.replayButton.transform);
         ui.replayButton.onClick.AddListener(ui.U_ReloadScene);
+        ui.replayButton.gameObject.AddComponent<FocusDefault>().priority = 1;
         ui.lobbyButton = SmallButton(buttons, FlowUi.Text("to_lobby"), UiTheme.Primary, new Vector2(200, 120), "LobbyButton");
         ui.lobbyButton.onClick.AddListener(ui.U_GoToLobby);
 
@@ -54,6 +54,7 @@ public static class EndGameLayout
             var r = BigButton(state.transform, FlowUi.Text("restart"), UiTheme.Success, new Vector2(0, 300), "RestartButton");
             var badge = PriceBadge.Create(r.transform);
             r.onClick.AddListener(ui.U_ReloadScene);
+            r.gameObject.AddComponent<FocusDefault>().priority = 1;
             var l = BigButton(state.transform, FlowUi.Text("to_lobby"), UiTheme.Primary, new Vector2(0, 140), "LobbyButton");
             l.onClick.AddListener(ui.U_GoToLobby);
             if (state == ui.state_NoSteps)
@@ -108,8 +109,8 @@ public static class EndGameLayout
             ui.stars.Add(star);
             view.stars.Add(star);
         }
-        ui.stepssLeftLabel = UiFactory.Label(s, "", 44, TextAnchor.MiddleCenter, UiTheme.TextDark, "StepsLeft");
-        ui.stepssLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -535));
+        ui.stepsLeftLabel = UiFactory.Label(s, "", 44, TextAnchor.MiddleCenter, UiTheme.TextDark, "StepsLeft");
+        ui.stepsLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -535));
         ui.stepsTo3Stars = UiFactory.Label(s, "", 34, TextAnchor.MiddleCenter, UiTheme.TextMuted, "StepsTo3Stars");
         ui.stepsTo3Stars.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -590));
 

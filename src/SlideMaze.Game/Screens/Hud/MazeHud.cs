@@ -48,6 +48,7 @@ public sealed class MazeHud : MonoBehaviour
         var hud = canvas.gameObject.AddComponent<MazeHud>();
         hud.mapLabel = map; hud.stepsLabel = steps; hud.starsLabel = stars; hud.backButton = back;
         back.onClick.AddListener(hud.U_ShowSettings);
+        canvas.gameObject.AddComponent<MapKeys>();      // R restarts, N plays the next map
         return hud;
     }
 

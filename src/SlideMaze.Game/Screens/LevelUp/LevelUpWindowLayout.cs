@@ -21,12 +21,8 @@ public static class LevelUpWindowLayout
         var canvas = FlowUi.Canvas(LevelUpWindowView.CanvasName, SortingOrder);
         var root = canvas.transform;
 
-        var holder = UiFactory.Rect("Holder", root).Stretch();
-        var veil = holder.gameObject.AddComponent<Image>();
-        veil.color = new Color(0.16f, 0.12f, 0.3f, 0.6f);
-        veil.raycastTarget = true; // the screen beneath takes no presses while the window is open
+        var (holder, card) = WindowFrame.Build(root, "Holder", WindowFrame.Veil, Color.white);
 
-        var card = UiFactory.Panel(holder, "Card", Color.white, radius: 56, shadow: true);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0, -20));
         var enter = card.gameObject.AddComponent<SimpleTweenScale>();
         enter._target = card.transform;
@@ -34,7 +30,7 @@ public static class LevelUpWindowLayout
         enter.toScale = Vector3.One;
         enter._duration = 0.3f;
         enter.animationCurve = Pop();
-        var enterPlayer = card.gameObject.AddComponent<SimpleTweenePlayer>();
+        var enterPlayer = card.gameObject.AddComponent<SimpleTweenPlayer>();
         enterPlayer.tweeners.Add(enter);
 
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 44, shadow: true);
@@ -107,7 +103,7 @@ public static class LevelUpWindowLayout
         list.container = row;
 
         // The new level's pop.
-        var pop = badge.gameObject.AddComponent<SimpleTweenePlayer>();
+        var pop = badge.gameObject.AddComponent<SimpleTweenPlayer>();
         pop.playOnEnable = false;
         pop.initialOnDisable = false;
         pop.tweeners.Add(Scale(badge.gameObject, badge, 0.35f, 0.45f));

@@ -1,136 +1,107 @@
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Maze.Cameras;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Scenes.LevelMap;
 using SlideMaze.Game.Screens.Hud;
+using SlideMaze.Game.Screens.LevelMap;
+using SlideMaze.Game.Screens.Store;
 
 namespace SlideMaze.Game.Screens.Lobby;
 
 /// <summary>
-/// The look of the lobby: a violet header with the level badge, experience bar, coins and hearts; a scrolling page
-/// of chunk cards, each a grid of map markers; and the Play button at the bottom.
+/// The look of the lobby: the 3D level map seen through the gesture camera, the markers' captions over it, and the
+/// interface on top — a violet header with the level badge, experience bar, coins and the hearts counter; the Play
+/// button with the number of the map it plays (or "?"), the settings and heroes buttons; and under all of it the
+/// camera drag zone. The interface is built again for a new language; the map stays.
 /// </summary>
 public static class LobbyLayout
 {
-    public const int Columns = 4;
     public const float HeaderHeight = 330, FooterHeight = 250;
+    public const float CameraPitch = 28f, CameraHeight = 28f, WorldOffset = 4.2f;
 
     public static LobbyScreen Build()
+    {
+        var meta = BuildWorld();
+        return BuildCanvas(meta);
+    }
+
+    /// <summary>The camera rig, the level map, the captions' canvas and the lobby display's rules.</summary>
+    public static MetaUI BuildWorld()
+    {
+        var resources = World.Current.Resources;
+        foreach (var chunk in MapChunksManager.Instance.MapChunkList) ChunkPartLooks.EnsureRegistered(resources, chunk.viewStyle);
+        var firstStyle = MapChunksManager.Instance.MapChunkList.FirstOrDefault()?.viewStyle;
+
+        var root = new GameObject("LobbyWorld");
+        var rig = new GameObject("GestureCamera");
+        rig.transform.SetParent(root.transform, false);
+        var pivot = new GameObject("Pivot");
+        pivot.transform.SetParent(rig.transform, false);
+        pivot.transform.localEulerAngles = new Vector3(-CameraPitch, 0, 0);
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.SetParent(pivot.transform, false);
+        camGo.transform.localPosition = new Vector3(0, CameraHeight, 0);
+        camGo.transform.localEulerAngles = new Vector3(90, 0, 0);
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographic = false;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 200f;
+        cam.backgroundColor = MapStylePalette.Of(firstStyle).Backdrop;
+
+        var size = rig.AddComponent<LobbyCameraSize>();
+        size.horizontalFoV = 32f;
+        size.minFieldOfView = 55f;
+        size.gestureCamera = cam;
+        size.worldOffset = WorldOffset;
+        var gesture = rig.AddComponent<GestureCamera>();
+        gesture.camera = cam;
+        gesture.pivot = pivot.transform;
+        gesture.cameraResize = size;
+        gesture.minZoomValue = 12f; gesture.maxZoomValue = 40f;
+        gesture.ZoomValue = CameraHeight;
+        // The lobby's glides are kept in by the map's bounds alone.
+        gesture.cameraMoveRect = Vector3.Zero;
+        var driver = rig.AddComponent<GestureCameraForEditor>();
+        driver.gestureCamera = gesture;
+
+        var labels = FlowUi.Canvas("MapLabels", -20);
+        var labelsRoot = UiFactory.Rect("Labels", labels.transform).Stretch();
+
+        var mapGo = new GameObject(LevelMapNames.LevelMap);
+        mapGo.transform.SetParent(root.transform, false);
+        var list = mapGo.AddComponent<MapChankListView>();
+        list.gestureCamera = gesture;
+        list.labelsRoot = labelsRoot;
+
+        // At the start of the map the first marker stands in the lower part of the screen, not in its middle.
+        size.worldHolder = mapGo.transform;
+        size.Refresh();
+
+        var meta = root.AddComponent<MetaUI>();
+        meta.gestureCamera = gesture;
+        return meta;
+    }
+
+    /// <summary>The interface over the map: drag zone, header, footer, the quit question and the messages.</summary>
+    public static LobbyScreen BuildCanvas(MetaUI meta)
     {
         var canvas = FlowUi.Canvas("LobbyCanvas", 0);
         var root = canvas.transform;
         var screen = canvas.gameObject.AddComponent<LobbyScreen>();
-        var bg = UiFactory.Panel(root, "Background", UiTheme.Background, radius: 0, shadow: false);
-        bg.rectTransform.Stretch();
+        screen.meta = meta;
 
-        var scroll = UiFactory.ScrollList(root, spacing: 40, padding: 0, name: "Maps");
-        scroll.rectTransform.Stretch(0, FooterHeight, 0, HeaderHeight - 40);
-        var page = scroll.content!;
-        var v = page.GetComponent<VerticalLayoutGroup>()!;
-        v.padding = new RectOffset(48, 48, 80, 60);
-        screen.scroll = scroll;
-
-        var current = MazeMapsManager.GetLevelForPlayButton();
-        int chunkIndex = 0;
-        foreach (var chunk in MapChunksManager.Instance.MapChunkList)
-        {
-            var maps = chunk.Maps;
-            if (maps.Count == 0) continue;
-            chunkIndex++;
-            BuildChunk(page, chunk, maps, screen, current, chunkIndex);
-        }
+        var zone = UiFactory.Rect(LevelMapNames.CameraZone, root).Stretch();
+        var surface = zone.gameObject.AddComponent<Image>();
+        surface.color = Color.clear;
+        zone.gameObject.AddComponent<CameraZone>();
+        if (meta.gestureCamera?.GetComponent<GestureCameraForEditor>() is { } driver) driver.zone = zone.gameObject;
 
         BuildHeader(root, screen);
-        BuildFooter(root, screen);
+        BuildFooter(root, screen, meta);
         screen.toast = FlowToast.Create(root);
+        meta.quitWindow = QuitConfirmWindow.Create(root);
+        meta.UpdatePlayButton();
         return screen;
-    }
-
-    private static readonly Color[] ChunkTints =
-    {
-        Color.FromBytes(0x7C, 0x5C, 0xFF), Color.FromBytes(0x3C, 0xB8, 0x7E), Color.FromBytes(0xF0, 0x9A, 0x3E), Color.FromBytes(0x4A, 0xA8, 0xE8),
-    };
-
-    private static void BuildChunk(Transform page, MapChunk chunk, List<MazeMapData> maps, LobbyScreen screen, MazeMapData? current, int index)
-    {
-        bool locked = chunk.LockedByLevel;
-        var tint = ChunkTints[(index - 1) % ChunkTints.Length];
-        var card = UiFactory.Panel(page, "Chunk " + chunk.id, Color.white, radius: 44, shadow: true);
-        var cv = card.gameObject.AddComponent<VerticalLayoutGroup>();
-        cv.padding = new RectOffset(36, 36, 28, 40);
-        cv.spacing = 24;
-        cv.childControlWidth = cv.childControlHeight = true;
-        cv.childForceExpandWidth = true; cv.childForceExpandHeight = false;
-
-        var head = UiFactory.Rect("Head", card.transform);
-        UiFactory.Prefer(head, 80);
-        var stripe = UiFactory.Panel(head, "Stripe", tint, radius: 10, shadow: false);
-        stripe.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 64), Vector2.Zero, new Vector2(0, 0.5f));
-        int first = maps[0].Number, last = maps[^1].Number;
-        var title = UiFactory.Label(head, FlowUi.Format("endgameui_islandkey", $"{first}\u2013{last}"), 48, TextAnchor.MiddleLeft, UiTheme.TextDark, "Title");
-        title.fontStyle = FontStyle.Bold;
-        title.rectTransform.Stretch(36, 0, 300, 0);
-        int have = maps.Sum(m => m.StarsCount);
-        var right = UiFactory.Label(head, locked ? FlowUi.Format("need_level", chunk.needeLevel) : $"<color={FlowUi.StarOn.ToHex()}>{FlowUi.Star}</color> {have}/{maps.Count * 3}",
-            38, TextAnchor.MiddleRight, locked ? UiTheme.Danger : UiTheme.TextMuted, "Stars");
-        right.fontStyle = FontStyle.Bold;
-        right.resizeTextForBestFit = true; right.resizeTextMinSize = 22; right.resizeTextMaxSize = 38;
-        right.rectTransform.Stretch(560, 0, 0, 0);
-
-        var grid = UiFactory.Rect("Grid", card.transform);
-        var g = grid.gameObject.AddComponent<GridLayoutGroup>();
-        g.cellSize = new Vector2(200, 216);
-        g.spacing = new Vector2(28, 28);
-        g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        g.constraintCount = Columns;
-        g.childAlignment = TextAnchor.UpperCenter;
-        int rows = (maps.Count + Columns - 1) / Columns;
-        UiFactory.Prefer(grid, rows * 216 + (rows - 1) * 28);
-        foreach (var map in maps) screen.markers.Add(BuildMarker(grid, map, map == current));
-    }
-
-    private static MazeMapView BuildMarker(Transform grid, MazeMapData map, bool isCurrent)
-    {
-        var cell = UiFactory.Rect("Map " + map.Number, grid);
-        var select = UiFactory.Panel(cell, "Selection", Color.clear, radius: 52, shadow: false);
-        select.outlineWidth = 8; select.outlineColor = UiTheme.Accent;
-        select.raycastTarget = false;
-        select.rectTransform.Stretch(-10, -10, -10, -10);
-        select.gameObject.SetActive(false);
-        var tile = UiFactory.Panel(cell, "Tile", UiTheme.Primary, radius: 44, shadow: true);
-        tile.rectTransform.Stretch();
-        var button = tile.gameObject.AddComponent<Button>();
-        button.targetGraphic = tile;
-        var number = UiFactory.Label(tile.transform, "", 76, TextAnchor.MiddleCenter, UiTheme.TextLight, "Number");
-        number.fontStyle = FontStyle.Bold;
-        number.rectTransform.Stretch(0, 70, 0, 6);
-        var starsBack = UiFactory.Panel(tile.transform, "StarsBack", new Color(1, 1, 1, 0.92f), radius: 24, shadow: false);
-        starsBack.raycastTarget = false;
-        starsBack.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(156, 52), new Vector2(0, 14), new Vector2(0.5f, 0));
-        var stars = UiFactory.Label(starsBack.transform, "", 40, TextAnchor.MiddleCenter, FlowUi.StarOn, "Stars");
-        stars.rectTransform.Stretch(0, 0, 0, 2);
-
-        var lockIcon = UiFactory.Rect("Lock", tile.transform);
-        lockIcon.Place(new Vector2(0.5f, 0), new Vector2(52, 62), new Vector2(0, 16), new Vector2(0.5f, 0));
-        var shackle = UiFactory.Panel(lockIcon, "Shackle", Color.clear, radius: 22, shadow: false);
-        shackle.outlineWidth = 7; shackle.outlineColor = UiTheme.TextMuted;
-        shackle.raycastTarget = false;
-        shackle.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(34, 42), Vector2.Zero, new Vector2(0.5f, 1));
-        var body = UiFactory.Panel(lockIcon, "Body", UiTheme.TextMuted, radius: 10, shadow: false);
-        body.raycastTarget = false;
-        body.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(52, 36), Vector2.Zero, new Vector2(0.5f, 0));
-
-        var view = cell.gameObject.AddComponent<MazeMapView>();
-        view.labelNumber = number;
-        view.starsLabel = stars;
-        view.starsHolder = starsBack.gameObject;
-        view.tile = tile;
-        view.lockIcon = lockIcon.gameObject;
-        view.selection = select.gameObject;
-        view.button = button;
-        view.restartPriceView = EndGame.PriceBadge.Create(tile.transform);
-        button.onClick.AddListener(() => { SoundHelper.PlayOneShot("gui_common/button_down", 1f); view.LoadMap(); });
-        view.isCurrentPriceShown = isCurrent;
-        view.Setup(map, isCurrent);
-        return view;
     }
 
     private static void BuildHeader(Transform root, LobbyScreen screen)
@@ -163,10 +134,24 @@ public static class LobbyLayout
         screen.coinsLabel = FlowUi.Counter(counters, ItemsConsts.CURRENCY_SOFT, Color.FromBytes(0xE0, 0x9A, 0x1F), "Coins", 230);
         screen.heartsLabel = FlowUi.Counter(counters, ItemsConsts.CURRENCY_HART, UiTheme.Danger, "Hearts", 190);
         // The counters open the bank and the hearts window.
-        FlowUi.MakeClickable(screen.coinsLabel.transform.parent, () => Bank.BankStoreOffreListView.Open());
-        FlowUi.MakeClickable(screen.heartsLabel.transform.parent, () => OfferWindows.BuyHartsUI.Open());
-        screen.heartsTimerLabel = UiFactory.Label(header.transform, "", 30, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.85f), "HeartsTimer");
-        screen.heartsTimerLabel.rectTransform.Place(new Vector2(1, 1), new Vector2(400, 44), new Vector2(-50, -134), new Vector2(1, 1));
+        FlowUi.MakeClickable(screen.coinsLabel.transform.parent, () => Bank.BankStoreOfferListView.Open());
+
+        var hearts = screen.heartsLabel.transform.parent!.gameObject.AddComponent<PlayerHartsView>();
+        hearts.itemView = screen.heartsLabel;
+        FlowUi.MakeClickable(screen.heartsLabel.transform.parent, hearts.U_GoToBuyHarts);
+        var timerLabel = UiFactory.Label(header.transform, "", 30, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.85f), "HeartsTimer");
+        timerLabel.rectTransform.Place(new Vector2(1, 1), new Vector2(400, 44), new Vector2(-50, -134), new Vector2(1, 1));
+        var timer = timerLabel.gameObject.AddComponent<TimerUI>();
+        timer._timerLabel = timerLabel;
+        timer.localizationKey = "hearts_next_in";
+        var full = UiFactory.Label(header.transform, FlowUi.Text("hearts_full"), 30, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.85f), "HeartsFull");
+        full.rectTransform.Place(new Vector2(1, 1), new Vector2(400, 44), new Vector2(-50, -134), new Vector2(1, 1));
+        hearts.timer = timer;
+        hearts.state_Timer = timerLabel.gameObject;
+        hearts.state_Max = full.gameObject;
+        screen.heartsTimerLabel = timerLabel;
+        screen.hearts = hearts;
+        hearts.UpdateView();
 
         var badge = UiFactory.Panel(header.transform, "LevelBadge", Color.white, radius: 60, shadow: true);
         badge.rectTransform.Place(new Vector2(0, 0), new Vector2(120, 120), new Vector2(48, 40), new Vector2(0, 0));
@@ -185,17 +170,29 @@ public static class LobbyLayout
         screen.experienceFill = fill;
     }
 
-    private static void BuildFooter(Transform root, LobbyScreen screen)
+    private static void BuildFooter(Transform root, LobbyScreen screen, MetaUI meta)
     {
+        // No backing of its own: the map shows between the buttons and drags there too.
         var footer = UiFactory.Rect("Footer", root);
         footer.anchorMin = new Vector2(0, 0); footer.anchorMax = new Vector2(1, 0); footer.pivot = new Vector2(0.5f, 0);
         footer.sizeDelta = new Vector2(0, FooterHeight); footer.anchoredPosition = Vector2.Zero;
-        var fade = footer.gameObject.AddComponent<Image>();
-        fade.color = UiTheme.Background.WithAlpha(0.96f);
         var play = UiFactory.Button(footer, FlowUi.Text("play"), null, UiTheme.Success, 64, "PlayButton");
-        play.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(640, 150), new Vector2(0, 10));
+        play.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 150), new Vector2(0, 10));
+        var word = play.GetComponentInChildren<Text>()!;
+        word.gameObject.Name = "PlayLabel";
+        word.rectTransform.Stretch(40, 0, 170, 0);
         screen.playButton = play;
-        screen.playButtonText = play.GetComponentInChildren<Text>();
+        screen.playLabel = word;
+        var disc = UiFactory.Panel(play.transform, "MapNumber", Color.white, radius: 56, shadow: false);
+        disc.raycastTarget = false;
+        disc.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(112, 112), new Vector2(-22, 0), new Vector2(1, 0.5f));
+        var number = UiFactory.Label(disc.transform, "", 60, TextAnchor.MiddleCenter, UiTheme.Success, "Number");
+        number.fontStyle = FontStyle.Bold;
+        number.resizeTextForBestFit = true; number.resizeTextMinSize = 28; number.resizeTextMaxSize = 60;
+        number.rectTransform.Stretch(6, 4, 6, 0);
+        number.raycastTarget = false;
+        screen.playButtonText = number;
+        meta.playButtonText = number;
         screen.playPriceHolder = EndGame.PriceBadge.Create(play.transform);
         play.onClick.AddListener(() => SoundHelper.PlayOneShot("gui_common/button_down", 1f));
         play.onClick.AddListener(screen.U_Play);

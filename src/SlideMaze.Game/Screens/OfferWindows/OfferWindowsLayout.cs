@@ -1,6 +1,7 @@
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Screens.Bank;
 using SlideMaze.Game.Screens.Hud;
+using SlideMaze.Game.Screens.UiKit;
 using SlideMaze.Game.Services.Offers;
 
 namespace SlideMaze.Game.Screens.OfferWindows;
@@ -85,11 +86,7 @@ public static class OfferWindowsLayout
     internal static (Canvas, RectTransform, Image) Window(string name, float height)
     {
         var canvas = FlowUi.Canvas(name, SortingOrder);
-        var holder = UiFactory.Rect("Holder", canvas.transform).Stretch();
-        var veil = holder.gameObject.AddComponent<Image>();
-        veil.color = new Color(0.16f, 0.12f, 0.3f, 0.6f);
-        veil.raycastTarget = true;
-        var card = UiFactory.Panel(holder, "Card", UiTheme.Background, radius: 56, shadow: true);
+        var (holder, card) = WindowFrame.Build(canvas.transform, "Holder", WindowFrame.Veil, UiTheme.Background);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, height), new Vector2(0, -20));
         return (canvas, holder, card);
     }
@@ -129,12 +126,12 @@ public static class OfferWindowsLayout
         v.childControlWidth = v.childControlHeight = true; v.childForceExpandWidth = true; v.childForceExpandHeight = false;
         var fit = rt.gameObject.AddComponent<ContentSizeFitter>();
         fit.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var list = rt.gameObject.AddComponent<StoreOffreListView>();
+        var list = rt.gameObject.AddComponent<StoreOfferListView>();
         list.layout = rt;
         var pools = UiFactory.Rect("Pools", parent);
         list.poolGroup = pools.gameObject.AddComponent<MiniPoolGroup>();
         var simple = rt.gameObject.AddComponent<SimpleBankStoreOfferListView>();
-        simple.storeOffreListView = list;
+        simple.storeOfferListView = list;
         simple.obtainPlace = place;
         foreach (var p in paths)
             if (Resources.Load<StoreOfferData>(p) is { } data) simple.storeOfferData.Add(data);

@@ -1,4 +1,5 @@
 using SlideMaze.Game.Screens.Hud;
+using SlideMaze.Game.Screens.UiKit;
 
 namespace SlideMaze.Game.Screens.Terms;
 
@@ -13,22 +14,18 @@ public static class TermsLayout
     public const string HeroPicturePath = "Items/ItemPreview/character_player_default_preview";
     public const float CardWidth = 920, CardHeight = 1120;
 
-    public static TermsAmdConditionsView Build()
+    public static TermsAndConditionsView Build()
     {
         var canvas = FlowUi.Canvas(CanvasName, SortingOrder);
         var root = canvas.gameObject;
         root.SetActive(false);
-        var view = root.AddComponent<TermsAmdConditionsView>();
+        var view = root.AddComponent<TermsAndConditionsView>();
         view.termsOfUseLink = TermsLinks.TermsOfUse;
         view.privacyPolicyLink = TermsLinks.PrivacyPolicy;
 
-        var holder = UiFactory.Rect("TermsWindow", canvas.transform).Stretch();
-        var veil = holder.gameObject.AddComponent<Image>();
-        veil.color = new Color(0.13f, 0.09f, 0.28f, 0.45f);
-        veil.raycastTarget = true;
+        var (holder, card) = WindowFrame.Build(canvas.transform, "TermsWindow", new Color(0.13f, 0.09f, 0.28f, 0.45f), Color.white, radius: 60);
         view.holder = holder.gameObject;
 
-        var card = UiFactory.Panel(holder, "Card", Color.white, radius: 60, shadow: true);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0, -60));
         var c = card.transform;
 
@@ -56,6 +53,7 @@ public static class TermsLayout
         var accept = UiFactory.Button(c, FlowUi.Text("accept"), view.U_Accept, UiTheme.Success, 56, "AcceptButton");
         accept.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(CardWidth - 160, 150), new Vector2(0, 70), new Vector2(0.5f, 0));
         accept.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<LocalizedText>().key = "accept";
+        accept.gameObject.AddComponent<FocusDefault>();
 
         holder.gameObject.SetActive(false);
         root.SetActive(true);

@@ -62,10 +62,7 @@ public sealed class AdsWrapper : MonoBehaviour
     /// <summary>Creates the persistent object "AdsWrapper" once.</summary>
     public static void Init()
     {
-        if (IsAlive(S.instance)) return;
-        var go = new GameObject("AdsWrapper");
-        DontDestroyOnLoad(go);
-        S.instance = go.AddComponent<AdsWrapper>();
+        PersistentObject.Ensure(ref S.instance, "AdsWrapper");
     }
 
     private static MedroManager? Adapter => World.TryCurrent is null ? null : MedroManager.Instance;

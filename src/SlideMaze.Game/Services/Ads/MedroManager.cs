@@ -47,10 +47,7 @@ public sealed class MedroManager : MonoBehaviour
     /// <summary>Creates the persistent object "MedroManager" once.</summary>
     public static void Init()
     {
-        if (IsAlive(S.instance)) return;
-        var go = new GameObject("MedroManager");
-        DontDestroyOnLoad(go);
-        S.instance = go.AddComponent<MedroManager>();
+        PersistentObject.Ensure(ref S.instance, "MedroManager");
     }
 
     /// <summary>The service's manager; none until <see cref="Initialize"/> has run.</summary>

@@ -58,10 +58,7 @@ public sealed class AppRating : MonoBehaviour
     public static void Init()
     {
         if (EngineObject.IsAlive(S.instance)) return;
-        var go = new GameObject("AppRating");
-        DontDestroyOnLoad(go);
-        go.AddComponent<AppRating>();
-        go.AddComponent<AppRatingManager>();
+        PersistentObject.Ensure(ref S.instance, "AppRating").gameObject.AddComponent<AppRatingManager>();
     }
 
     protected override void Awake() => S.instance = this;

@@ -35,10 +35,7 @@ public sealed class LocalNotificationsManager : ThreeStarPrompt
     /// <summary>Creates the persistent "LocalNotificationsManager" once.</summary>
     public static void Init()
     {
-        if (EngineObject.IsAlive(S.instance)) return;
-        var go = new GameObject("LocalNotificationsManager");
-        DontDestroyOnLoad(go);
-        go.AddComponent<LocalNotificationsManager>();
+        PersistentObject.Ensure(ref S.instance, "LocalNotificationsManager");
     }
 
     protected override void Awake()

@@ -37,10 +37,7 @@ public sealed class RemoteConfigController : MonoBehaviour
     /// <summary>Creates the persistent object "RemoteConfigController" once.</summary>
     public static void Init()
     {
-        if (IsAlive(S.instance)) return;
-        var go = new GameObject("RemoteConfigController");
-        DontDestroyOnLoad(go);
-        S.instance = go.AddComponent<RemoteConfigController>();
+        PersistentObject.Ensure(ref S.instance, "RemoteConfigController");
     }
 
     /// <summary>The last answer handled, or none.</summary>
@@ -55,7 +52,7 @@ public sealed class RemoteConfigController : MonoBehaviour
     protected override void Awake()
     {
         if (!IsAlive(S.instance)) S.instance = this;
-        QuarroServicesInitialization.onQuarroServicesInitSucess += FetchConfigs;
+        QuarroServicesInitialization.onQuarroServicesInitSuccess += FetchConfigs;
         // Every scene load asks for a fresh configuration.
         SceneLoader.OnStartSceneLoad += OnStartSceneLoad;
     }
@@ -67,7 +64,7 @@ public sealed class RemoteConfigController : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        QuarroServicesInitialization.onQuarroServicesInitSucess -= FetchConfigs;
+        QuarroServicesInitialization.onQuarroServicesInitSuccess -= FetchConfigs;
         SceneLoader.OnStartSceneLoad -= OnStartSceneLoad;
         if (World.TryCurrent is not null && S.instance == this) S.instance = null;
     }

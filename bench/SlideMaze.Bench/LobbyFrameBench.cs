@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using System.Globalization;
+using SlideMaze.Engine;
+using SlideMaze.Game;
+using SlideMaze.Game.Screens.Comics;
+
+namespace SlideMaze.Bench;
+
+/// <summary>
+/// Cost of a headless lobby frame (the level list, the story already seen) with the shipped maps and with a
+/// thousand, and its bytes allocated per frame; the ratio says whether the lobby grows with the maps.
+/// </summary>
+public sealed class LobbyFrameBench : IBenchmark
+{
+    public string Name => "lobby";
+
+    public void Run(Table table)
+    {
+        double few = Measure(table, "Lobby shipped maps", BenchContent.Shipped);
+        double many = Measure(table, "Lobby 1000 maps", BenchContent.WithMaps(1000));
+        table.Row("Lobby", "1000 maps vs shipped, frame time ratio", (many / few).ToString("F2", CultureInfo.InvariantCulture) + "x");
+    }
+
+    private static double Measure(Table table, string label, string content)
+    {
+        using var host = GameSetup.CreateHeadless(new HostOptions { ContentRoot = content });
+        ComicsUI.MainComicsShown = true;
+        host.StartScene("Lobby");
+        host.Step(300); // settle: starts, layouts, tweens of the first screen
+        const int frames = 2000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.Step(frames);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        double us = sw.Elapsed.TotalMilliseconds * 1000 / frames;
+        table.Row(label, "µs per frame", us.ToString("F2", CultureInfo.InvariantCulture));
+        table.Row(label, "bytes allocated per frame", (bytes / (double)frames).ToString("F1", CultureInfo.InvariantCulture));
+        return us;
+    }
+}

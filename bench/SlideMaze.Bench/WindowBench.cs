@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace SlideMaze.Bench;
+
+/// <summary>
+/// The game's window against an empty window of the same size and settings, side by side in one run, under the
+/// display in DISPLAY (a virtual screen: <c>xvfb-run -a -s "-screen 0 1280x1280x24 -noreset"</c>). Each scene and the
+/// empty window run alternately as child processes, uncapped (so that a frame's cost shows rather than the frame
+/// cap), and the best of the rounds is kept. Prints frame time and processor time per steady frame with their ratio
+/// to the empty window's, bytes allocated per steady frame, launch to the first frame, the maze's first frame, peak
+/// memory, and the lobby at a thousand maps against the shipped count.
+/// </summary>
+public sealed class WindowBench : IBenchmark
+{
+    public string Name => "window";
+
+    private const int Width = 540, Height = 960, Frames = 600, Warm = 120, Rounds = 2;
+
+    private sealed record Stats(Dictionary<string, double> Values)
+    {
+        public double this[string key] => Values.TryGetValue(key, out var v) ? v : double.NaN;
+    }
+
+    public void Run(Table table)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            table.Row("window", "skipped", "no DISPLAY (run under xvfb-run)");
+            return;
+        }
+        string heaviest = BenchContent.HeaviestMaze();
+        var slide = Path.Combine(Path.GetTempPath(), $"slidemaze-bench-slide-{Environment.ProcessId}.txt");
+        File.WriteAllLines(slide, Enumerable.Range(1, Frames / 30).SelectMany(i =>
+        {
+            string key = i % 2 == 0 ? "RightArrow" : "LeftArrow";
+            int f = 60 + i * 30;
+            return new[] { $"{f} press {key}", $"{f} release {key}" };
+        }));
+        var thousand = BenchContent.WithMaps(1000);
+        var cases = new (string label, string scene, string? script, string? content)[]
+        {
+            ("Lobby", "Lobby", null, null),
+            ("Lobby 1000 maps", "Lobby", null, thousand),
+            ("Maze_1 idle", "Maze_1", null, null),
+            ("Maze_1 sliding", "Maze_1", slide, null),
+            (heaviest + " idle", heaviest, null, null),
+        };
+        var best = new Dictionary<string, Stats>();
+        Stats? empty = null;
+        for (int round = 0; round < Rounds; round++)
+        {
+            foreach (var c in cases)
+            {
+                var e = RunEmpty();
+                if (e is not null && (empty is null || e["frameMsMedian"] < empty["frameMsMedian"])) empty = e;
+                var g = RunGame(c.scene, c.script, c.content);
+                if (g is not null && (!best.TryGetValue(c.label, out var b) || g["frameMsMedian"] < b["frameMsMedian"])) best[c.label] = g;
+            }
+        }
+        File.Delete(slide);
+        if (empty is null) { table.Row("window", "empty window", "did not run"); return; }
+        string F(double v, string fmt = "F2") => v.ToString(fmt, CultureInfo.InvariantCulture);
+        table.Row("window empty", "frame ms (median) / cpu ms per frame", $"{F(empty["frameMsMedian"])} / {F(empty["cpuMsPerFrame"])}");
+        foreach (var c in cases)
+        {
+            if (!best.TryGetValue(c.label, out var g)) { table.Row("window " + c.label, "did not run", "-"); continue; }
+            string l = "window " + c.label;
+            table.Row(l, "frame ms (median), x empty", $"{F(g["frameMsMedian"])}  {F(g["frameMsMedian"] / empty["frameMsMedian"])}x");
+            table.Row(l, "cpu ms per frame, x empty", $"{F(g["cpuMsPerFrame"])}  {F(g["cpuMsPerFrame"] / empty["cpuMsPerFrame"])}x");
+            table.Row(l, "bytes allocated per steady frame", F(g["bytesPerFrame"], "F1"));
+            table.Row(l, "launch to first frame ms, x empty", $"{F(g["launchMs"], "F0")}  {F(g["launchMs"] / empty["launchMs"])}x");
+            table.Row(l, "scene build + first frame ms", $"{F(g["sceneBuildMs"], "F1")} + {F(g["firstFrameMs"], "F1")}");
+            table.Row(l, "peak memory MB, x empty", $"{F(g["peakMB"], "F0")}  {F(g["peakMB"] / empty["peakMB"])}x");
+        }
+        if (best.TryGetValue("Lobby", out var few) && best.TryGetValue("Lobby 1000 maps", out var many))
+            table.Row("window Lobby", "1000 maps vs shipped, frame ms ratio", F(many["frameMsMedian"] / few["frameMsMedian"]) + "x");
+    }
+
+    private static Stats? RunEmpty()
+        => RunChild(Path.Combine(AppContext.BaseDirectory, "SlideMaze.Bench.dll"),
+            new[] { EmptyWindow.Flag, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture), Frames.ToString(CultureInfo.InvariantCulture) }, null);
+
+    private static Stats? RunGame(string scene, string? script, string? content)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "slidemaze-bench-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var args = new List<string> { "--scene", scene, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--window-size", $"{Width}x{Height}", "--data-dir", data };
+            if (script is not null) { args.Add("--input-script"); args.Add(script); }
+            return RunChild(Path.Combine(AppContext.BaseDirectory, "SlideMaze.dll"), args, content);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    private static Stats? RunChild(string dll, IEnumerable<string> args, string? content)
+    {
+        var statsFile = Path.Combine(Path.GetTempPath(), "slidemaze-bench-stats-" + Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["SLIDEMAZE_FRAME_STATS"] = statsFile;
+        psi.Environment["SLIDEMAZE_FRAME_STATS_WARM"] = Warm.ToString(CultureInfo.InvariantCulture);
+        psi.Environment["SLIDEMAZE_FRAME_CAP"] = "0";
+        if (content is not null) psi.Environment["SLIDEMAZE_CONTENT"] = content;
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(180_000)) { p.Kill(true); return null; }
+            if (!File.Exists(statsFile))
+            {
+                Console.Error.WriteLine($"[window] {Path.GetFileName(dll)} {string.Join(' ', args)} wrote no numbers: {err.Result}");
+                return null;
+            }
+            var values = new Dictionary<string, double>();
+            foreach (var pair in File.ReadAllText(statsFile).Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                var kv = pair.Split('=');
+                if (kv.Length == 2) values[kv[0]] = double.Parse(kv[1], CultureInfo.InvariantCulture);
+            }
+            return new Stats(values);
+        }
+        finally
+        {
+            if (File.Exists(statsFile)) File.Delete(statsFile);
+        }
+    }
+}
