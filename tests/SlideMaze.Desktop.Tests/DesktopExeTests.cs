@@ -185,6 +185,21 @@ public class DesktopExeTests
     }
 
     [Fact]
+    public void F12_saves_a_picture_into_the_data_folder_and_the_window_has_its_icon()
+    {
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "data");
+        var script = Path.Combine(dir.Path, "keys.txt");
+        File.WriteAllText(script, "10 press F12\n11 release F12\n");
+        var r = ExeRunner.Run(new[] { "--scene", "EngineSample", "--input-script", script, "--frames", "20", "--data-dir", data }, window: true);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
+        var shots = Directory.GetFiles(Path.Combine(data, "Screenshots"), "*.png");
+        var png = Png.Read(Assert.Single(shots));
+        Assert.True(png.Width > 100 && png.Height > 100);
+        Assert.DoesNotContain("[WindowIcon]", r.Stderr);
+    }
+
+    [Fact]
     public void A_script_can_press_F11_and_the_window_goes_full_screen()
     {
         using var dir = new TempDir();
@@ -221,9 +236,9 @@ public class DesktopExeTests
         Assert.Contains("[EndGameUI] Shown: Finish stepsLeft=4 stars=3", r.Stderr);
         Assert.DoesNotContain("Exception", r.Stderr);
 
-        // The result card covers the middle of the dimmed maze.
+        // The result card covers the middle of the dimmed maze (below the rewards, which are still playing at frame 420).
         var png = Png.Read(shot);
-        var middle = png.At(png.Width / 2, png.Height / 2);
+        var middle = png.At(png.Width / 2, png.Height * 7 / 10);
         Assert.True(middle.r > 235 && middle.g > 235 && middle.b > 235, $"the middle of the picture should be the white card, is {middle}");
         var corner = png.At(4, png.Height - 4);
         Assert.True(corner.r < 150, $"the maze under the card should be dimmed, the corner is {corner}");

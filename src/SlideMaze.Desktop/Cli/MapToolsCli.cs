@@ -62,6 +62,7 @@ public sealed class MapToolsCli : ICliModule
 
     /// <summary>Below this many maps one process proves them all; above it the maps are shared among worker processes.</summary>
     public const int MapsPerWorker = 12;
+    // Up to all cores but two: each worker is a headless game of its own.
 
     public static int Validate(string folder, string? part = null)
     {
@@ -86,7 +87,7 @@ public sealed class MapToolsCli : ICliModule
             return mine.All(v => v.Ok) ? 0 : 1;
         }
 
-        int workers = Math.Clamp(files.Count / MapsPerWorker, 1, Math.Max(1, Math.Min(4, Environment.ProcessorCount / 2)));
+        int workers = Math.Clamp(files.Count / MapsPerWorker, 1, Math.Max(1, Environment.ProcessorCount - 2));
         var lines = workers == 1 ? MapValidator.Validate(files).Select(v => v.ToString()).ToList() : RunWorkers(folder, workers);
         // One line per map, in map order.
         var byNumber = lines.Where(l => l.Contains(".map: ", StringComparison.Ordinal))

@@ -8,13 +8,17 @@ namespace SlideMaze.Desktop.Devices;
 /// <summary>
 /// Feeds the window's keyboard and mouse into the engine at the start of every frame: keys held now, keys that
 /// went down since the last frame (so a press released before the frame still counts), mouse buttons as
-/// <see cref="KeyCode.Mouse0"/>..2, the pointer in framebuffer pixels from the bottom left, the wheel and typed text.
+/// <see cref="KeyCode.Mouse0"/>..2, the pointer in framebuffer pixels from the bottom left, the wheel, typed text and
+/// the pads' buttons and sticks as pad keys (<see cref="Gamepads"/>).
 /// </summary>
 public sealed class RaylibInput : IInputBackend
 {
     public static readonly IReadOnlyList<(KeyboardKey Key, KeyCode Code)> KeyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, KeyCode> ByKey = KeyMap.ToDictionary(p => p.Key, p => p.Code);
     private readonly StringBuilder _typed = new();
+    private readonly Gamepads? _pads;
+
+    public RaylibInput(Gamepads? pads = null) => _pads = pads;
 
     private static List<(KeyboardKey, KeyCode)> BuildKeyMap()
     {
@@ -74,6 +78,7 @@ public sealed class RaylibInput : IInputBackend
         frame.PointerPosition = ToEnginePointer(Raylib.GetMousePosition(),
             new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         frame.PointerPresent = true;
+        _pads?.Poll(frame.Held);
         frame.Wheel += Raylib.GetMouseWheelMoveV();
     }
 

@@ -1,5 +1,6 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Platform;
+using SlideMaze.Game.Platform.Preferences;
 
 namespace SlideMaze.Desktop.Hosting;
 
@@ -21,6 +22,33 @@ public static class DataFolder
     public static string Resolve(string? flag) =>
         Path.GetFullPath(string.IsNullOrWhiteSpace(flag) ? Default(Environment.GetEnvironmentVariable) : flag);
 
+    /// <summary>The exit code of a run refused because another game holds its data folder.</summary>
+    public const int InUseExitCode = 4;
+
+    /// <summary>
+    /// Takes the folder for this run before anything is written there (the log included): the lock, or null when
+    /// the folder cannot be written (the game then runs without saving and says so). Another game holding the
+    /// folder is the one refusal: a clear line on standard error, and false.
+    /// </summary>
+    public static bool TryClaim(string path, TimeSpan wait, TextWriter errors, out DataFolderLock? folderLock)
+    {
+        folderLock = null;
+        try
+        {
+            folderLock = DataFolderLock.Acquire(path, wait);
+            return true;
+        }
+        catch (DataFolderInUseException e)
+        {
+            errors.WriteLine("Error: " + e.Message);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true; // the store finds the same and goes on without saving, with its notice
+        }
+    }
+
     /// <summary>Creates the folder (and missing parents) readable only by the user.</summary>
     public static void Create(string path) => Game.Platform.Preferences.PrivateFolder.Ensure(path);
 }
@@ -39,7 +67,10 @@ public sealed class LogSinks : IDisposable
 
     public string? FilePath { get; }
 
-    public LogSinks(string? dataDir, TextWriter? stderr = null)
+    public LogSinks(string? dataDir, TextWriter? stderr = null) : this(dataDir, stderr, static (path, opts) => new FileStream(path, opts)) { }
+
+    /// <summary>The same with the log file opened by <paramref name="open"/> (a test's failing disk).</summary>
+    internal LogSinks(string? dataDir, TextWriter? stderr, Func<string, FileStreamOptions, Stream> open)
     {
         _stderr = stderr ?? Console.Error;
         if (dataDir is not null)
@@ -49,7 +80,7 @@ public sealed class LogSinks : IDisposable
             {
                 if (File.Exists(FilePath)) File.Move(FilePath, Path.Combine(dataDir, PreviousFileName), true);
                 var opts = PrivateFile.Options(FileMode.Create, FileAccess.Write, FileShare.Read);
-                _file = new StreamWriter(new FileStream(FilePath, opts)) { AutoFlush = true };
+                _file = new StreamWriter(open(FilePath, opts)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -67,8 +98,20 @@ public sealed class LogSinks : IDisposable
         lock (_gate)
         {
             _stderr.WriteLine(tag + text);
-            _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {text}");
+            if (_file is null) return;
+            try { _file.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {text}")); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { DropFile(e); }
         }
+    }
+
+    /// <summary>The log file cannot be written (a full disk): the run goes on with standard error alone, said once.</summary>
+    private void DropFile(Exception e)
+    {
+        var file = _file;
+        _file = null;
+        _stderr.WriteLine($"Warning: [LogSinks] The log file {FilePath} cannot be written any more ({e.Message}); the log goes on here only");
+        try { file?.Dispose(); }
+        catch (Exception closing) when (closing is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
     }
 
     public void Dispose()
@@ -76,7 +119,8 @@ public sealed class LogSinks : IDisposable
         Engine.Debug.RemoveSink(_sink);
         lock (_gate)
         {
-            _file?.Dispose();
+            try { _file?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { DropFile(e); }
             _file = null;
         }
     }

@@ -15,7 +15,7 @@ namespace SlideMaze.Desktop.Hosting;
 /// <summary>
 /// One run of the game on the desktop, in a window or headless.
 ///
-/// Start-up: data folder and log -> host, options into its services -> the game's installers -> the engine sample
+/// Start-up: data folder, its lock (a second game on it is refused) and log -> host, options and the lock into its services -> the game's installers -> the engine sample
 /// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
 /// command-line modules (<c>apply</c>) -> the first scene is chosen and loads.
 ///
@@ -35,6 +35,7 @@ public sealed class DesktopRunner
     private readonly DesktopOptions _options;
     private readonly Action<GameHost>? _apply;
     private volatile bool _stopRequested;
+    private readonly Gamepads _pads = new();
     private int _exitCode;
 
     public DesktopRunner(DesktopOptions options, Action<GameHost>? apply = null)
@@ -61,6 +62,10 @@ public sealed class DesktopRunner
 
     public int Run()
     {
+        // The folder is taken before anything is written there: a second game on it changes nothing and says why.
+        if (!DataFolder.TryClaim(_options.DataDir, new Game.Platform.Preferences.PreferenceStoreSettings().LockWait, Console.Error, out var folderLock))
+            return DataFolder.InUseExitCode;
+        using var heldFolder = folderLock;
         using var log = new LogSinks(_options.DataDir);
         using var cancel = ListenForStop();
         var content = ContentLocator.Find();
@@ -79,12 +84,15 @@ public sealed class DesktopRunner
             ScreenHeight = LogicalHeight,
         };
         using var host = new GameHost(hostOptions);
+        if (folderLock is not null) host.AddService(folderLock);
         var world = host.World;
         world.App.platform = _options.Headless ? RuntimePlatform.Headless : CurrentPlatform();
         // A run without a window never starts a browser.
         if (!_options.Headless) world.App.Device = new DesktopDevice(world.App);
         host.AddService(_options);
         host.AddService(PlatformFor(world.App, _options.Headless));
+        // The game's vibration goes to the pads' rumble (the only thing on a desktop that can vibrate).
+        if (!_options.Headless) host.AddService<Game.Platform.Haptics.IHapticDevice>(new PadHaptics(_pads));
         QuornLogger.Enabled = _options.Verbose;
         GameSetup.Install(host);
         EngineSampleScene.Register(host);
@@ -179,12 +187,15 @@ public sealed class DesktopRunner
         var world = host.World;
         using (var probe = DisplayProbe.TryConnect(out var reason))
         {
-            if (probe is null || !WindowSetup.Open(_options.WindowSize, antialias: true))
+            if (probe is null || !WindowSetup.Open(_options.WindowSize, antialias: Game.Progression.DisplaySettings.AntiAliasing))
             {
                 Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
                 return 3;
             }
         }
+        using var memory = new WindowMemory(world);
+        memory.Restore(sizeAsked: _options.WindowSize is not null);
+        WindowIcon.Set(host.ContentRoot);
         var renderer = new WorldRenderer();
         RaylibAudio? audio = null;
         bool uiReady = false;
@@ -194,7 +205,7 @@ public sealed class DesktopRunner
             world.Globals.Set(new DesktopGraphics { Textures = renderer.Textures });
             audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
             world.Audio.Backend = audio is null ? new SilentAudio() : audio;
-            var input = new RaylibInput();
+            var input = new RaylibInput(_pads);
             world.InputBackend = input;
             UpdateScreen(world);
             // Fonts and real text metrics before the modules apply, so whatever they show measures right.
@@ -214,6 +225,8 @@ public sealed class DesktopRunner
                     if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
                     lastUiError = msg;
                 }
+                // F12: a picture of this frame into the data folder.
+                if (world.Input.GetKeyDown(KeyCode.F12)) SaveScreenshotKey();
                 // The last frame of a counted run, or the frame on which the run was asked to end.
                 if (_options.Screenshot is { } shot && (_options.Frames is int n && host.FramesRun + 1 == n || world.App.QuitRequested)) TakeScreenshot(shot);
             };
@@ -236,6 +249,7 @@ public sealed class DesktopRunner
                 if (want != cap) { cap = want; Raylib.SetTargetFPS(cap); }
 
                 bool minimised = Raylib.IsWindowMinimized();
+                memory.Track(fullscreen, minimised);
                 bool focused = Raylib.IsWindowFocused() && !minimised;
                 world.SetFocus(focused);
                 // Counted runs (tests, screenshots) never pause: nobody is there to focus the window again.
@@ -297,6 +311,23 @@ public sealed class DesktopRunner
             finally { Raylib.EndDrawing(); }
         }
         Raylib.WaitTime(0.05);
+    }
+
+    /// <summary>Where F12 puts its pictures: "Screenshots" in the data folder, one file per press, named by the time.</summary>
+    public static string ScreenshotPathFor(string dataDir, DateTime now) =>
+        Path.Combine(dataDir, "Screenshots", "SlideMaze-" + now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+
+    private void SaveScreenshotKey()
+    {
+        var path = ScreenshotPathFor(_options.DataDir, DateTime.Now);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Debug.LogError($"[DesktopRunner] The screenshot folder could not be made: {e.Message}");
+            return;
+        }
+        if (Screenshot.Save(path, out var error)) Engine.Debug.Log($"[DesktopRunner] Screenshot written to {path}");
+        else Engine.Debug.LogError($"[DesktopRunner] The screenshot {path} could not be written: {error}");
     }
 
     private void TakeScreenshot(string path)

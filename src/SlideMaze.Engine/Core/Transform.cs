@@ -100,7 +100,24 @@ public class Transform : Component
 
     /// <summary>Raised whenever this transform's local values change (used by layouts and caches).</summary>
     internal int Version;
-    protected virtual void Changed() => Version++;
+
+    /// <summary>A clock of transform changes across the process, and when this transform last changed on it.</summary>
+    internal static long ChangeClock;
+    internal long ChangedAt;
+
+    /// <summary>The latest change of this transform or of any of its parents: world-space caches compare against it.</summary>
+    internal long LastChangeInChain()
+    {
+        long last = 0;
+        for (var t = this; t is not null; t = t._parent) if (t.ChangedAt > last) last = t.ChangedAt;
+        return last;
+    }
+
+    protected virtual void Changed()
+    {
+        Version++;
+        ChangedAt = ++ChangeClock;
+    }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
@@ -187,6 +204,7 @@ public class Transform : Component
 
     internal void SetParentRaw(Transform? p)
     {
+        ChangedAt = ++ChangeClock;
         _parent = p;
         p?.ChildList.Add(this);
     }
@@ -194,5 +212,6 @@ public class Transform : Component
     internal void CopyLocalFrom(Transform o)
     {
         _localPosition = o._localPosition; _localRotation = o._localRotation; _localScale = o._localScale;
+        ChangedAt = ++ChangeClock;
     }
 }

@@ -51,7 +51,7 @@ public sealed class PhysicsWorld
     // --- queries -----------------------------------------------------------------------------------------
 
     private static bool Accept(Collider c, int mask, bool hitTriggers)
-        => c.IsQueryable && (mask & (1 << c.gameObject.layer)) != 0 && (hitTriggers || !c.isTrigger);
+        => (mask & (1 << c.gameObject.layer)) != 0 && (hitTriggers || !c.isTrigger) && c.IsQueryable;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = true)
     {

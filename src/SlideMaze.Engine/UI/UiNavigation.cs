@@ -32,13 +32,14 @@ public static class UiNavigation
     {
         public Selectable? focused;
         public bool shown;
-        public Func<bool>? arrowsToGame;
+        public Func<KeyCode, bool>? arrowsToGame;
         public Canvas? ringCanvas;
         public Image? ring;
         public readonly List<UiDrawItem> items = new();
         public readonly List<Candidate> candidates = new();
         public readonly HashSet<Selectable> seen = new(ReferenceEqualityComparer.Instance);
         public bool covered;
+        public bool suspended;
     }
 
     private struct Candidate
@@ -57,10 +58,20 @@ public static class UiNavigation
     public static bool FocusShown => World.TryCurrent is { } w && S(w).shown && Focused is not null;
 
     /// <summary>
-    /// Tells the focus when the game wants the arrow keys for itself (while no window is open): a maze slides its
-    /// hero with them, a map scrolls. Null gives the arrows to the focus everywhere.
+    /// Tells the focus when the game wants a direction key (an arrow, a d-pad direction) for itself while no window is
+    /// open: a maze slides its hero with them, a map scrolls. Null gives the directions to the focus everywhere.
     /// </summary>
-    public static void SetArrowsToGame(Func<bool>? wantsArrows) => S(World.Current).arrowsToGame = wantsArrows;
+    public static void SetArrowsToGame(Func<KeyCode, bool>? wantsArrows) => S(World.Current).arrowsToGame = wantsArrows;
+
+    /// <summary>
+    /// While set, the focus leaves every key alone (a screen waiting for the key the player wants to bind reads them
+    /// all itself).
+    /// </summary>
+    public static bool Suspended
+    {
+        get => World.TryCurrent is { } w && S(w).suspended;
+        set => S(World.Current).suspended = value;
+    }
 
     /// <summary>True while a window covers some control (measured at the last navigation key).</summary>
     public static bool WindowOpen => World.TryCurrent is { } w && S(w).covered;
@@ -104,6 +115,7 @@ public static class UiNavigation
     {
         if (UiRegistry.Of(w).Canvases.Count == 0) return;
         var s = S(w);
+        if (s.suspended) return;
         var input = w.Input;
         if (input.GetKeyDown(KeyCode.Mouse0) && s.shown) { s.shown = false; UpdateRing(w, s); }
         if (s.focused is { } f && !EngineObject.IsAlive(f)) s.focused = null;
@@ -118,8 +130,8 @@ public static class UiNavigation
                 if (s.focused is null || IndexOf(s, s.focused) < 0)
                 {
                     // Back on a game screen (the window closed), the ring goes until the next Tab.
-                    bool gameScreen = !s.covered && s.arrowsToGame is not null && SafeAsk(s.arrowsToGame);
-                    s.focused = gameScreen ? null : DefaultOf(s);
+                    bool backOnGame = !s.covered && s.arrowsToGame is not null && SafeAsk(s.arrowsToGame, KeyCode.UpArrow);
+                    s.focused = backOnGame ? null : DefaultOf(s);
                 }
                 if (s.focused is null) s.shown = false;
                 UpdateRing(w, s);
@@ -129,7 +141,10 @@ public static class UiNavigation
 
         Collect(w, s);
         if (s.candidates.Count == 0) return;
-        bool arrowsToUi = s.covered || s.arrowsToGame is null || !SafeAsk(s.arrowsToGame);
+        bool onGameScreen = !s.covered && s.arrowsToGame is not null && SafeAsk(s.arrowsToGame, KeyCode.UpArrow);
+        bool direction = move is NavigationMove.Up or NavigationMove.Down or NavigationMove.Left or NavigationMove.Right;
+        // A direction goes to the focus unless the game takes that very key; Enter waits for a chosen focus on a game screen.
+        bool arrowsToUi = direction ? s.covered || s.arrowsToGame is null || !SafeAsk(s.arrowsToGame, key) : !onGameScreen;
         int at = s.focused is null ? -1 : IndexOf(s, s.focused);
         bool live = at >= 0 && s.shown;
 
@@ -162,9 +177,9 @@ public static class UiNavigation
         UpdateRing(w, s);
     }
 
-    private static bool SafeAsk(Func<bool> ask)
+    private static bool SafeAsk(Func<KeyCode, bool> ask, KeyCode key)
     {
-        try { return ask(); }
+        try { return ask(key); }
         catch (Exception e) { Debug.LogException(e, "[UiNavigation] Asking whether the game takes the arrows failed"); return false; }
     }
 

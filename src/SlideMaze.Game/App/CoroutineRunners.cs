@@ -21,11 +21,11 @@ public sealed class CoroutineRunnerBehaviour : MonoBehaviour
         action?.Invoke();
     }
 
-    public IEnumerator Load<T>(string path, Action<T?>? onCompleate) where T : class
+    public IEnumerator Load<T>(string path, Action<T?>? onComplete) where T : class
     {
         var request = Resources.LoadAsync<T>(path);
         yield return request;
-        onCompleate?.Invoke(request.asset as T);
+        onComplete?.Invoke(request.asset as T);
     }
 }
 
@@ -50,8 +50,8 @@ internal static class RunnerCore
         runner.StartCoroutine(runner.DelayFrames(frames, action));
     }
 
-    public static void LoadAsync<T>(CoroutineRunnerBehaviour runner, string path, Action<T?>? onCompleate) where T : class
-        => runner.StartCoroutine(runner.Load(path, onCompleate));
+    public static void LoadAsync<T>(CoroutineRunnerBehaviour runner, string path, Action<T?>? onComplete) where T : class
+        => runner.StartCoroutine(runner.Load(path, onComplete));
 }
 
 /// <summary>Runs actions and routines in the current scene; its work ends, without running, when the scene is unloaded.</summary>
@@ -78,7 +78,7 @@ public static class CoroutineRunner
     public static void Stop(Coroutine? handle) { if (handle is not null) RunnerCore.Stop(instance, handle); }
     public static void DoWithDelay(float seconds, Action? action) => RunnerCore.DoWithDelay(instance, seconds, action);
     public static void DoWithDelay(int frames, Action? action) => RunnerCore.DoWithDelay(instance, frames, action);
-    public static void LoadAsync<T>(string path, Action<T?>? onCompleate) where T : class => RunnerCore.LoadAsync(instance, path, onCompleate);
+    public static void LoadAsync<T>(string path, Action<T?>? onComplete) where T : class => RunnerCore.LoadAsync(instance, path, onComplete);
 }
 
 /// <summary>Runs actions and routines that survive scene changes, for the rest of the run.</summary>
@@ -100,5 +100,5 @@ public static class CoroutineRunnerDontDestroy
     public static void Stop(Coroutine? handle) { if (handle is not null) RunnerCore.Stop(instance, handle); }
     public static void DoWithDelay(float seconds, Action? action) => RunnerCore.DoWithDelay(instance, seconds, action);
     public static void DoWithDelay(int frames, Action? action) => RunnerCore.DoWithDelay(instance, frames, action);
-    public static void LoadAsync<T>(string path, Action<T?>? onCompleate) where T : class => RunnerCore.LoadAsync(instance, path, onCompleate);
+    public static void LoadAsync<T>(string path, Action<T?>? onComplete) where T : class => RunnerCore.LoadAsync(instance, path, onComplete);
 }

@@ -31,6 +31,9 @@ public static class VibrationController
 
     public static bool IsInitialized => S.started;
 
+    /// <summary>Whether the device can vibrate at all now (the settings hide the switch when it cannot).</summary>
+    public static bool CanVibrate => World.TryCurrent is not null && S.device.CanVibrate;
+
     /// <summary>Starts the device's haptic service, once.</summary>
     public static void Init()
     {
@@ -47,7 +50,7 @@ public static class VibrationController
     /// <summary>Error notification feedback.</summary>
     public static void VibrateError() => Request(HapticFeedback.NotificationError);
     /// <summary>Success notification feedback.</summary>
-    public static void VibrateSucess() => Request(HapticFeedback.NotificationSuccess);
+    public static void VibrateSuccess() => Request(HapticFeedback.NotificationSuccess);
 
     private static void Request(HapticFeedback feedback)
     {

@@ -27,7 +27,7 @@ public class Character : ItemAsset
 
     private sealed class Events
     {
-        public Action<Character>? OnInit, OnRespawn, OnHealtsUpdate, OnUpdateUpdateStatus;
+        public Action<Character>? OnInit, OnRespawn, OnHealthUpdate, OnUpdateUpdateStatus;
         public Action<Character, Character?>? OnKill;
         public Action<Character, Character?, int>? OnDamage, OnHeal;
     }
@@ -38,7 +38,7 @@ public class Character : ItemAsset
     public static event Action<Character, Character?>? onKill { add => E.OnKill += value; remove { if (World.TryCurrent is not null) E.OnKill -= value; } }
     public static event Action<Character, Character?, int>? onDamage { add => E.OnDamage += value; remove { if (World.TryCurrent is not null) E.OnDamage -= value; } }
     public static event Action<Character, Character?, int>? onHeal { add => E.OnHeal += value; remove { if (World.TryCurrent is not null) E.OnHeal -= value; } }
-    public static event Action<Character>? onHealtsUpdate { add => E.OnHealtsUpdate += value; remove { if (World.TryCurrent is not null) E.OnHealtsUpdate -= value; } }
+    public static event Action<Character>? onHealthUpdate { add => E.OnHealthUpdate += value; remove { if (World.TryCurrent is not null) E.OnHealthUpdate -= value; } }
     public static event Action<Character>? onUpdateUpdateStatus { add => E.OnUpdateUpdateStatus += value; remove { if (World.TryCurrent is not null) E.OnUpdateUpdateStatus -= value; } }
 
     /// <summary>The main player of the scene's player manager; none without a manager.</summary>
@@ -65,8 +65,8 @@ public class Character : ItemAsset
     public float MoveSpeed => ItemData?.moveSpeed ?? defaultMoveSpeed;
 
     public MortalComponent MortalComponent => _mortalComponent ??= GetComponent<MortalComponent>() ?? gameObject.AddComponent<MortalComponent>();
-    public int MaxHealts => MortalComponent.MaxHealth;
-    public int Healts => MortalComponent.Health;
+    public int MaxHealth => MortalComponent.MaxHealth;
+    public int Health => MortalComponent.Health;
     public bool IsDead => MortalComponent.IaDead;
     public CharacterControllerBase? Controller => _controller ??= GetComponent<CharacterControllerBase>();
     public Collider? Collider => _collider;
@@ -143,7 +143,7 @@ public class Character : ItemAsset
         _controller = GetComponent<CharacterControllerBase>();
         if (!_initDone)
         {
-            _mortalComponent.onHealthUpdate += OnHealtsUpdate;
+            _mortalComponent.onHealthUpdate += OnHealthUpdate;
             _mortalComponent.onDamage += OnDamage;
             _mortalComponent.onHeal += OnHeal;
             _mortalComponent.onKill += OnKill;
@@ -178,7 +178,7 @@ public class Character : ItemAsset
         CharactersManager.RemoveCharacter(this);
         if (_mortalComponent is not null && _initDone)
         {
-            _mortalComponent.onHealthUpdate -= OnHealtsUpdate;
+            _mortalComponent.onHealthUpdate -= OnHealthUpdate;
             _mortalComponent.onDamage -= OnDamage;
             _mortalComponent.onHeal -= OnHeal;
             _mortalComponent.onKill -= OnKill;
@@ -186,9 +186,9 @@ public class Character : ItemAsset
         }
     }
 
-    protected virtual void OnHealtsUpdate(int delta)
+    protected virtual void OnHealthUpdate(int delta)
     {
-        E.OnHealtsUpdate?.Invoke(this);
+        E.OnHealthUpdate?.Invoke(this);
         E.OnUpdateUpdateStatus?.Invoke(this);
     }
 

@@ -72,7 +72,7 @@ public static class RewardParticles
         bump.toScale = new Vector3(1.15f, 1.15f, 1);
         bump._duration = 0.18f;
         bump.animationCurve = new AnimationCurve(new Keyframe(0, 0, 0, 4), new Keyframe(0.35f, 1, 0, 0), new Keyframe(1, 0, 0, 0));
-        var player = counter.gameObject.AddComponent<SimpleTweenePlayer>();
+        var player = counter.gameObject.AddComponent<SimpleTweenPlayer>();
         player.playOnEnable = false;
         player.tweeners.Add(bump);
         receiver.onReciveAnimation = player;

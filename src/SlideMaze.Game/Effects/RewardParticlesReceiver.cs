@@ -16,7 +16,7 @@ public class RewardParticlesReceiver : MonoBehaviour
     /// <summary>The flash (may be missing).</summary>
     public GameObject? enableOnRecive;
     /// <summary>Played at every arrival (may be missing).</summary>
-    public SimpleTweenePlayer? onReciveAnimation;
+    public SimpleTweenPlayer? onReciveAnimation;
     /// <summary>Seconds of game time the flash stays after an arrival.</summary>
     public float enableTime = 0.2f;
     public List<string> soundNames = new();

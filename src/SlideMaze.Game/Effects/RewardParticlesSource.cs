@@ -53,7 +53,7 @@ public class RewardParticlesSource : MonoBehaviour
     public static event Action<RewardParticlesSource>? onEndAnimation { add => E.onEndAnimation += value; remove { if (World.TryCurrent is not null) E.onEndAnimation -= value; } }
 
     /// <summary>Played at every emitted icon (may be missing).</summary>
-    public SimpleTweenePlayer? playOnEmmit;
+    public SimpleTweenPlayer? playOnEmmit;
     /// <summary>Played when an effect starts (may be missing).</summary>
     public ParticleSystem? fxOnPlay;
     /// <summary>One of them, at random, plays when an effect starts.</summary>

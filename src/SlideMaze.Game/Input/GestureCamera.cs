@@ -173,7 +173,7 @@ public sealed class GestureCamera : MonoBehaviour
             else if (d < previousDistance)
             {
                 Position = next;
-                previousDistance = Vector3.Distance(transform.position, target);
+                previousDistance = d;
             }
             else smoothMove = false;
         }

@@ -3,8 +3,9 @@ using SlideMaze.Game.Maze;
 namespace SlideMaze.Game;
 
 /// <summary>
-/// The arrow keys belong to the game on the lobby's map and in a maze (the hero slides with them) while no window
-/// is open; everywhere else, and over any window, they move the interface's focus.
+/// The direction keys belong to the game in a maze (the hero slides with the arrows and the pad) and the arrow keys on
+/// the lobby's map while no window is open; everywhere else, and over any window, they move the interface's focus
+/// (a pad in the lobby walks its buttons).
 /// </summary>
 public sealed class KeyboardFocusInstaller : IGameInstaller
 {
@@ -12,9 +13,9 @@ public sealed class KeyboardFocusInstaller : IGameInstaller
 
     public void Install(GameHost host) => UiNavigation.SetArrowsToGame(GameWantsArrows);
 
-    public static bool GameWantsArrows()
+    public static bool GameWantsArrows(KeyCode key)
     {
         if (GameEvents.Instance is { } events && EngineObject.IsAlive(events)) return true;
-        return SceneManager.GetActiveScene().name == "Lobby";
+        return key is KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow && SceneManager.GetActiveScene().name == "Lobby";
     }
 }

@@ -66,6 +66,7 @@ public sealed class UserInput : MonoBehaviour
                     QuornLogger.LogError("[UserInput] No input settings at " + UserInputSettings.ResourcePath);
                     _inputSettings = new UserInputSettings();
                 }
+                else _inputSettings = KeyBindings.Effective(_inputSettings);   // the player's own keys over the defaults
             }
             return _inputSettings;
         }

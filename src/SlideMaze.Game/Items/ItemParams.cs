@@ -33,6 +33,12 @@ public sealed class ItemParams
 
     public override string ToString() => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1}", n, c);
 
+    /// <summary>Two counts added, held at the largest count instead of wrapping round (and never below 0).</summary>
+    public static int AddCounts(int a, int b) => (int)Math.Clamp((long)a + b, 0, int.MaxValue);
+
+    /// <summary>A count times a factor, held at the largest count instead of wrapping round (and never below 0).</summary>
+    public static int MultiplyCount(int count, int factor) => (int)Math.Clamp((long)count * factor, 0, int.MaxValue);
+
     /// <summary>
     /// Merges a list by id: the first entry of an id keeps its place and gets the sum of the counts. A list of
     /// exactly one entry comes back as it is; the entries of a longer list are copies.
@@ -46,7 +52,7 @@ public sealed class ItemParams
         foreach (var p in list)
         {
             if (p is null) continue;
-            if (byId.TryGetValue(p.n ?? "", out var merged)) { merged.c += p.c; continue; }
+            if (byId.TryGetValue(p.n ?? "", out var merged)) { merged.c = AddCounts(merged.c, p.c); continue; }
             var copy = p.Clone();
             byId[p.n ?? ""] = copy;
             result.Add(copy);

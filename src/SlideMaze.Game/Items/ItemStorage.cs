@@ -103,7 +103,7 @@ public sealed class ItemStorage
             if (slotIndex < 0)
             {
                 var same = GetSlot(item.Name);
-                if (same is not null) same.Item!.SetCount(same.Item.Count + item.Count);
+                if (same is not null) same.Item!.SetCount(ItemParams.AddCounts(same.Item.Count, item.Count));
                 else if (!PutIntoFree(item)) return false;
             }
             else
@@ -112,7 +112,7 @@ public sealed class ItemStorage
                 if (slot is null) return false;
                 if (slot.Item is null) slot.SetItem(item);
                 else if (slot.Item.Name != item.Name) return false;
-                else slot.Item.SetCount(slot.Item.Count + item.Count);
+                else slot.Item.SetCount(ItemParams.AddCounts(slot.Item.Count, item.Count));
             }
         }
         else if (slotIndex < 0)

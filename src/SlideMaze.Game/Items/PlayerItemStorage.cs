@@ -63,7 +63,7 @@ public static class PlayerItemStorage
         {
             var list = List;
             var owned = list.Find(i => i.Name == item.Name);
-            if (owned is not null) owned.SetCount(owned.Count + item.Count);
+            if (owned is not null) owned.SetCount(ItemParams.AddCounts(owned.Count, item.Count));
             else list.Add(owned = item);
             Save();
             if (owned.Type == ItemType.Character) PlayerEquipManager.EquipCharacter(owned);

@@ -230,7 +230,7 @@ public class GameEvents : MonoBehaviour
         S.OnEndGame?.Invoke(stats);
     }
 
-    public void ContimueGame()
+    public void ContinueGame()
     {
         _gameIsActive = true;
         if (character is not null && EngineObject.IsAlive(character)) _lastHeroPosition = character.transform.position;

@@ -179,7 +179,7 @@ public class MazeCharacterController : CharacterControllerBase
     /// <summary>How far before a fight's target the approach stops: the reach of the main weapon.</summary>
     protected virtual float WeaponReach => Character is { } c ? CombatController.ReachOf(c) : CombatController.UnarmedReach;
 
-    public void StopMovig()
+    public void StopMoving()
     {
         if (moveParticles is not null && moveParticles.isPlaying) moveParticles.Stop();
         _moving = false;
@@ -216,7 +216,7 @@ public class MazeCharacterController : CharacterControllerBase
         {
             if (IsRoadBlocked(_direction))
             {
-                StopMovig();
+                StopMoving();
                 if (CombatController.Instance.CombatIsActive) CombatController.Instance.EndCombat(true);
                 break;
             }
@@ -225,7 +225,7 @@ public class MazeCharacterController : CharacterControllerBase
             transform.position = MathUtil.MoveTowards(transform.position, _destination, piece);
             if (Vector3.Distance(transform.position, _destination) < delta)
             {
-                StopMovig();
+                StopMoving();
                 break;
             }
             if (way <= 0f) break;
@@ -266,7 +266,7 @@ public class MazeCharacterController : CharacterControllerBase
             viewSmall.gameObject.SetActive(false);
             viewMedium?.gameObject.SetActive(false);
             viewBig?.gameObject.SetActive(false);
-            int health = Character?.Healts ?? 0;
+            int health = Character?.Health ?? 0;
             _animator = health > 15 ? viewBig ?? viewSmall : health > 5 ? viewMedium ?? viewSmall : viewSmall;
             _animator.gameObject.SetActive(true);
         }
@@ -286,7 +286,7 @@ public class MazeCharacterController : CharacterControllerBase
                 var e = end.transform.position;
                 transform.position = new Vector3(e.X, transform.position.Y, e.Z);
             }
-            StopMovig();
+            StopMoving();
             SetAnimationTrigger("Victory");
         }
         else if (stats.cause == EndGameCause.Death && !c.IsMain) SetAnimationTrigger("Victory");

@@ -17,7 +17,7 @@ public static class Settings
     public const string LastStartVersionKey = "settings_last_start_version";
     public const string NotificationPermissionRequestedTimeKey = "notification_permission_requested_time";
     public const string ReviewRequestedTimeKey = "review_requested_time";
-    public const string DevModeDisaleForceKey = "settings_DevModeDisaleForce";
+    public const string DevModeDisableForceKey = "settings_DevModeDisaleForce";
 
     /// <summary>Debug builds only; the shipped game keeps it off.</summary>
     public const bool DevMode = false;
@@ -90,9 +90,9 @@ public static class Settings
         set => SecureStorage.Set<double>(ReviewRequestedTimeKey, value);
     }
 
-    public static bool DevModeDisaleForce
+    public static bool DevModeDisableForce
     {
-        get => SecureStorage.Get<bool>(DevModeDisaleForceKey);
-        set => SecureStorage.Set<bool>(DevModeDisaleForceKey, value);
+        get => SecureStorage.Get<bool>(DevModeDisableForceKey);
+        set => SecureStorage.Set<bool>(DevModeDisableForceKey, value);
     }
 }

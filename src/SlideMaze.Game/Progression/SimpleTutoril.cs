@@ -7,7 +7,7 @@ namespace SlideMaze.Game.Progression;
 /// The hint overlay of the first maze: shown on every visit until the player finishes the map with it. Each
 /// frame the hint whose point the hero stands near is shown.
 /// </summary>
-public class SimpleTutoril : MonoBehaviour
+public class SimpleTutorial : MonoBehaviour
 {
     public const string FinishedKey = "SimpleTutoril_Finished";
 

@@ -49,7 +49,7 @@ public static class InitializationScene
 
         var controller = canvas.gameObject.AddComponent<InitializationSceneController>();
         controller.loadingPanel = panel.gameObject;
-        controller.termsAmdConditionsUI = Screens.Terms.TermsLayout.Build().holder;
+        controller.termsAndConditionsUI = Screens.Terms.TermsLayout.Build().holder;
     }
 }
 

@@ -75,7 +75,7 @@ public class UiNavigationTests
         using var host = Host();
         var log = new List<string>();
         bool gameWantsArrows = true;
-        UiNavigation.SetArrowsToGame(() => gameWantsArrows);
+        UiNavigation.SetArrowsToGame(_ => gameWantsArrows);
         var hud = Canvas.Create("Hud");
         var menu = Button(hud.transform, "Menu", new(100, 1700), log);
         host.Step();

@@ -64,7 +64,7 @@ public class AnalyticsTests
         {
             AnalyticsWrapper.OnInitializationSceneLoaded();
             AnalyticsWrapper.OnInitializationSceneLoaded();
-            AnalyticsWrapper.OnShowCommics();
+            AnalyticsWrapper.OnShowComics();
             var names = Recorder().Events.Select(e => e.Name).ToArray();
             Assert.Equal(["InitializationScene_Loaded", "Commics_Show"], names);
             Assert.All(Recorder().Events, e => Assert.Equal(["app_version"], e.ParameterNames));
@@ -73,8 +73,8 @@ public class AnalyticsTests
         using (new MetaHost(store))
         {
             AnalyticsWrapper.OnInitializationSceneLoaded();
-            AnalyticsWrapper.OnShowCommics();
-            AnalyticsWrapper.OnHideCommics();
+            AnalyticsWrapper.OnShowComics();
+            AnalyticsWrapper.OnHideComics();
             Assert.Equal(["Commics_Hide"], Recorder().Events.Select(e => e.Name));
         }
     }

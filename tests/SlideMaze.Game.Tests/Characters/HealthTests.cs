@@ -126,7 +126,7 @@ public class HealthTests
         var hero = SlideMaze.Game.Items.ItemManager.CreateItem("character_knight")!.GetAsset<Character>(null)!;
         Assert.Contains(hero, CharactersManager.AllCharacters);
         var record = Assert.IsType<SlideMaze.Game.Items.ItemDataCharacter>(hero.ItemData);
-        Assert.Equal(record.health, hero.Healts);
+        Assert.Equal(record.health, hero.Health);
         Assert.Equal(record.moveSpeed, hero.MoveSpeed);
         EngineObject.Destroy(hero.gameObject);
         host.Step(1);

@@ -21,7 +21,7 @@ internal sealed class ComicsRun : IDisposable
         Host.Step(2);
     }
 
-    public ComicsUI Comics => ComicsUI.instace!;
+    public ComicsUI Comics => ComicsUI.instance!;
     public int PanelsShown => Comics.comicsParts.Count(p => p.gameObject.activeSelf);
     public static string Scene => SceneManager.GetActiveScene().name;
     public static int Hearts => PlayerItemStorage.GetItem(CURRENCY_HART)?.Count ?? 0;
@@ -175,7 +175,7 @@ public class ComicsTests
         TimeSettings.Current.DeviceClock = () => 1_800_000_000;
         host.StartScene(ComicsInstaller.PreviewSceneName);
         host.Step(6);
-        var comics = ComicsUI.instace!;
+        var comics = ComicsUI.instance!;
         Assert.True(comics.IsShown);
         Assert.All(comics.comicsParts, p => Assert.True(p.gameObject.activeSelf));
         Assert.All(comics.comicsParts, p => Assert.NotNull(p.transform.Find("Content")!.Find("Picture")!.GetComponent<Image>()!.texture));

@@ -24,8 +24,8 @@ public class FightTests
         var result = f.Play("R");
 
         Assert.True(mobCharacter.IsDead);
-        Assert.Equal(after, f.Hero.Healts);
-        Assert.Equal(after, f.Hero.MaxHealts);
+        Assert.Equal(after, f.Hero.Health);
+        Assert.Equal(after, f.Hero.MaxHealth);
         Assert.Equal(f.Cell(5, 1).X, f.Hero.transform.position.X, 3);
         Assert.Equal(9, f.StepsLeft);
         Assert.Equal(EndGameCause.None, result.Cause);
@@ -62,7 +62,7 @@ public class FightTests
         Assert.Equal(EndGameCause.Death, result.Cause);
         Assert.True(f.Hero.IsDead);
         Assert.False(mob.IsDead);
-        Assert.Equal(14, mob.Healts);
+        Assert.Equal(14, mob.Health);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class FightTests
         f.Play("R");
 
         Assert.True(MobOf(f).IsDead);
-        Assert.Equal(14, f.Hero.Healts);
+        Assert.Equal(14, f.Hero.Health);
     }
 
     [Fact]
@@ -88,8 +88,8 @@ public class FightTests
 
         Assert.Equal(new Character?[] { null }, survivors);
         Assert.False(mob.IsDead);
-        Assert.Equal(7, mob.Healts);
-        Assert.Equal(10, f.Hero.Healts);
+        Assert.Equal(7, mob.Health);
+        Assert.Equal(10, f.Hero.Health);
         Assert.Equal(f.Cell(3, 1).X, f.Hero.transform.position.X, 3);
         Assert.False(PlayerStepsController.instance!.StepIsActive);
         Assert.Equal(9, f.StepsLeft);
@@ -105,7 +105,7 @@ public class FightTests
         Assert.Null(point.SpawnCharacter("currency_soft", 4));
         Assert.Equal(before, CharactersManager.AllCharacters.Count);
         var made = point.SpawnCharacter("character_support", 6)!;
-        Assert.Equal((6, 6), (made.Healts, made.MaxHealts));
+        Assert.Equal((6, 6), (made.Health, made.MaxHealth));
         Assert.NotNull(made.GetComponent<MazeMobBase>());
         Assert.Equal("weapon_", made.MainWeapon!.Item!.Name[..7]);
     }

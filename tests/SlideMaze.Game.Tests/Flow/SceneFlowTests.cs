@@ -195,18 +195,18 @@ public class SceneFlowTests
     {
         using var host = NewHost("Maze_1");
         host.Step(2);
-        var tutorial = GameObject.FindObjectsOfType<SimpleTutoril>().Single();
+        var tutorial = GameObject.FindObjectsOfType<SimpleTutorial>().Single();
         Assert.True(tutorial.step_1!.activeSelf);
         MapPlayer.PlayMoves(host, "U");
         Assert.True(tutorial.step_2!.activeSelf);
         Assert.False(tutorial.step_1.activeSelf);
         MapPlayer.PlayMoves(host, "R");
-        Assert.True(SimpleTutoril.Finished);
+        Assert.True(SimpleTutorial.Finished);
         Assert.False(tutorial.tutorialHolder!.activeSelf);
 
         SceneLoader.Load("Maze_1");
         WaitForScene(host, "Maze_1");
-        Assert.Empty(GameObject.FindObjectsOfType<SimpleTutoril>(includeInactive: true));
+        Assert.Empty(GameObject.FindObjectsOfType<SimpleTutorial>(includeInactive: true));
     }
     [Fact]
     public void Steps_bought_after_running_out_let_the_game_go_on()
@@ -233,7 +233,7 @@ public class SceneFlowTests
         host.Step(200);
         Assert.Equal(SceneLoader.InitializationSceneName, Scene);
         Assert.False(InitializationSceneController.CanGoToGame);
-        var terms = GameObject.FindObjectsOfType<Screens.Terms.TermsAmdConditionsView>().Single();
+        var terms = GameObject.FindObjectsOfType<Screens.Terms.TermsAndConditionsView>().Single();
         Assert.True(terms.holder!.activeSelf);
 
         terms.U_Accept();

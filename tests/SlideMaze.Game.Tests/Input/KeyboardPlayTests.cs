@@ -52,7 +52,7 @@ public class KeyboardPlayTests
         UiNavigation.Focus(null);
         Tap(host, KeyCode.Return);                  // no ring: Enter is the panel's Accept
         Assert.True(Game.Progression.Settings.TermsAmdConditionsAcepted);
-        Assert.False(TermsAmdConditionsView.instance!.IsShown);
+        Assert.False(TermsAndConditionsView.instance!.IsShown);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public class FrameTimeTests
         var seen = expected switch
         {
             "Death" => result.Cause.ToString(),
-            _ when expected.StartsWith("health", StringComparison.Ordinal) => "health " + f.Hero.Healts,
+            _ when expected.StartsWith("health", StringComparison.Ordinal) => "health " + f.Hero.Health,
             _ => "x " + MathF.Round(f.HeroCell.X),
         };
         Assert.Equal(expected, seen);

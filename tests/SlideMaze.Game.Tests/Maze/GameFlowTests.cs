@@ -26,7 +26,7 @@ public class GameFlowTests
         Assert.Equal(EndGameCause.NoSteps, f.Play("RL").Cause);
         PlayerStepsController.instance!.AddSteps(3);
         Assert.Equal(3, f.StepsLeft);
-        GameEvents.Instance!.ContimueGame();
+        GameEvents.Instance!.ContinueGame();
         var r = f.Play("RD");
         Assert.Equal(EndGameCause.Finish, r.Cause);
         Assert.Equal(1, r.StepsLeft);
@@ -63,7 +63,7 @@ public class GameFlowTests
         using var f = new MazeFixture(Corridor);
         Assert.True(GameEvents.Instance!.GameIsActive);
         Assert.Equal(f.Cell(1, 1), f.HeroCell);
-        Assert.Equal(f.Hero.MaxHealts, f.Hero.Healts);
+        Assert.Equal(f.Hero.MaxHealth, f.Hero.Health);
         Assert.Same(f.Hero, Character.Main);
         Assert.True(Map.instance!.MapData!.Played);
     }

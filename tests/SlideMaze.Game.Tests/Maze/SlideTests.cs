@@ -163,10 +163,10 @@ public class SlideTests
 
     [Theory]
     [InlineData(1, "UR")]
-    [InlineData(2, "LUL")]
-    [InlineData(3, "RDLD")]
+    [InlineData(2, "URUL")]
+    [InlineData(3, "URULL")]
     [InlineData(4, "RDRRURDL")]
-    [InlineData(5, "URDR")]
+    [InlineData(5, "DRUURDD")]
     [InlineData(6, "DRDLDRDRU")]
     public void EveryShippedMapFinishesWithThreeStarsOnItsShortestWay(int number, string moves)
     {

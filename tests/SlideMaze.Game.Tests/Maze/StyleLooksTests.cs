@@ -13,6 +13,8 @@ public class StyleLooksTests
     [InlineData("Maze_8", "Forest")]
     [InlineData("Maze_14", "Desert")]
     [InlineData("Maze_20", "Snow")]
+    [InlineData("Maze_26", "Volcano")]
+    [InlineData("Maze_32", "Candy")]
     public void Each_chunk_draws_its_maps_in_its_own_style(string scene, string style)
     {
         using var host = GameSetup.CreateHeadless();

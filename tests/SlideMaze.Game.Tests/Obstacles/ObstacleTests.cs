@@ -52,7 +52,7 @@ public class ObstacleTests
     public void SpikesThatTakeTheLastHealthEndTheGameWithDeath()
     {
         using var f = new MazeFixture("steps: 10\ns = spikes 5\ngrid:\n#######\n#S.s.E#\n#######\n");
-        Assert.Equal(5, f.Hero.Healts);
+        Assert.Equal(5, f.Hero.Health);
         var r = f.Play("R");
 
         Assert.Equal(EndGameCause.Death, r.Cause);

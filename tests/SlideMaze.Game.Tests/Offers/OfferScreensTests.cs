@@ -29,7 +29,7 @@ internal sealed class OffersRun : IDisposable
         Host.Step(2);
     }
 
-    public static BankStoreOffreListView Bank => BankStoreOffreListView.instance!;
+    public static BankStoreOfferListView Bank => BankStoreOfferListView.instance!;
 
     public static int Count(string id) => PlayerItemStorage.GetItem(id)?.Count ?? 0;
 
@@ -41,7 +41,7 @@ internal sealed class OffersRun : IDisposable
     }
 
     public static List<StoreOfferView> BankViews()
-        => Bank.sectinViewsInUse.SelectMany(s => s.storeOffreListView!.Views).ToList();
+        => Bank.sectinViewsInUse.SelectMany(s => s.storeOfferListView!.Views).ToList();
 
     public static StoreOfferView View(IEnumerable<StoreOfferView> views, string offer)
         => views.First(v => v.StoreOffer?.Name == offer);
@@ -71,8 +71,8 @@ public class OfferScreensTests
         // A section of only the once-only gift: it takes no place once the gift is bought.
         using var run = new OffersRun(beforeStart: host => host.World.Resources.RegisterAsset(BankStoreOfferManager.SectionsPath + "/section_only_gift",
             new StoreOfferSection { AssetName = "section_only_gift", sortingWeith = 99, titleKey = "store_section_special_title", storeOffers = { new StoreOfferData { AssetName = "offer_welcome_gift" } } }));
-        Assert.True(BankStoreOffreListView.Open());
-        Assert.True(BankStoreOffreListView.IsActive);
+        Assert.True(BankStoreOfferListView.Open());
+        Assert.True(BankStoreOfferListView.IsActive);
         var shown = OffersRun.Bank.sectinViewsInUse.Select(s => s.Section!.AssetName).ToList();
         Assert.Equal(BankStoreOfferManager.AllStoreOfferSections.Select(s => s.AssetName), shown);
         Assert.Equal("Special offers", OffersRun.Bank.sectinViewsInUse[^1].title!.text);
@@ -94,7 +94,7 @@ public class OfferScreensTests
         Services.FakeMediation? fake = null;
         using var run = new OffersRun();
         fake = StoreOfferTests.StartAds(run.Host);
-        BankStoreOffreListView.Open();
+        BankStoreOfferListView.Open();
         var view = OffersRun.View(OffersRun.BankViews(), "offer_coins_small");
         var price = view.priceView!;
         Assert.Equal("0/3", price.adsCount!.text);
@@ -138,7 +138,7 @@ public class OfferScreensTests
         Assert.True(BuyHartsUI.IsActive);
         Assert.Equal("5", window.countLabel!.text);
 
-        var views = window.simpleBankStoreOfferListView!.storeOffreListView!.Views;
+        var views = window.simpleBankStoreOfferListView!.storeOfferListView!.Views;
         run.Click(OffersRun.BuyButton(OffersRun.View(views, "offer_hearts_small")));
         Assert.False(BuyHartsUI.IsActive);
         Assert.Equal(10, OffersRun.Count(CURRENCY_HART));
@@ -154,11 +154,11 @@ public class OfferScreensTests
         var windowOffer = BuyHartsUI.instance!.simpleBankStoreOfferListView!.StoreOffers.First(o => o.Name == "offer_hearts_small");
 
         Assert.False(windowOffer.Purchase());
-        Assert.True(BankStoreOffreListView.IsActive);
+        Assert.True(BankStoreOfferListView.IsActive);
 
         OffersRun.Bank.Hide();
         Assert.False(BankStoreOfferManager.GetStoreOfferWithName("offer_hearts_small")!.Purchase());
-        Assert.False(BankStoreOffreListView.IsActive);
+        Assert.False(BankStoreOfferListView.IsActive);
         Assert.Equal(10, OffersRun.Count(CURRENCY_SOFT));
     }
 
@@ -171,13 +171,13 @@ public class OfferScreensTests
         using var run = new OffersRun(which == "steps" ? "Maze_1" : SceneLoader.LobbySceneName);
         Func<bool> open = which switch
         {
-            "bank" => () => BankStoreOffreListView.IsActive,
+            "bank" => () => BankStoreOfferListView.IsActive,
             "hearts" => () => BuyHartsUI.IsActive,
             _ => () => BuyStepsUI.IsActive,
         };
         switch (which)
         {
-            case "bank": BankStoreOffreListView.Open(); break;
+            case "bank": BankStoreOfferListView.Open(); break;
             case "hearts": BuyHartsUI.Open(); break;
             default: BuyStepsUI.Open(); break;
         }
@@ -200,7 +200,7 @@ public class OfferScreensTests
         store.U_Show();
         var entry = ItemStoreData.Instance.characters.First(e => e.price.c > 0);
         Assert.False(entry.Buy());
-        Assert.True(BankStoreOffreListView.IsActive);
+        Assert.True(BankStoreOfferListView.IsActive);
 
         OffersRun.Bank.Hide();
         Assert.False(lobby.enabled);
@@ -219,7 +219,7 @@ public class OfferScreensTests
         var window = BuyStepsUI.instance!;
         Assert.Equal(before.ToString(CultureInfo.InvariantCulture), window.countLabel!.text);
 
-        var views = window.simpleBankStoreOfferListView!.storeOffreListView!.Views;
+        var views = window.simpleBankStoreOfferListView!.storeOfferListView!.Views;
         run.Click(OffersRun.BuyButton(OffersRun.View(views, "offer_steps_small")));
 
         Assert.Equal(before + 5, steps.StepsLeft);

@@ -64,7 +64,7 @@ public class SecureStorageTests
         using var folder = new TempFolder();
         using (var host = GameSetup.CreateHeadless(new HostOptions { DataPath = folder.Path }))
         {
-            Assert.IsType<EncryptedPreferenceStore>(SecureStorage.Store);
+            Assert.IsType<EncryptedPreferenceStore>(Assert.IsType<GuardedPreferenceStore>(SecureStorage.Store).Inner);
             SecureStorage.Set("PlayerHartsController_TimeLastHartAdded", 1766476800);
             SecureStorage.Set("settings_volume_music", 0.75f);
         }

@@ -7,14 +7,14 @@ namespace SlideMaze.Game.Tests.Progression;
 
 public class TutorialTests
 {
-    private static SimpleTutoril Build(out GameObject holder, out GameObject[] steps)
+    private static SimpleTutorial Build(out GameObject holder, out GameObject[] steps)
     {
         holder = new GameObject("holder");
         holder.SetActive(false);
         steps = new[] { new GameObject("s1"), new GameObject("s2"), new GameObject("s3") };
         var go = new GameObject("tutorial");
         go.SetActive(false);
-        var t = go.AddComponent<SimpleTutoril>();
+        var t = go.AddComponent<SimpleTutorial>();
         t.tutorialHolder = holder;
         (t.step_1, t.step_2, t.step_3) = (steps[0], steps[1], steps[2]);
         go.SetActive(true);
@@ -35,7 +35,7 @@ public class TutorialTests
         var flow = new GameObject("GameEvents").AddComponent<GameEvents>();
         flow.EndGame(new EndGameStats(cause, null, 3, false));
 
-        Assert.Equal(expectFinished, SimpleTutoril.Finished);
+        Assert.Equal(expectFinished, SimpleTutorial.Finished);
         Assert.Equal(!expectFinished, holder.activeSelf);
 
         // Leaving the scene drops the subscription: a later game no longer reaches this tutorial.
@@ -43,7 +43,7 @@ public class TutorialTests
         run.Host.Step(1);
         holder.SetActive(true);
         flow.EndGame(new EndGameStats(EndGameCause.Finish, null, 3, false));
-        Assert.Equal(expectFinished, SimpleTutoril.Finished);
+        Assert.Equal(expectFinished, SimpleTutorial.Finished);
         Assert.True(holder.activeSelf);
     }
 }

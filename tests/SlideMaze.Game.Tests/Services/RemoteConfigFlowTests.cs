@@ -169,7 +169,7 @@ public class RemoteConfigFlowTests
         RemoteConfigController.Init();
         var events = new List<string>();
         QuarroServicesInitialization.onQuarroServicesInitFailed += () => events.Add("failed");
-        QuarroServicesInitialization.onQuarroServicesInitSucess += () => events.Add("success");
+        QuarroServicesInitialization.onQuarroServicesInitSuccess += () => events.Add("success");
 
         host.RunFor(3f);
         Assert.Empty(cloud.InitializeCalls); // no trusted time yet

@@ -143,7 +143,7 @@ public class SoundPoolColorHapticTests
         VibrationController.VibrateSoft();
         VibrationController.VibrateRigid();
         VibrationController.VibrateError();
-        VibrationController.VibrateSucess();
+        VibrationController.VibrateSuccess();
         var expected = on
             ? new[] { HapticFeedback.ImpactSoft, HapticFeedback.ImpactRigid, HapticFeedback.NotificationError, HapticFeedback.NotificationSuccess }
             : Array.Empty<HapticFeedback>();

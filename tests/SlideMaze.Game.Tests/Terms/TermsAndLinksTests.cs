@@ -38,7 +38,7 @@ public class TermsAndLinksTests
 
     private static void Click(HeadlessHost host, string buttonName)
     {
-        var button = TermsAmdConditionsView.instance!.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.Name == buttonName);
+        var button = TermsAndConditionsView.instance!.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.Name == buttonName);
         Click(host, ((RectTransform)button.transform).ScreenRect.center);
     }
 
@@ -49,7 +49,7 @@ public class TermsAndLinksTests
         using var _host = host;
         int raised = 0;
         GameSettings.OnTermsAmdConditionsAceptedChange += () => raised++;
-        var view = TermsAmdConditionsView.instance!;
+        var view = TermsAndConditionsView.instance!;
         Assert.True(view.IsShown);
         Assert.False(GameSettings.TermsAmdConditionsAcepted);
 

@@ -65,7 +65,7 @@ public class TweenTests
         var t = Make<SimpleTweenScale>();
         t.fromScale = new Vector3(1, 1, 1);
         t.toScale = new Vector3(3, 3, 3);
-        t.PlayRevers();
+        t.PlayReverse();
         Assert.Equal(new Vector3(3, 3, 3), t.transform.localScale);
         host.Step(20);
         Assert.Equal(Vector3.One, t.transform.localScale);
@@ -96,7 +96,7 @@ public class TweenTests
         using var host = NewHost();
         var t = Make<SimpleTweenPosition>();
         t.PlayCustom(Vector3.Zero, new Vector3(10, 0, 0), 0f);
-        if (backwards) t.PlayRevers();
+        if (backwards) t.PlayReverse();
         int completed = 0;
         t.onComplete += () => completed++;
         Assert.Equal(expected, t.transform.localPosition.X);
@@ -185,7 +185,7 @@ public class TweenTests
         var move = child.AddComponent<SimpleTweenPosition>();
         move.fromPosition = Vector3.Zero;
         move.toPosition = new Vector3(0, 5, 0);
-        var player = root.AddComponent<SimpleTweenePlayer>();
+        var player = root.AddComponent<SimpleTweenPlayer>();
         player.CollectTweeners();
         player.tweeners.Add(null);
         move.GetInitial();

@@ -12,7 +12,7 @@ namespace SlideMaze.Game;
 public sealed class InitializationSceneController : MonoBehaviour
 {
     public GameObject? loadingPanel;
-    public GameObject? termsAmdConditionsUI;
+    public GameObject? termsAndConditionsUI;
     public float minimumWait = 1f;
     public float trustedTimeWait = 3f;
 
@@ -49,12 +49,12 @@ public sealed class InitializationSceneController : MonoBehaviour
             Services.AnalyticsWrapper.OnShowPrivacyWindow();
             S._canGoToGame = false;
             loadingPanel?.SetActive(false);
-            termsAmdConditionsUI?.SetActive(true);
+            termsAndConditionsUI?.SetActive(true);
             MusicController.PlayComicsTheme();
             return;
         }
         loadingPanel?.SetActive(true);
-        termsAmdConditionsUI?.SetActive(false);
+        termsAndConditionsUI?.SetActive(false);
         CoroutineRunnerDontDestroy.DoWithDelay(0.05f, () => S._canGoToGame = true);
         if (_wait is not null) StopCoroutine(_wait);
         _wait = StartCoroutine(InitializationWait());

@@ -17,8 +17,8 @@ public class LoadingAnimation : MonoBehaviour
 
     /// <summary>How long the fade-in takes before a scene loads, in seconds.</summary>
     public float animationTime = 0.5f;
-    public SimpleTweenePlayer? fadeIn;
-    public SimpleTweenePlayer? fadeOut;
+    public SimpleTweenPlayer? fadeIn;
+    public SimpleTweenPlayer? fadeOut;
     public GameObject? blockPanel;
 
     /// <summary>The wait that scene loads take: the live animation's time, or the default 0.5 s without one.</summary>
@@ -72,7 +72,7 @@ public class LoadingAnimation : MonoBehaviour
         blocker.color = Color.clear;
         blocker.raycastTarget = true;
 
-        SimpleTweenePlayer Player(string name, float from, float to, float duration)
+        SimpleTweenPlayer Player(string name, float from, float to, float duration)
         {
             var go = UiFactory.Rect(name, root.transform).gameObject;
             var tween = go.AddComponent<SimpleTweenAlpha>();
@@ -81,7 +81,7 @@ public class LoadingAnimation : MonoBehaviour
             tween.toAlpha = to;
             tween.initial = 0f;
             tween._duration = duration;
-            var player = go.AddComponent<SimpleTweenePlayer>();
+            var player = go.AddComponent<SimpleTweenPlayer>();
             player.playOnEnable = false;
             player.initialOnDisable = false;
             player.tweeners.Add(tween);

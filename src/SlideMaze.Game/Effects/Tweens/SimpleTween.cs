@@ -17,7 +17,7 @@ public abstract class SimpleTween : MonoBehaviour
     protected float _timeElapsed;
     public bool loop;
     public float _duration = 0.5f;
-    public bool revers;
+    public bool reverse;
     public AnimationCurve animationCurve = AnimationCurve.Default();
     [NonCopied] private Coroutine? _routine;
 
@@ -29,7 +29,7 @@ public abstract class SimpleTween : MonoBehaviour
     public void Play() => StartRun(false);
 
     /// <summary>Runs backwards, from the end value to the start value.</summary>
-    public void PlayRevers() => StartRun(true);
+    public void PlayReverse() => StartRun(true);
 
     /// <summary>Ends the run where it is: no last update and no <see cref="onComplete"/>.</summary>
     public void Stop()
@@ -59,7 +59,7 @@ public abstract class SimpleTween : MonoBehaviour
 
     protected void StartRun(bool backwards)
     {
-        revers = backwards;
+        reverse = backwards;
         Stop();
         _isActive = true;
         // On a hidden object the run is marked but nothing moves.
@@ -71,11 +71,11 @@ public abstract class SimpleTween : MonoBehaviour
         while (_isActive && _timeElapsed <= _duration)
         {
             float input;
-            if (_duration <= 0f) input = revers ? 0f : 1f;
+            if (_duration <= 0f) input = reverse ? 0f : 1f;
             else
             {
                 float t = MathF.Min(_timeElapsed, _duration) / _duration;
-                input = revers ? 1f - t : t;
+                input = reverse ? 1f - t : t;
             }
             OnUpdate(Evaluate(input));
             _timeElapsed += Time.unscaledDeltaTime;
@@ -83,7 +83,7 @@ public abstract class SimpleTween : MonoBehaviour
             yield return null;
         }
         // The end value is the curve applied to its own value at the end point.
-        OnUpdate(Evaluate(Evaluate(revers ? 0f : 1f)));
+        OnUpdate(Evaluate(Evaluate(reverse ? 0f : 1f)));
         _routine = null;
         Complete();
     }

@@ -4,7 +4,7 @@ namespace SlideMaze.Game;
 /// Plays the tweens of one screen element together: whenever its object is shown (with <see cref="playOnEnable"/>)
 /// and puts every tween back to its initial value whenever it is hidden (with <see cref="initialOnDisable"/>).
 /// </summary>
-public class SimpleTweenePlayer : MonoBehaviour
+public class SimpleTweenPlayer : MonoBehaviour
 {
     public bool playOnEnable = true;
     public bool initialOnDisable = true;
@@ -12,7 +12,7 @@ public class SimpleTweenePlayer : MonoBehaviour
     public List<SimpleTween?> tweeners = new();
 
     public void Play() => Each(t => t.Play());
-    public void PlayRewers() => Each(t => t.PlayRevers());
+    public void PlayReverse() => Each(t => t.PlayReverse());
     public void Stop() => Each(t => t.Stop());
     public void GetIniotial() => Each(t => t.GetInitial());
     public void SetInitial() => Each(t => t.SetInitial());

@@ -77,12 +77,12 @@ public class CombatController : MonoBehaviour
         if (_combatIsActive || target is null || target.IsDead || hero is null || hero.IsDead) return false;
         _taget = target;
         _combatIsActive = true;
-        initialTargetHelts = target.Healts;
-        initialPlayerHelts = hero.Healts;
+        initialTargetHelts = target.Health;
+        initialPlayerHelts = hero.Health;
         initialTargetPosition = target.transform.position;
         currentActor = hero;
         _approached = false;
-        QuornLogger.Log($"[CombatController] Fight {hero.Healts} against {target.Name} {target.Healts}");
+        QuornLogger.Log($"[CombatController] Fight {hero.Health} against {target.Name} {target.Health}");
         S.OnStartCombat?.Invoke(target);
         return true;
     }
@@ -126,7 +126,7 @@ public class CombatController : MonoBehaviour
         var other = OtherActor!;
         if (_taget is { } target && target.Item?.Name is { } id && id.EndsWith("support", StringComparison.Ordinal))
             target.MortalComponent.Kill(Character.Main);
-        else if (striker.Healts < other.Healts)
+        else if (striker.Health < other.Health)
             striker.MortalComponent.Kill(other);
         else
             other.MortalComponent.Kill(striker);

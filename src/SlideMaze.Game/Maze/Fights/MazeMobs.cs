@@ -22,7 +22,7 @@ public enum CharacterToSpawn { character_enemy = 0, character_support = 1 }
 public class SpawnPoint : MonoBehaviour
 {
     public CharacterToSpawn characterToSpawn = CharacterToSpawn.character_enemy;
-    public int _characterHealts = 5;
+    public int _characterHealth = 5;
     public GameObject? _debugObject;
 
     /// <summary>The mob it made, if any.</summary>
@@ -31,7 +31,7 @@ public class SpawnPoint : MonoBehaviour
     protected override void Start()
     {
         _debugObject?.SetActive(false);
-        Spawned = SpawnCharacter(characterToSpawn.ToString(), _characterHealts);
+        Spawned = SpawnCharacter(characterToSpawn.ToString(), _characterHealth);
     }
 
     public Character? SpawnCharacter(string name, int health)
@@ -67,7 +67,7 @@ public class MazeWeapon : ItemAsset
     public ItemDataWeapon? WeaponData => Item?.Data as ItemDataWeapon;
     public float MaxDistance => WeaponData?.maxDistance ?? 0f;
     /// <summary>A blow is worth its holder's current health.</summary>
-    public int Damage => (_owner as Character)?.Healts ?? 0;
+    public int Damage => (_owner as Character)?.Health ?? 0;
 
     public override void Use(bool use)
     {

@@ -20,7 +20,7 @@ public static class MazeGenerator
     /// The version of the generator's rules. The same request gives the same map as long as this stays the same;
     /// it goes up whenever a change would make any seed give a different map.
     /// </summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>Step budget of a map: the optimum and this many steps to spare.</summary>
     public const int SpareSteps = 4;
@@ -255,7 +255,7 @@ public static class MazeGenerator
             f += 9.0 * Math.Min(dec, _request.MinDecisions) + 3.0 * Math.Min(Math.Max(0, dec - _request.MinDecisions), 8);
             f += 0.2 * Math.Min(s.DeadEnds, 80);
             f += 0.1 * s.Coverage;
-            var wanted = _request.Mechanics & ~MazeMechanics.OpenEdge & ~MazeMechanics.Crate;
+            var wanted = _request.Mechanics;
             int missing = BitOperations.PopCount((uint)(wanted & ~s.Needed));
             f -= 80.0 * missing;
             // Clutter costs a little: a piece or a wall that does not change the play is better gone.

@@ -209,7 +209,7 @@ public static class MapPieceKinds
                 var go = NewPiece(board, "SpawnPoint_" + d.Letter, at);
                 var p = go.AddComponent<SpawnPoint>();
                 p.characterToSpawn = d.Kind == "enemy" ? CharacterToSpawn.character_enemy : CharacterToSpawn.character_support;
-                p._characterHealts = Int(d, 0);
+                p._characterHealth = Int(d, 0);
                 return p;
             }
             case "flower":

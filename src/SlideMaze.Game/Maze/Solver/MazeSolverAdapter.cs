@@ -106,7 +106,7 @@ public sealed class MazeSolverAdapter : MonoBehaviour
             bool living = mob is null || (IsAlive(mob) && !mob.IsDead);
             if (living) alive |= 1u << i;
         }
-        return new SolverState(x, z, blocks, alive, hero.Healts);
+        return new SolverState(x, z, blocks, alive, hero.Health);
     }
 
     /// <summary>Matches the solver's obstacles and mobs to the scene's pieces by cell, once.</summary>

@@ -49,7 +49,10 @@ public sealed class DesktopCloudServices : ICloudServices, IDisposable
 /// Fetches the remote configuration — one JSON object of values by key — from an http(s) address, off the main
 /// loop. A good answer is of remote origin and is kept as "remote-config.json" in the data folder; when the address
 /// is missing or cannot be reached, or its answer is not a configuration, the kept copy answers (origin cached), and
-/// without one the answer is of default origin. Answers over <see cref="MaxAnswerBytes"/> are refused.
+/// without one the answer is of default origin. What a good answer is: within one deadline for the whole exchange
+/// (headers and body alike, so a server that trickles its answer cannot hold the fetch), at most
+/// <see cref="MaxRedirects"/> redirects that keep the scheme, host and port, a JSON content type, at most
+/// <see cref="MaxAnswerBytes"/> bytes, and one well-formed JSON object.
 /// </summary>
 public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
 {
@@ -61,17 +64,23 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly SemaphoreSlim _cacheLock = new(1, 1);
 
+    public const int MaxRedirects = 3;
+
     public int MaxAnswerBytes { get; }
     public Uri? Address => _address;
+    /// <summary>The deadline of one whole exchange, from the request to the last byte of the answer.</summary>
+    public TimeSpan Timeout { get; }
 
     public HttpRemoteConfigService(string url, string dataPath, TimeSpan timeout, int maxAnswerBytes)
     {
         MaxAnswerBytes = Math.Max(1, maxAnswerBytes);
+        Timeout = timeout > TimeSpan.Zero ? timeout : TimeSpan.FromSeconds(10);
         _cachePath = string.IsNullOrEmpty(dataPath) ? "" : Path.Combine(dataPath, CacheFileName);
         if (TryAddress(url, out var address)) _address = address;
         else if (!string.IsNullOrWhiteSpace(url))
             QuornLogger.LogError($"[HttpRemoteConfigService] \"{url}\" is not an http or https address; the remote configuration is not fetched");
-        _client = new HttpClient { Timeout = timeout > TimeSpan.Zero ? timeout : TimeSpan.FromSeconds(10) };
+        // Redirects are followed here, not by the handler, so that each is checked; the deadline is the fetch's own.
+        _client = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
 
     /// <summary>An absolute http or https address.</summary>
@@ -96,17 +105,36 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     private async Task<RemoteConfigResponse> FetchAsync(Uri address, CancellationToken token)
     {
         string text;
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(token);
+        deadline.CancelAfter(Timeout);
         try
         {
-            using var answer = await _client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            if (!answer.IsSuccessStatusCode) return await FromCacheAsync($"HTTP {(int)answer.StatusCode} from {address}", token).ConfigureAwait(false);
-            if (answer.Content.Headers.ContentLength is long length && length > MaxAnswerBytes)
-                return await FromCacheAsync($"the answer of {address} is longer than {MaxAnswerBytes} bytes", token).ConfigureAwait(false);
-            using var stream = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            var bytes = await ReadAtMost(stream, MaxAnswerBytes + 1, token).ConfigureAwait(false);
-            if (bytes.Length > MaxAnswerBytes)
-                return await FromCacheAsync($"the answer of {address} is longer than {MaxAnswerBytes} bytes", token).ConfigureAwait(false);
-            text = new UTF8Encoding(false, true).GetString(bytes);
+            var at = address;
+            for (int hop = 0; ; hop++)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, at);
+                request.Headers.Accept.ParseAdd("application/json");
+                using var answer = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                if (IsRedirect(answer.StatusCode))
+                {
+                    if (RedirectTarget(at, answer.Headers.Location) is not { } next)
+                        return await FromCacheAsync($"{at} redirects to \"{answer.Headers.Location}\", another scheme, host or port; refused", token).ConfigureAwait(false);
+                    if (hop >= MaxRedirects) return await FromCacheAsync($"{address} redirects more than {MaxRedirects} times", token).ConfigureAwait(false);
+                    at = next;
+                    continue;
+                }
+                if (!answer.IsSuccessStatusCode) return await FromCacheAsync($"HTTP {(int)answer.StatusCode} from {at}", token).ConfigureAwait(false);
+                if (!IsJson(answer.Content.Headers.ContentType?.MediaType))
+                    return await FromCacheAsync($"the answer of {at} is not JSON (\"{answer.Content.Headers.ContentType?.MediaType ?? "no content type"}\")", token).ConfigureAwait(false);
+                if (answer.Content.Headers.ContentLength is long length && length > MaxAnswerBytes)
+                    return await FromCacheAsync($"the answer of {at} is longer than {MaxAnswerBytes} bytes", token).ConfigureAwait(false);
+                using var stream = await answer.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
+                var bytes = await ReadAtMost(stream, MaxAnswerBytes + 1, deadline.Token).ConfigureAwait(false);
+                if (bytes.Length > MaxAnswerBytes)
+                    return await FromCacheAsync($"the answer of {at} is longer than {MaxAnswerBytes} bytes", token).ConfigureAwait(false);
+                text = new UTF8Encoding(false, true).GetString(bytes);
+                break;
+            }
         }
         catch (Exception e) when (token.IsCancellationRequested && e is OperationCanceledException or ObjectDisposedException)
         {
@@ -114,7 +142,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or DecoderFallbackException)
         {
-            var reason = e is OperationCanceledException ? $"{address} did not answer in time" : $"{address}: {e.Message}";
+            var reason = e is OperationCanceledException ? $"{address} did not answer within {Timeout.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s" : $"{address}: {e.Message}";
             return await FromCacheAsync(reason, token).ConfigureAwait(false);
         }
         if (!JsonConfigValues.TryParse(text, out var values, out var error))
@@ -122,6 +150,21 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         await WriteCacheAsync(values.ToJson(), token).ConfigureAwait(false);
         return new RemoteConfigResponse(ConfigOrigin.Remote, values, address.ToString());
     }
+
+    private static bool IsRedirect(System.Net.HttpStatusCode code) => (int)code is 301 or 302 or 303 or 307 or 308;
+
+    /// <summary>Where a redirect leads when it keeps the scheme, host and port of the address it came from; none otherwise.</summary>
+    public static Uri? RedirectTarget(Uri from, Uri? location)
+    {
+        if (location is null) return null;
+        var to = location.IsAbsoluteUri ? location : new Uri(from, location);
+        return to.Scheme == from.Scheme && string.Equals(to.Host, from.Host, StringComparison.OrdinalIgnoreCase) && to.Port == from.Port ? to : null;
+    }
+
+    /// <summary>"application/json" or a JSON type of its own ("application/something+json").</summary>
+    public static bool IsJson(string? mediaType) =>
+        mediaType is not null && (mediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
+            || (mediaType.StartsWith("application/", StringComparison.OrdinalIgnoreCase) && mediaType.EndsWith("+json", StringComparison.OrdinalIgnoreCase)));
 
     private static async Task<byte[]> ReadAtMost(Stream stream, int limit, CancellationToken token)
     {

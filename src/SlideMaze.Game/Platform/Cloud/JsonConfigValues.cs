@@ -42,10 +42,28 @@ public sealed class JsonConfigValues : IRemoteConfigValues
             values = new JsonConfigValues(map, doc.RootElement.GetRawText());
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
+            // Not only bad syntax: a name or text that cannot be read (a lone surrogate escape) is as malformed.
             error = e.Message;
             return false;
+        }
+    }
+
+    /// <summary>What the configuration holds under a key, with its kind.</summary>
+    public RemoteValue Read(string key)
+    {
+        if (!_values.TryGetValue(key, out var v)) return RemoteValue.Missing;
+        switch (v.ValueKind)
+        {
+            case JsonValueKind.Number: return v.TryGetDouble(out double d) && double.IsFinite(d) ? RemoteValue.Of(d) : RemoteValue.Other;
+            case JsonValueKind.True: return RemoteValue.Of(true);
+            case JsonValueKind.False: return RemoteValue.Of(false);
+            case JsonValueKind.String:
+                var t = v.GetString();
+                if (bool.TryParse(t, out bool b)) return RemoteValue.Of(b);
+                return double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double n) && double.IsFinite(n) ? RemoteValue.Of(n) : RemoteValue.Other;
+            default: return RemoteValue.Other;
         }
     }
 

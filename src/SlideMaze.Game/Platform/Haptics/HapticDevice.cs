@@ -19,6 +19,8 @@ public interface IHapticDevice
     /// <summary>Starts the service; called once before the first feedback.</summary>
     void Start();
     void Play(HapticFeedback feedback);
+    /// <summary>Whether something can vibrate now (a phone, an attached pad); the vibration setting shows only then.</summary>
+    bool CanVibrate => true;
 }
 
 /// <summary>
@@ -29,4 +31,5 @@ public sealed class DesktopHaptics : IHapticDevice
 {
     public void Start() => QuornLogger.Log("[DesktopHaptics] No haptics on this device; feedback is only logged");
     public void Play(HapticFeedback feedback) => QuornLogger.Log("[DesktopHaptics] " + feedback);
+    public bool CanVibrate => false;
 }

@@ -13,6 +13,8 @@ public sealed class EncryptedStoreOptions
     public string KeyFilePath = "";
     /// <summary>How long to wait for another game to let go of the data folder before refusing.</summary>
     public TimeSpan LockWait = TimeSpan.FromSeconds(3);
+    /// <summary>The folder's lock when the program took it already (before its log): the store then neither takes nor frees it.</summary>
+    public DataFolderLock? HeldLock;
 
     public const string DatabaseFileName = "preferences.db";
     public const string DefaultKeyFileName = "preferences.key";
@@ -34,18 +36,25 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
     private const string CheckMeta = "key_check";
 
     private readonly object _gate = new();
-    private readonly DataFolderLock _lock;
+    private readonly DataFolderLock? _lock;
     private readonly SqliteDeviceStore _device;
     private readonly InstallationKeys _keys;
     private readonly AesGcm _aes;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly string _folder;
     private bool _copyKept, _disposed;
+    // Rows found at opening whose sealed value fails its check (by digest, hex), not yet reported by name; and
+    // those of them not seen by an earlier run. What is still unreported at closing is reported then.
+    private readonly HashSet<string> _badUnread = new(StringComparer.Ordinal), _badFresh = new(StringComparer.Ordinal);
+    private string? _copyNote;
 
     /// <summary>The database file.</summary>
     public string DatabasePath => _device.Path;
 
-    private EncryptedPreferenceStore(DataFolderLock folderLock, SqliteDeviceStore device, InstallationKeys keys, string folder)
+    /// <summary>Opened for reading only (a folder that cannot be written): every write fails.</summary>
+    public bool ReadOnly { get; private init; }
+
+    private EncryptedPreferenceStore(DataFolderLock? folderLock, SqliteDeviceStore device, InstallationKeys keys, string folder)
     {
         _lock = folderLock;
         _device = device;
@@ -66,7 +75,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         var dbPath = Path.Combine(folder, EncryptedStoreOptions.DatabaseFileName);
         var keyPath = Path.GetFullPath(options.ResolvedKeyFile);
         PrivateFolder.Ensure(folder);
-        var folderLock = DataFolderLock.Acquire(folder, options.LockWait);
+        var folderLock = options.HeldLock ?? DataFolderLock.Acquire(folder, options.LockWait);
         EncryptedPreferenceStore? store = null;
         try
         {
@@ -79,6 +88,14 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
             {
                 case InstallationKeys.LoadResult.Loaded:
                     keys = loaded!;
+                    // An empty database beside its key file held saves once (the key file is made with it): it is
+                    // no fresh start. Its files are copied aside and left in place (a log beside it may still
+                    // bring them back), with one line.
+                    if (File.Exists(dbPath) && new FileInfo(dbPath).Length == 0)
+                    {
+                        var copy = CopyAside(dbPath, "empty");
+                        QuornLogger.LogError($"[EncryptedPreferenceStore] The preferences file \"{dbPath}\" is empty although its key file is there; a copy was kept as {copy} and the file stays in place");
+                    }
                     break;
                 case InstallationKeys.LoadResult.Damaged:
                     var stamp = SetAside(dbPath, "damaged", "the key file is damaged");
@@ -99,8 +116,12 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
                 device = SqliteDeviceStore.Open(dbPath);
             }
 
-            store = new EncryptedPreferenceStore(folderLock, device, keys, folder);
-            if (store.CheckKeys()) return store;
+            store = new EncryptedPreferenceStore(options.HeldLock is null ? folderLock : null, device, keys, folder);
+            if (store.CheckKeys())
+            {
+                store.CheckRows();
+                return store;
+            }
 
             // The database was written under other keys: neither can be used with the other.
             store.CloseFiles();
@@ -108,16 +129,38 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
             var aside = SetAside(dbPath, "unreadable", "the key file does not belong to the database");
             SetAsideFile(keyPath, aside);
             keys = InstallationKeys.Create(keyPath);
-            store = new EncryptedPreferenceStore(folderLock, SqliteDeviceStore.Open(dbPath), keys, folder);
+            store = new EncryptedPreferenceStore(options.HeldLock is null ? folderLock : null, SqliteDeviceStore.Open(dbPath), keys, folder);
             store.CheckKeys();
             return store;
         }
         catch
         {
             store?.CloseFiles();
-            folderLock.Dispose();
+            if (options.HeldLock is null) folderLock.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Opens the store of a folder that cannot be written, for reading only: nothing is made, moved or locked. Fails
+    /// (<see cref="DeviceStoreUnavailableException"/>, <see cref="DeviceStoreDamagedException"/>) when there is no
+    /// readable store of this installation there.
+    /// </summary>
+    public static EncryptedPreferenceStore OpenReadOnly(EncryptedStoreOptions options)
+    {
+        var folder = Path.GetFullPath(options.DataFolder);
+        var dbPath = Path.Combine(folder, EncryptedStoreOptions.DatabaseFileName);
+        if (InstallationKeys.TryLoad(Path.GetFullPath(options.ResolvedKeyFile), out var keys, tighten: false) != InstallationKeys.LoadResult.Loaded)
+            throw new DeviceStoreUnavailableException("there is no readable key file");
+        var store = new EncryptedPreferenceStore(null, SqliteDeviceStore.OpenReadOnly(dbPath), keys!, folder) { ReadOnly = true };
+        var digest = store.Digest("\0" + CheckMeta);
+        var mark = store._device.ReadMeta(CheckMeta);
+        if (mark is null ? store._device.Count > 0 : store.Open(digest, mark) is null)
+        {
+            store.Dispose();
+            throw new DeviceStoreUnavailableException("the database does not belong to the key file");
+        }
+        return store;
     }
 
     // ---- typed entries ------------------------------------------------------------------------------------
@@ -146,8 +189,9 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             if (_disposed) return;
+            ReportUnread();
             CloseFiles();
-            _lock.Dispose();
+            _lock?.Dispose();
         }
     }
 
@@ -192,6 +236,8 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         {
             Alive();
             var digest = Digest(key);
+            // A record is written only when its value changes.
+            if (_device.Read(digest) is { } stored && Open(digest, stored) is { } held && held.AsSpan().SequenceEqual(plain)) return;
             _device.Write(digest, Seal(digest, plain));
         }
     }
@@ -251,26 +297,70 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
     {
         if (!_reported.Add(key)) return;
         var line = $"[EncryptedPreferenceStore] The stored value of \"{key}\" failed its check and is not used";
-        var mark = "bad_" + Convert.ToHexString(SHA256.HashData([.. digest, .. blob]), 0, 16);
-        if (_device.ReadMeta(mark) is not null) line += " (found before; a copy was kept then)";
+        var hex = Convert.ToHexString(digest);
+        _badUnread.Remove(hex);
+        if (_badFresh.Remove(hex)) line += _copyNote ?? "";
+        else if (_device.ReadMeta(MarkOf(digest, blob)) is not null) line += " (found before; a copy was kept then)";
         else
         {
-            if (!_copyKept)
-            {
-                _copyKept = true;
-                try
-                {
-                    var copy = AsideName(Path.Combine(_folder, EncryptedStoreOptions.DatabaseFileName), "tampered", Stamp());
-                    _device.CopyTo(copy);
-                    line += "; a copy of the preferences was kept as " + Path.GetFileName(copy);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-                {
-                    line += "; no copy could be kept (" + e.Message + ")";
-                }
-            }
-            _device.WriteMeta(mark, [1]);
+            line += KeepCopy();
+            Mark(digest, blob);
         }
+        QuornLogger.LogError(line);
+    }
+
+    private static string MarkOf(byte[] digest, byte[] blob) => "bad_" + Convert.ToHexString(SHA256.HashData([.. digest, .. blob]), 0, 16);
+
+    private void Mark(byte[] digest, byte[] blob)
+    {
+        if (!ReadOnly) _device.WriteMeta(MarkOf(digest, blob), [1]);
+    }
+
+    /// <summary>A copy of the whole database beside it, once a run; the words that say where it went.</summary>
+    private string KeepCopy()
+    {
+        if (_copyKept) return "";
+        _copyKept = true;
+        try
+        {
+            var copy = AsideName(Path.Combine(_folder, EncryptedStoreOptions.DatabaseFileName), "tampered", Stamp());
+            _device.CopyTo(copy);
+            return "; a copy of the preferences was kept as " + copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            return "; no copy could be kept (" + e.Message + ")";
+        }
+    }
+
+    /// <summary>
+    /// Opens every stored value once: a row whose value or whose key digest was damaged can never be read under any
+    /// name, so it would vanish without a word. The copy of the database is kept now, before anything is written;
+    /// the bad rows are reported by name when the game asks for them, and the others when the store closes.
+    /// </summary>
+    private void CheckRows()
+    {
+        var bad = _device.ReadAll().Where(r => Open(r.Key, r.Value) is null).ToList();
+        if (bad.Count == 0) return;
+        var fresh = bad.Where(r => _device.ReadMeta(MarkOf(r.Key, r.Value)) is null).ToList();
+        foreach (var (key, _) in bad) _badUnread.Add(Convert.ToHexString(key));
+        if (fresh.Count == 0) return;
+        _copyNote = KeepCopy();
+        foreach (var (key, value) in fresh)
+        {
+            _badFresh.Add(Convert.ToHexString(key));
+            Mark(key, value);
+        }
+    }
+
+    /// <summary>One line at closing for the bad rows that no name of the game reached in this run.</summary>
+    private void ReportUnread()
+    {
+        if (_badUnread.Count == 0) return;
+        bool fresh = _badUnread.Any(_badFresh.Contains);
+        var line = $"[EncryptedPreferenceStore] {_badUnread.Count} stored value(s) that the game did not ask for by name failed their check (a damaged name or value) and are not used";
+        line += fresh ? _copyNote ?? "" : " (found before; a copy was kept then)";
+        _badUnread.Clear();
         QuornLogger.LogError(line);
     }
 
@@ -320,8 +410,18 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
             if (File.Exists(side)) File.Move(side, target + side[dbPath.Length..]);
         if (File.Exists(dbPath)) File.Move(dbPath, target);
         PrivateFolder.SyncDirectory(Path.GetDirectoryName(dbPath)!);
-        QuornLogger.LogError($"[EncryptedPreferenceStore] {Capital(why)}; the preferences were kept as {Path.GetFileName(target)} and the game starts with empty preferences");
+        QuornLogger.LogError($"[EncryptedPreferenceStore] {Capital(why)}; the preferences were kept as {target} and the game starts with empty preferences");
         return Path.GetFileNameWithoutExtension(target)[(Path.GetFileNameWithoutExtension(dbPath).Length + 1)..];
+    }
+
+    /// <summary>Copies the database and its side files under a dated name (the originals stay); the copy's path.</summary>
+    private static string CopyAside(string dbPath, string reason)
+    {
+        var target = AsideName(dbPath, reason, Stamp());
+        foreach (var side in SqliteDeviceStore.SideFiles(dbPath))
+            if (File.Exists(side)) File.Copy(side, target + side[dbPath.Length..]);
+        File.Copy(dbPath, target);
+        return target;
     }
 
     private static void SetAsideFile(string path, string reasonAndStamp)
@@ -333,7 +433,7 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
             target = Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}.{reasonAndStamp}-{i}{Path.GetExtension(path)}");
         File.Move(path, target);
         PrivateFolder.SyncDirectory(dir);
-        QuornLogger.LogError($"[EncryptedPreferenceStore] The key file was kept as {Path.GetFileName(target)}");
+        QuornLogger.LogError($"[EncryptedPreferenceStore] The key file was kept as {target}");
     }
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];

@@ -25,7 +25,7 @@ public sealed class InstallationKeys
     public enum LoadResult { Loaded, Missing, Damaged }
 
     /// <summary>Reads the key file. A file of the wrong size or with a broken check sum is damaged.</summary>
-    public static LoadResult TryLoad(string path, out InstallationKeys? keys)
+    public static LoadResult TryLoad(string path, out InstallationKeys? keys, bool tighten = true)
     {
         keys = null;
         if (!File.Exists(path)) return LoadResult.Missing;
@@ -37,7 +37,7 @@ public sealed class InstallationKeys
         var sum = SHA256.HashData(bytes.AsSpan(0, FileLength - 32));
         if (!CryptographicOperations.FixedTimeEquals(sum, bytes.AsSpan(FileLength - 32))) return LoadResult.Damaged;
         keys = new InstallationKeys(bytes.AsSpan(5, KeySize).ToArray(), bytes.AsSpan(5 + KeySize, KeySize).ToArray());
-        TightenMode(path);
+        if (tighten) TightenMode(path);
         return LoadResult.Loaded;
     }
 

@@ -9,6 +9,15 @@ public sealed class DeviceStoreDamagedException : Exception
 }
 
 /// <summary>
+/// The database could not be opened or written for a reason outside it (a full disk, a read-only folder, an
+/// input/output error): the file itself is not known to be damaged and must be left as it is.
+/// </summary>
+public sealed class DeviceStoreUnavailableException : IOException
+{
+    public DeviceStoreUnavailableException(string reason, Exception? inner = null) : base(reason, inner) { }
+}
+
+/// <summary>
 /// The device's preference store: one SQLite file, one row a key, opaque bytes on both sides. The file runs in
 /// WAL mode with full synchronous commits, so every write is on disk when the call returns and a crash at any
 /// moment leaves the last committed state. SQLite alone manages its -wal and -shm files.
@@ -51,8 +60,9 @@ public sealed class SqliteDeviceStore : IDisposable
             db.Open();
             Exec(db, "PRAGMA busy_timeout = 5000");
             var mode = Scalar(db, "PRAGMA journal_mode = WAL") as string;
+            // A folder or file system that cannot hold the log beside the database: nothing wrong with the file.
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                throw new DeviceStoreDamagedException("the database refused write-ahead logging");
+                throw new DeviceStoreUnavailableException("the database cannot keep its write-ahead log here (journal mode " + mode + ")");
             Exec(db, "PRAGMA synchronous = FULL");
             var check = Scalar(db, "PRAGMA quick_check") as string;
             if (check != "ok") throw new DeviceStoreDamagedException("the database failed its check: " + check);
@@ -77,7 +87,8 @@ public sealed class SqliteDeviceStore : IDisposable
         catch (SqliteException e)
         {
             db.Dispose();
-            throw new DeviceStoreDamagedException(e.Message, e);
+            if (IsDamage(e)) throw new DeviceStoreDamagedException(e.Message, e);
+            throw new DeviceStoreUnavailableException(e.Message, e);
         }
         catch
         {
@@ -85,6 +96,50 @@ public sealed class SqliteDeviceStore : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// Opens an existing database for reading only, without touching any file: for a folder that cannot be written
+    /// (the store then keeps this run's changes in memory). Fails when the file is missing, damaged or not ours.
+    /// </summary>
+    public static SqliteDeviceStore OpenReadOnly(string path)
+    {
+        if (!File.Exists(path) || new FileInfo(path).Length == 0) throw new DeviceStoreUnavailableException("there is no database to read");
+        // "immutable": no lock, log or shared-memory file is made; what the file holds is read as it is.
+        var uri = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        var cs = new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        var db = new SqliteConnection(cs);
+        try
+        {
+            db.Open();
+            var check = Scalar(db, "PRAGMA quick_check") as string;
+            if (check != "ok") throw new DeviceStoreDamagedException("the database failed its check: " + check);
+            using (var cmd = db.CreateCommand())
+            {
+                cmd.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name IN ('prefs', 'meta')";
+                if (Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) != 2)
+                    throw new DeviceStoreDamagedException("the database holds tables the game does not know");
+            }
+            return new SqliteDeviceStore(path, db);
+        }
+        catch (SqliteException e)
+        {
+            db.Dispose();
+            if (IsDamage(e)) throw new DeviceStoreDamagedException(e.Message, e);
+            throw new DeviceStoreUnavailableException(e.Message, e);
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+    }
+
+    // SQLite's primary result codes that say the file itself is bad; every other failure (full, I/O error, cannot
+    // open, read-only, busy, out of memory) says nothing against the file.
+    private const int SqliteCorrupt = 11, SqliteFormat = 24, SqliteNotADatabase = 26;
+
+    /// <summary>Whether an error of SQLite says the database file is damaged (as opposed to the disk or folder failing).</summary>
+    public static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteFormat or SqliteNotADatabase;
 
     public byte[]? Read(byte[] key) => Bytes(Run(_read, key));
     public bool Has(byte[] key) => Run(_has, key) is not null;
@@ -96,6 +151,17 @@ public sealed class SqliteDeviceStore : IDisposable
 
     /// <summary>The number of rows of preferences.</summary>
     public long Count => (long)(Scalar(_db, "SELECT count(*) FROM prefs") ?? 0L);
+
+    /// <summary>Every row of preferences (key digest, sealed value), for the check of the whole store at opening.</summary>
+    public List<(byte[] Key, byte[] Value)> ReadAll()
+    {
+        var rows = new List<(byte[], byte[])>();
+        using var cmd = _db.CreateCommand();
+        cmd.CommandText = "SELECT k, v FROM prefs";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) rows.Add((r.GetValue(0) as byte[] ?? [], r.GetValue(1) as byte[] ?? []));
+        return rows;
+    }
 
     /// <summary>Writes a consistent copy of the whole store (committed WAL content included) to a new file.</summary>
     public void CopyTo(string path)

@@ -71,6 +71,7 @@ public static class ChunkPartLooks
         part.size = PartSize;
         part.lookPath = lookPath;
         part.mapPoints = MapPoints.ToList();
+        part.pathLine = PathLine(4);
         var holder = new GameObject("Holder");
         holder.transform.SetParent(go.transform, false);
         holder.SetActive(false);

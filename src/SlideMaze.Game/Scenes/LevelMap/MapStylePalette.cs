@@ -29,11 +29,11 @@ public sealed record MapStylePalette(
             Color.FromBytes(0x8A, 0x5A, 0x3C), t.Petal, t.FlowerHeart, t.Stone, t.WallSide, t.WallTop, t.Backdrop, kind);
     }
 
-    /// <summary>The cold grey of a locked chunk: the colour's brightness in a violet grey, a little darker.</summary>
+    /// <summary>The cold grey of a locked chunk: the colour's brightness in a light violet grey, as under a mist.</summary>
     public static Color Frozen(Color c)
     {
         float lum = 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
-        var grey = new Color(lum * 0.74f + 0.06f, lum * 0.74f + 0.05f, lum * 0.8f + 0.1f, c.a);
-        return Color.Lerp(c, grey, 0.85f);
+        var grey = new Color(lum * 0.45f + 0.38f, lum * 0.45f + 0.37f, lum * 0.5f + 0.46f, c.a);
+        return Color.Lerp(c, grey, 0.88f);
     }
 }

@@ -3,7 +3,7 @@ using SlideMaze.Game.Maze;
 namespace SlideMaze.Game.Scenes.MazeScenes;
 
 /// <summary>
-/// The tile looks of each chunk style ("Default", "Forest", "Desert", "Snow"), registered as templates at
+/// The tile looks of each chunk style ("Default", "Forest", "Desert", "Snow", "Volcano", "Candy"), registered as templates at
 /// "MapChunks/{style}/Map/{type}", and the filler's two source tiles. A tile's centre is at height 0.5; the floor's top is at local height −0.5 (world 0).
 /// </summary>
 internal static class DefaultTileLooks
@@ -30,7 +30,10 @@ internal static class DefaultTileLooks
     /// <summary>The colours of one chunk style's tiles.</summary>
     public sealed record TilePalette(
         Color FloorA, Color FloorB, Color WallSide, Color WallTop, Color GrassA, Color GrassB,
-        Color Tuft, Color Petal, Color FlowerHeart, Color Stone, Color Backdrop);
+        Color Tuft, Color Petal, Color FlowerHeart, Color Stone, Color Backdrop, FillerDecor Decor = FillerDecor.Meadow);
+
+    /// <summary>What grows on the ground around the board: grass and flowers, embers and lava cracks, or sweets.</summary>
+    public enum FillerDecor { Meadow, Volcano, Candy }
 
     /// <summary>The meadow of the first chunk, and the looks of the other chunk styles of the chunk table.</summary>
     public static readonly TilePalette Meadow = new(FloorA, FloorB, WallSide, WallTop, GrassA, GrassB, Tuft, Petal, FlowerHeart, Stone, Backdrop);
@@ -50,6 +53,14 @@ internal static class DefaultTileLooks
         ["Snow"] = new(LookKit.Hex("#edf3fd"), LookKit.Hex("#dbe6f6"), LookKit.Hex("#5b8fd6"), LookKit.Hex("#a9cdf5"),
             LookKit.Hex("#ffffff"), LookKit.Hex("#eef4fb"), LookKit.Hex("#b4cfec"), LookKit.Hex("#d6e6ff"), LookKit.Hex("#8fbaf0"),
             LookKit.Hex("#aab6c8"), LookKit.Hex("#e8f0fa")),
+        // Basalt walls on pale ash, in dark ground split by glowing lava cracks, with embers.
+        ["Volcano"] = new(LookKit.Hex("#f1e8e1"), LookKit.Hex("#e2d6cc"), LookKit.Hex("#474150"), LookKit.Hex("#6f6a7d"),
+            LookKit.Hex("#3b3239"), LookKit.Hex("#342c33"), LookKit.Hex("#ff7a2f"), LookKit.Hex("#ffc24a"), LookKit.Hex("#ff5a1f"),
+            LookKit.Hex("#5a5060"), LookKit.Hex("#2c252b"), FillerDecor.Volcano),
+        // Chocolate walls with caramel tops on a pink sugar floor, in a mint lawn of lollipops and gumdrops.
+        ["Candy"] = new(LookKit.Hex("#fff1f6"), LookKit.Hex("#ffe2ee"), LookKit.Hex("#6e412c"), LookKit.Hex("#b5774e"),
+            LookKit.Hex("#a9e8cf"), LookKit.Hex("#9fe0c5"), LookKit.Hex("#ff6fae"), LookKit.Hex("#ffffff"), LookKit.Hex("#7fd6ff"),
+            LookKit.Hex("#ffd86b"), LookKit.Hex("#8edbbd"), FillerDecor.Candy),
     };
 
     /// <summary>The palette of a chunk style, the meadow for a style without looks of its own.</summary>
@@ -104,6 +115,8 @@ internal static class DefaultTileLooks
         var g = go.AddComponent<TileGraphics>();
         AddCheckers(g, p.GrassA, p.GrassB, FloorTop - 0.12f, 0.2f);
         float y = FloorTop - 0.12f;
+        if (p.Decor == FillerDecor.Volcano) return VolcanoDecor(go, g, p, y);
+        if (p.Decor == FillerDecor.Candy) return CandyDecor(go, g, p, y);
         // a tuft of grass
         var tuft = LookKit.Empty(go.transform, "Tuft");
         var blade = MeshFactory.Capsule(0.05f, 0.3f, 4, 8);
@@ -121,6 +134,41 @@ internal static class DefaultTileLooks
         LookKit.Part(flower.transform, "Heart", MeshFactory.Sphere(0.055f, 6, 8), p.FlowerHeart, new Vector3(0.2f, y + 0.07f, -0.15f));
         LookKit.Part(flower.transform, "Pebble", MeshFactory.Sphere(0.1f, 6, 8), p.Stone, new Vector3(-0.22f, y + 0.03f, 0.2f), new Vector3(1.3f, 0.6f, 1f));
         g.decoration = new List<GameObject> { tuft, flower };
+        g.decorProb = 40;
+        return go;
+    }
+
+    /// <summary>A glowing lava crack across the cell, and a cluster of embers beside a dark rock.</summary>
+    private static GameObject VolcanoDecor(GameObject go, TileGraphics g, TilePalette p, float y)
+    {
+        var crack = LookKit.Empty(go.transform, "Crack");
+        var bar = MeshFactory.Box(Vector3.One);
+        LookKit.Part(crack.transform, "Crack1", bar, p.Tuft, new Vector3(-0.08f, y + 0.01f, 0.05f), new Vector3(0.62f, 0.03f, 0.07f), new Vector3(0, 28, 0));
+        LookKit.Part(crack.transform, "Crack2", bar, p.Petal, new Vector3(0.2f, y + 0.012f, -0.1f), new Vector3(0.32f, 0.03f, 0.05f), new Vector3(0, -40, 0));
+        LookKit.Part(crack.transform, "Crack3", bar, p.Tuft, new Vector3(-0.3f, y + 0.01f, 0.2f), new Vector3(0.22f, 0.03f, 0.05f), new Vector3(0, 75, 0));
+        var embers = LookKit.Empty(go.transform, "Embers");
+        LookKit.Part(embers.transform, "Rock", MeshFactory.Sphere(0.16f, 6, 8), p.Stone, new Vector3(-0.15f, y + 0.06f, 0.12f), new Vector3(1.2f, 0.8f, 1f));
+        var ember = MeshFactory.Sphere(0.05f, 6, 8);
+        LookKit.Part(embers.transform, "Ember1", ember, p.FlowerHeart, new Vector3(0.16f, y + 0.05f, -0.12f));
+        LookKit.Part(embers.transform, "Ember2", ember, p.Petal, new Vector3(0.25f, y + 0.04f, 0.02f), new Vector3(0.7f, 0.7f, 0.7f));
+        LookKit.Part(embers.transform, "Ember3", ember, p.Tuft, new Vector3(0.06f, y + 0.04f, -0.24f), new Vector3(0.8f, 0.8f, 0.8f));
+        g.decoration = new List<GameObject> { crack, embers };
+        g.decorProb = 45;
+        return go;
+    }
+
+    /// <summary>A lollipop on its stick, and a pair of gumdrops.</summary>
+    private static GameObject CandyDecor(GameObject go, TileGraphics g, TilePalette p, float y)
+    {
+        var lolly = LookKit.Empty(go.transform, "Lollipop");
+        LookKit.Part(lolly.transform, "Stick", MeshFactory.Cylinder(0.025f, 0.42f, 8), p.Petal, new Vector3(0.1f, y + 0.21f, -0.05f));
+        LookKit.Part(lolly.transform, "Candy", MeshFactory.Cylinder(0.16f, 0.06f, 20), p.Tuft, new Vector3(0.1f, y + 0.46f, -0.05f), null, new Vector3(90, 0, 0));
+        LookKit.Part(lolly.transform, "Swirl", MeshFactory.Cylinder(0.08f, 0.07f, 16), p.Petal, new Vector3(0.1f, y + 0.46f, -0.05f), null, new Vector3(90, 0, 0));
+        var drops = LookKit.Empty(go.transform, "Gumdrops");
+        var drop = MeshFactory.Sphere(0.11f, 8, 10);
+        LookKit.Part(drops.transform, "Drop1", drop, p.FlowerHeart, new Vector3(-0.15f, y + 0.07f, 0.1f), new Vector3(1f, 0.9f, 1f));
+        LookKit.Part(drops.transform, "Drop2", drop, p.Stone, new Vector3(0.12f, y + 0.06f, -0.16f), new Vector3(0.8f, 0.75f, 0.8f));
+        g.decoration = new List<GameObject> { lolly, drops };
         g.decorProb = 40;
         return go;
     }

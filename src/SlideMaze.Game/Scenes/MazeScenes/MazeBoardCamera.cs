@@ -1,8 +1,9 @@
 namespace SlideMaze.Game.Scenes.MazeScenes;
 
 /// <summary>
-/// Frames the designed board from above at an angle: the camera looks at the board's middle and stands just far
-/// enough back that every corner of the board (with a margin) is in view, in any window shape.
+/// Frames the designed board from above at an angle: the camera stands just far enough back that every corner of
+/// the board (with a margin) is in view, in any window shape, below the heads-up bar at the top of the screen and
+/// centred in the room that leaves.
 /// </summary>
 public class MazeBoardCamera : MonoBehaviour
 {
@@ -13,6 +14,8 @@ public class MazeBoardCamera : MonoBehaviour
     /// <summary>Free border around the board, in cells.</summary>
     public float margin = 0.7f;
     public float topHeight = 0.8f;
+    /// <summary>Height kept clear at the top of the screen for the heads-up bar, in the interface's reference pixels.</summary>
+    public float topReserve = 176f;
 
     private float _lastAspect = -1;
 
@@ -40,22 +43,49 @@ public class MazeBoardCamera : MonoBehaviour
             corners.Add(new Vector3(boardMin.X - 0.5f - margin, y, boardMax.Y + 0.5f + margin));
             corners.Add(new Vector3(boardMax.X + 0.5f + margin, y, boardMax.Y + 0.5f + margin));
         }
-        float lo = 1f, hi = 400f;
-        for (int i = 0; i < 40; i++)
+        float top = 1f - TopBand();
+        var up = transform.up;
+        float shift = 0, d = 400f;
+        for (int pass = 0; pass < 4; pass++)
         {
-            float d = (lo + hi) / 2;
-            transform.position = centre - forward * d;
-            if (AllInView(cam, corners)) hi = d; else lo = d;
+            float lo = 1f, hi = 400f;
+            for (int i = 0; i < 40; i++)
+            {
+                float m = (lo + hi) / 2;
+                transform.position = centre - forward * m + up * shift;
+                if (AllInView(cam, corners, top)) hi = m; else lo = m;
+            }
+            d = hi;
+            transform.position = centre - forward * d + up * shift;
+            // Move the board's middle to the middle of the free band.
+            float minY = 1, maxY = 0;
+            foreach (var p in corners)
+            {
+                float y = cam.WorldToViewportPoint(p).Y;
+                minY = MathF.Min(minY, y);
+                maxY = MathF.Max(maxY, y);
+            }
+            float viewHeight = 2f * d * MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+            shift += ((minY + maxY) / 2 - top / 2) * viewHeight;
         }
-        transform.position = centre - forward * hi;
+        transform.position = centre - forward * d + up * shift;
     }
 
-    private static bool AllInView(Camera cam, List<Vector3> points)
+    /// <summary>The share of the view's height that the heads-up bar covers.</summary>
+    private float TopBand()
+    {
+        float w = Screen.width, h = Screen.height;
+        if (w <= 0 || h <= 0) return 0f;
+        float scale = Canvas.ScaleFor(new Vector2(w, h), new Vector2(1080, 1920), 0.5f);
+        return Math.Clamp(topReserve * scale / h, 0f, 0.4f);
+    }
+
+    private static bool AllInView(Camera cam, List<Vector3> points, float top)
     {
         foreach (var p in points)
         {
             var v = cam.WorldToViewportPoint(p);
-            if (v.Z <= cam.nearClipPlane || v.X < 0 || v.X > 1 || v.Y < 0 || v.Y > 1) return false;
+            if (v.Z <= cam.nearClipPlane || v.X < 0 || v.X > 1 || v.Y < 0 || v.Y > top) return false;
         }
         return true;
     }

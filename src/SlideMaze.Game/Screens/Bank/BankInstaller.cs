@@ -36,15 +36,15 @@ public sealed class BankInstaller : IGameInstaller
     }
 
     /// <summary>The windows of the scene (built when missing): the bank, the hearts window, and in a maze the extra-steps window.</summary>
-    public static (BankStoreOffreListView bank, BuyHartsUI hearts, BuyStepsUI? steps) CreateInScene(bool maze)
+    public static (BankStoreOfferListView bank, BuyHartsUI hearts, BuyStepsUI? steps) CreateInScene(bool maze)
     {
-        var bank = BankStoreOffreListView.instance ?? BankLayout.Build();
+        var bank = BankStoreOfferListView.instance ?? BankLayout.Build();
         var hearts = BuyHartsUI.instance ?? OfferWindowsLayout.BuildHearts();
         BuyStepsUI? steps = maze ? BuyStepsUI.instance ?? OfferWindowsLayout.BuildSteps() : null;
         return (bank, hearts, steps);
     }
 
-    private static void BuildPreview(Action<(BankStoreOffreListView bank, BuyHartsUI hearts, BuyStepsUI? steps)> open, bool steps = false, bool noHearts = false)
+    private static void BuildPreview(Action<(BankStoreOfferListView bank, BuyHartsUI hearts, BuyStepsUI? steps)> open, bool steps = false, bool noHearts = false)
     {
         GameInitialization.EnsurePlayerData();
         if (noHearts) PlayerItemStorage.Spend(new ItemParams(ItemsConsts.CURRENCY_HART, PlayerHartsController.PlayerHartsCount));

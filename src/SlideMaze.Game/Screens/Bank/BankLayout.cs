@@ -22,15 +22,15 @@ public static class BankLayout
     /// <summary>Makes the default looks known under their pool paths.</summary>
     public static void RegisterTemplates(ResourceStore resources)
     {
-        resources.RegisterTemplate(StoreOffreListView.ViewsPath + Services.Offers.StoreOfferData.DefaultViewName, () => BuildOfferCard().gameObject);
+        resources.RegisterTemplate(StoreOfferListView.ViewsPath + Services.Offers.StoreOfferData.DefaultViewName, () => BuildOfferCard().gameObject);
         resources.RegisterTemplate(StoreOfferSectionView.SectionViewsPath + StoreOfferSectionView.DefaultSectionViewName, () => BuildSection().gameObject);
     }
 
-    public static BankStoreOffreListView Build()
+    public static BankStoreOfferListView Build()
     {
         var canvas = FlowUi.Canvas(CanvasName, SortingOrder);
         var root = canvas.transform;
-        var view = canvas.gameObject.AddComponent<BankStoreOffreListView>();
+        var view = canvas.gameObject.AddComponent<BankStoreOfferListView>();
 
         var (holder, card) = WindowFrame.Build(root, "Holder", WindowFrame.Veil, UiTheme.Background);
         view.holder = holder.gameObject;
@@ -110,11 +110,11 @@ public static class BankLayout
         var ov = offers.gameObject.AddComponent<VerticalLayoutGroup>();
         ov.spacing = 18; ov.padding = new RectOffset(0, 0, 0, 4);
         ov.childControlWidth = ov.childControlHeight = true; ov.childForceExpandWidth = true; ov.childForceExpandHeight = false;
-        var list = root.gameObject.AddComponent<StoreOffreListView>();
+        var list = root.gameObject.AddComponent<StoreOfferListView>();
         list.layout = offers;
         list.poolGroup = UiFactory.Rect("Pools", root).gameObject.AddComponent<MiniPoolGroup>();
         UiFactory.Prefer(list.poolGroup, 0).ignoreLayout = true;
-        view.storeOffreListView = list;
+        view.storeOfferListView = list;
 
         root.gameObject.SetActive(false);
         return view;

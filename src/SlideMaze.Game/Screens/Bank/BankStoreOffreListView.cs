@@ -9,7 +9,7 @@ namespace SlideMaze.Game.Screens.Bank;
 /// offer outside the bank or a hero of the characters store cannot be paid; closes by its close button or the
 /// back key. Any purchase while it is up refills it.
 /// </summary>
-public sealed class BankStoreOffreListView : MonoBehaviour
+public sealed class BankStoreOfferListView : MonoBehaviour
 {
     public GameObject? holder;
     public MiniPoolGroup? poolGroup;
@@ -30,9 +30,9 @@ public sealed class BankStoreOffreListView : MonoBehaviour
     [NonCopied] private bool _following;
     [NonCopied] private readonly ScenePause _pause = new();
 
-    private sealed class State { public BankStoreOffreListView? instance; }
+    private sealed class State { public BankStoreOfferListView? instance; }
 
-    public static BankStoreOffreListView? instance
+    public static BankStoreOfferListView? instance
         => World.TryCurrent?.Globals.Get<State>().instance is { } i && IsAlive(i) ? i : null;
 
     /// <summary>The bank exists in the scene and is open.</summary>

@@ -108,7 +108,7 @@ public class StoreOfferView : MonoBehaviour
 }
 
 /// <summary>A list of offer views, each of its offer's look, taken from the pools and laid out in order.</summary>
-public class StoreOffreListView : MonoBehaviour
+public class StoreOfferListView : MonoBehaviour
 {
     public const string ViewsPath = "StoreOffers/Views/";
 
@@ -153,7 +153,7 @@ public class StoreOfferSectionView : MonoBehaviour
 
     public Text? title;
     public List<Graphic> backgroundColorRessivers = new();
-    public StoreOffreListView? storeOffreListView;
+    public StoreOfferListView? storeOfferListView;
 
     [NonCopied] public StoreOfferSection? _section;
 
@@ -165,10 +165,10 @@ public class StoreOfferSectionView : MonoBehaviour
     public void Setup(StoreOfferSection? section, List<StoreOffer>? offers)
     {
         _section = section;
-        if (section is null) { storeOffreListView?.Setup(null); return; }
+        if (section is null) { storeOfferListView?.Setup(null); return; }
         UiSafe.SetText(title, section.Title);
         foreach (var g in backgroundColorRessivers) UiSafe.SetColor(g, section.backgroundColor);
-        storeOffreListView?.Setup(offers ?? section.GetStoreOffers());
+        storeOfferListView?.Setup(offers ?? section.GetStoreOffers());
     }
 }
 
@@ -179,7 +179,7 @@ public class StoreOfferSectionView : MonoBehaviour
 public class SimpleBankStoreOfferListView : MonoBehaviour
 {
     public List<StoreOfferData> storeOfferData = new();
-    public StoreOffreListView? storeOffreListView;
+    public StoreOfferListView? storeOfferListView;
     public UniversalRewardEntry.Place obtainPlace = UniversalRewardEntry.Place.Game;
 
     [NonCopied] private List<StoreOffer>? _storeOffers;
@@ -189,5 +189,5 @@ public class SimpleBankStoreOfferListView : MonoBehaviour
 
     public bool Contains(StoreOffer? offer) => offer is not null && StoreOffers.Contains(offer);
 
-    public void Setup() => storeOffreListView?.Setup(StoreOffers);
+    public void Setup() => storeOfferListView?.Setup(StoreOffers);
 }

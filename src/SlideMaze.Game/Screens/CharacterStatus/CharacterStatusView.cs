@@ -9,7 +9,7 @@ namespace SlideMaze.Game.Screens.CharacterStatus;
 /// </summary>
 public class CharacterStatusView : MonoBehaviour
 {
-    public SegmentNumber? labelHealts;
+    public SegmentNumber? labelHealth;
     public List<GameObject> enableIfCanBeKilled = new();
     public List<GameObject> enableIfDead = new();
     public List<GameObject> enableIfAlive = new();
@@ -69,14 +69,14 @@ public class CharacterStatusView : MonoBehaviour
         {
             var hero = Character.Main;
             return GameEvents.Instance is { showCanKill: true } && _character is { IsDead: false } c
-                   && hero is not null && c != hero && c.Healts < hero.Healts;
+                   && hero is not null && c != hero && c.Health < hero.Health;
         }
     }
 
     public void UpdateView()
     {
         if (_character is null || !EngineObject.IsAlive(_character)) return;
-        if (labelHealts is not null) labelHealts.text = _character.Healts.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (labelHealth is not null) labelHealth.text = _character.Health.ToString(System.Globalization.CultureInfo.InvariantCulture);
         bool alive = !_character.IsDead;
         foreach (var o in enableIfAlive) o?.SetActive(alive);
         foreach (var o in enableIfDead) o?.SetActive(!alive);
@@ -168,8 +168,8 @@ public class CharactersStatusUI : MonoBehaviour
         var label = new GameObject("Health");
         label.transform.SetParent(alive.transform, false);
         label.transform.localPosition = new Vector3(0f, 0.03f, 0f);
-        view.labelHealts = label.AddComponent<SegmentNumber>();
-        view.labelHealts.digitHeight = 0.3f;
+        view.labelHealth = label.AddComponent<SegmentNumber>();
+        view.labelHealth.digitHeight = 0.3f;
         view.enableIfAlive.Add(alive);
         view.enableIfCanBeKilled.Add(canKill);
         return view;

@@ -23,7 +23,7 @@ public sealed class ComicsInstaller : IGameInstaller
     }
 
     /// <summary>The comics of the scene, made when there is none yet.</summary>
-    public static ComicsUI CreateInLobby() => ComicsUI.instace ?? ComicsLayout.Build();
+    public static ComicsUI CreateInLobby() => ComicsUI.instance ?? ComicsLayout.Build();
 
     private static void BuildPreview()
     {
@@ -52,6 +52,6 @@ public sealed class ComicsInstaller : IGameInstaller
 /// </summary>
 public static class ComicsAnalytics
 {
-    public static void Shown() => Services.AnalyticsWrapper.OnShowCommics();
-    public static void Hidden() => Services.AnalyticsWrapper.OnHideCommics();
+    public static void Shown() => Services.AnalyticsWrapper.OnShowComics();
+    public static void Hidden() => Services.AnalyticsWrapper.OnHideComics();
 }

@@ -27,11 +27,11 @@ public sealed class ComicsUI : MonoBehaviour
     [NonCopied] private Coroutine? _fade;
     [NonCopied] private bool _blocking;
 
-    private sealed class State { public ComicsUI? instace; }
+    private sealed class State { public ComicsUI? instance; }
     private static State S => World.Current.Globals.Get<State>();
 
     /// <summary>The comics of the scene, or none.</summary>
-    public static ComicsUI? instace => World.TryCurrent is null ? null : S.instace is { } c && IsAlive(c) ? c : null;
+    public static ComicsUI? instance => World.TryCurrent is null ? null : S.instance is { } c && IsAlive(c) ? c : null;
 
     /// <summary>The comics has been shown once to its end (kept across runs).</summary>
     public static bool MainComicsShown
@@ -45,12 +45,12 @@ public sealed class ComicsUI : MonoBehaviour
     /// <summary>The closing fade is running (taps do nothing then).</summary>
     public bool IsClosing => _fade is not null;
 
-    protected override void Awake() => S.instace = this;
+    protected override void Awake() => S.instance = this;
 
     protected override void OnDestroy()
     {
         Release();
-        if (World.TryCurrent is not null && S.instace == this) S.instace = null;
+        if (World.TryCurrent is not null && S.instance == this) S.instance = null;
     }
 
     protected override void OnEnable()
@@ -188,7 +188,7 @@ public sealed class ComicsButton : MonoBehaviour
     /// <summary>Shows the comics of the scene (made in the lobby when missing); false outside the lobby without one.</summary>
     public static bool Open()
     {
-        var comics = ComicsUI.instace ?? (SceneLoader.InMetaScene ? ComicsInstaller.CreateInLobby() : null);
+        var comics = ComicsUI.instance ?? (SceneLoader.InMetaScene ? ComicsInstaller.CreateInLobby() : null);
         if (comics is null) return false;
         comics.Show();
         return true;

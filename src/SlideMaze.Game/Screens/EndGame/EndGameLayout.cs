@@ -109,8 +109,8 @@ public static class EndGameLayout
             ui.stars.Add(star);
             view.stars.Add(star);
         }
-        ui.stepssLeftLabel = UiFactory.Label(s, "", 44, TextAnchor.MiddleCenter, UiTheme.TextDark, "StepsLeft");
-        ui.stepssLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -535));
+        ui.stepsLeftLabel = UiFactory.Label(s, "", 44, TextAnchor.MiddleCenter, UiTheme.TextDark, "StepsLeft");
+        ui.stepsLeftLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 64), new Vector2(0, -535));
         ui.stepsTo3Stars = UiFactory.Label(s, "", 34, TextAnchor.MiddleCenter, UiTheme.TextMuted, "StepsTo3Stars");
         ui.stepsTo3Stars.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 50), new Vector2(0, -590));
 

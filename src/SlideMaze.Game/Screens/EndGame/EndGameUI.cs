@@ -22,7 +22,7 @@ public sealed class EndGameUI : MonoBehaviour
 
     public GameObject? holder;
     public GameObject? state_Finish, state_Death, state_NoSteps;
-    public Text? levelNumberLabel, finishTitleLabel, stepssLeftLabel, stepsTo3Stars, deathTitleLabel, noStepsTitleLabel;
+    public Text? levelNumberLabel, finishTitleLabel, stepsLeftLabel, stepsTo3Stars, deathTitleLabel, noStepsTitleLabel;
     public Text? deathCauseLabel, noStepsCauseLabel;
     public Text? coinsLabel, experienceLabel, noRewardsLabel;
     public GameObject? rewardsRow;
@@ -37,7 +37,7 @@ public sealed class EndGameUI : MonoBehaviour
     public float deathShowDelay = 2f;
     public float noStepsShowDelay = 0.5f;
 
-    public int startChunckCount, endChunckCount;
+    public int startChunkCount, endChunkCount;
 
     /// <summary>The rewards paid by this window, once per game; none before a finish was shown.</summary>
     public MapReward? PaidReward { get; private set; }
@@ -86,7 +86,7 @@ public sealed class EndGameUI : MonoBehaviour
         switch (stats.cause)
         {
             case EndGameCause.Finish:
-                VibrationController.VibrateSucess();
+                VibrationController.VibrateSuccess();
                 wait = finishShowDelay;
                 MusicController.Stop();
                 SoundHelper.PlayOneShot("gui_end_game/player_happy", 1f);
@@ -142,7 +142,7 @@ public sealed class EndGameUI : MonoBehaviour
     private void ShowFinish(EndGameStats stats)
     {
         int count = stats.GetStarsCount();
-        startChunckCount = MapChunksManager.Instance.GetUnlockedCount();
+        startChunkCount = MapChunksManager.Instance.GetUnlockedCount();
         SoundHelper.PlayOneShot("gui_end_game/finish", 1f);
         state_Finish?.SetActive(true);
         if (finishTitleLabel is not null) finishTitleLabel.text = FlowUi.Text("endgameui_finishkey_" + Math.Clamp(count, 1, 3));
@@ -153,16 +153,16 @@ public sealed class EndGameUI : MonoBehaviour
             LevelUp.LevelUpWindowView.paused = true;
             PaidReward = MapRewardController.GiveMapRewards(stats);
         }
-        endChunckCount = MapChunksManager.Instance.GetUnlockedCount();
+        endChunkCount = MapChunksManager.Instance.GetUnlockedCount();
         if (noRewardsLabel is not null) noRewardsLabel.text = FlowUi.Text("flow_no_new_rewards");
-        if (stepssLeftLabel is not null) stepssLeftLabel.text = FlowUi.Format("steps_left", Math.Max(0, stats.stepsLeft));
+        if (stepsLeftLabel is not null) stepsLeftLabel.text = FlowUi.Format("steps_left", Math.Max(0, stats.stepsLeft));
         if (stepsTo3Stars is not null)
         {
             int more = (stats.map?.stepsLeftFor3Stars ?? 0) - stats.stepsLeft;
             stepsTo3Stars.gameObject.SetActive(count < 3 && more > 0);
             stepsTo3Stars.text = FlowUi.Format("steps_to_3_stars", more);
         }
-        mapRewardView?.Setup(PaidReward, startChunckCount < endChunckCount);
+        mapRewardView?.Setup(PaidReward, startChunkCount < endChunkCount);
     }
 
     public void U_Hide()
@@ -192,7 +192,7 @@ public sealed class EndGameUI : MonoBehaviour
     public void OnStepsUpdate()
     {
         if ((PlayerStepsController.instance?.StepsLeft ?? 0) <= 0 || state_NoSteps is not { } s || !s.activeInHierarchy) return;
-        GameEvents.Instance?.ContimueGame();
+        GameEvents.Instance?.ContinueGame();
         U_Hide();
     }
 

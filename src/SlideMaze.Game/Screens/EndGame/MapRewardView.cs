@@ -213,7 +213,7 @@ public sealed class MapRewardView : MonoBehaviour
     {
         if (Map.instance is { } map) AnalyticsWrapper.OnAdDoubleRewardsMap(map);
         if (mainReward is not { } main || doubleRewardsFactor <= 0) return;
-        var extra = new ItemParams(main.n, main.c * (doubleRewardsFactor - 1));
+        var extra = new ItemParams(main.n, ItemParams.MultiplyCount(main.c, doubleRewardsFactor - 1));
         PlayerItemStorage.Obtain(extra, UniversalRewardEntry.Place.none);
         if (coinsLabel is not null)
             coinsLabel.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0} <color=#ff3434>x{1}</color>", main.c, doubleRewardsFactor);

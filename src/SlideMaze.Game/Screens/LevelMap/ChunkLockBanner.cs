@@ -8,7 +8,8 @@ public sealed class ChunkLockBanner : MonoBehaviour
 {
     public Text? levelLabel, starsLabel;
     public Transform? target;
-    public Vector3 worldOffset = new(0, 2f, 0);
+    /// <summary>From the part's middle: on the path where the part begins, between the markers before and after it.</summary>
+    public Vector3 worldOffset = new(0, 0.3f, -10f);
     public Camera? camera;
 
     protected override void LateUpdate()
@@ -23,11 +24,11 @@ public sealed class ChunkLockBanner : MonoBehaviour
     {
         var panel = UiFactory.Panel(parent, "LockBanner", new Color(0.2f, 0.17f, 0.32f, 0.9f), radius: 40, shadow: true);
         panel.raycastTarget = false;
-        panel.rectTransform.Place(Vector2.Zero, new Vector2(620, 190), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        panel.rectTransform.Place(Vector2.Zero, new Vector2(600, 150), Vector2.Zero, new Vector2(0.5f, 0.5f));
         var banner = panel.gameObject.AddComponent<ChunkLockBanner>();
 
         var lockIcon = UiFactory.Rect("Lock", panel.transform);
-        lockIcon.Place(new Vector2(0, 0.5f), new Vector2(70, 84), new Vector2(44, 0), new Vector2(0, 0.5f));
+        lockIcon.Place(new Vector2(0, 0.5f), new Vector2(70, 84), new Vector2(40, 0), new Vector2(0, 0.5f));
         var shackle = UiFactory.Panel(lockIcon, "Shackle", Color.clear, radius: 30, shadow: false);
         shackle.outlineWidth = 10; shackle.outlineColor = Color.FromBytes(0xFF, 0xD5, 0x4A);
         shackle.raycastTarget = false;
@@ -40,11 +41,11 @@ public sealed class ChunkLockBanner : MonoBehaviour
         level.fontStyle = FontStyle.Bold;
         level.resizeTextForBestFit = true; level.resizeTextMinSize = 24; level.resizeTextMaxSize = 48;
         level.raycastTarget = false;
-        level.rectTransform.Stretch(146, 92, 30, 18);
+        level.rectTransform.Stretch(140, 70, 26, 12);
         var stars = UiFactory.Label(panel.transform, "", 36, TextAnchor.MiddleLeft, Color.FromBytes(0xFF, 0xD5, 0x4A), "NeedStars");
         stars.resizeTextForBestFit = true; stars.resizeTextMinSize = 20; stars.resizeTextMaxSize = 36;
         stars.raycastTarget = false;
-        stars.rectTransform.Stretch(146, 22, 30, 96);
+        stars.rectTransform.Stretch(140, 14, 26, 80);
         banner.levelLabel = level; banner.starsLabel = stars;
         return banner;
     }

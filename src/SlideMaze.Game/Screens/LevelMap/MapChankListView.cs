@@ -34,6 +34,7 @@ public sealed class MapChankListView : MonoBehaviour
     public float lineWidth = 0.2f;
     public Color lineColor = new(1, 1, 1, 0.85f);
 
+    private static readonly List<GameObject> NoViews = new();
     private LevelMapPool? _looks;
     private Transform? _parking;
     private readonly Stack<MapMarkerCard> _cards = new();
@@ -109,7 +110,6 @@ public sealed class MapChankListView : MonoBehaviour
         size = 0;
         CurrentMap = MazeMapsManager.GetLevelForMap();
         string previousStyle = "";
-        MazeMapView? lastMarker = null;
         foreach (var chunk in MapChunksManager.Instance.MapChunkList)
         {
             var go = new GameObject(chunk.id);
@@ -123,9 +123,7 @@ public sealed class MapChankListView : MonoBehaviour
             view.Setup(chunk, showFromStart);
             go.transform.localPosition = new Vector3(0, 0, size);
             size += view.size;
-            var markers = view._mapChunkPartList.SelectMany(p => p.mazeMapViewList).ToList();
-            view.line = BuildLine(go.transform, lastMarker, markers);
-            if (markers.Count > 0) lastMarker = markers[^1];
+            view.line = BuildLine(go.transform, view._mapChunkPartList);
             foreach (var part in view._mapChunkPartList)
             {
                 _parts.Add(part);
@@ -151,7 +149,7 @@ public sealed class MapChankListView : MonoBehaviour
         Cull();
     }
 
-    private MapsLineRenderer BuildLine(Transform chunk, MazeMapView? from, List<MazeMapView> markers)
+    private MapsLineRenderer BuildLine(Transform chunk, List<MapChunkPartView> parts)
     {
         var go = new GameObject("Line");
         go.transform.SetParent(chunk, false);
@@ -161,7 +159,12 @@ public sealed class MapChankListView : MonoBehaviour
         lr.sharedMaterial = new Material(Color.white, "MapLine") { lit = false, renderQueue = RenderQueue.Transparent };
         var line = go.AddComponent<MapsLineRenderer>();
         line.lineRenderer = lr;
-        line.SetPoints(from?.transform.position, markers);
+        // Through every marker along the parts' path: the path's middle line, part after part.
+        var points = new List<Vector3>();
+        foreach (var part in parts)
+            foreach (var p in part.pathLine)
+                points.Add(part.transform.TransformPoint(new Vector3(p.X, 0, p.Y)));
+        line.SetPoints(points);
         return line;
     }
 
@@ -231,6 +234,7 @@ public sealed class MapChankListView : MonoBehaviour
         {
             var banner = _banners.Count > 0 ? _banners.Pop() : ChunkLockBanner.Create(labelsRoot);
             banner.gameObject.SetActive(true);
+            banner.transform.SetAsLastSibling();
             banner.target = part.transform;
             banner.camera = (gestureCamera ?? GestureCamera.instance)?.camera;
             part.banner = banner;
@@ -250,7 +254,7 @@ public sealed class MapChankListView : MonoBehaviour
             marker.state_Completed = look.stateCompleted;
             marker.state_NotCompleted = look.stateNotCompleted;
             marker.views = look.views;
-            if (look.button is not null) look.button.action = () => marker.LoadMap();
+            if (look.button is not null) look.button.action = marker.LoadAction;
         }
         if (labelsRoot is not null)
         {
@@ -297,7 +301,7 @@ public sealed class MapChankListView : MonoBehaviour
         }
         marker.look = null;
         marker.state_Completed = marker.state_NotCompleted = null;
-        marker.views = new List<GameObject>();
+        marker.views = NoViews;
         if (marker.card is { } card)
         {
             card.target = null;

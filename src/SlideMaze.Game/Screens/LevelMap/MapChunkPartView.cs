@@ -17,6 +17,8 @@ public sealed class MapChunkPartView : Component
     /// <summary>The resource path of the part's look.</summary>
     public string lookPath = "";
     public List<Vector3> mapPoints = new();
+    /// <summary>The middle line of the part's path (x, z from the part's middle), which passes through its map points.</summary>
+    public List<Vector2> pathLine = new();
     public float size = 10f;
     /// <summary>The ground of the attached look; its drawing order is set by the part's place on the map.</summary>
     public Renderer? renderer;

@@ -28,6 +28,11 @@ public sealed class MazeMapView : Component
 
     public MazeMapData? MazeMap => _mazeMap;
 
+    [NonCopied] private Action? _loadAction;
+
+    /// <summary>The marker's click as an action (made once).</summary>
+    public Action LoadAction => _loadAction ??= () => LoadMap();
+
     public void Setup(MazeMapData? map, int index)
     {
         _mazeMap = map;

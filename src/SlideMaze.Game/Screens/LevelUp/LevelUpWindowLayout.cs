@@ -30,7 +30,7 @@ public static class LevelUpWindowLayout
         enter.toScale = Vector3.One;
         enter._duration = 0.3f;
         enter.animationCurve = Pop();
-        var enterPlayer = card.gameObject.AddComponent<SimpleTweenePlayer>();
+        var enterPlayer = card.gameObject.AddComponent<SimpleTweenPlayer>();
         enterPlayer.tweeners.Add(enter);
 
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 44, shadow: true);
@@ -103,7 +103,7 @@ public static class LevelUpWindowLayout
         list.container = row;
 
         // The new level's pop.
-        var pop = badge.gameObject.AddComponent<SimpleTweenePlayer>();
+        var pop = badge.gameObject.AddComponent<SimpleTweenPlayer>();
         pop.playOnEnable = false;
         pop.initialOnDisable = false;
         pop.tweeners.Add(Scale(badge.gameObject, badge, 0.35f, 0.45f));

@@ -58,7 +58,7 @@ public sealed class LevelUpWindowView : MonoBehaviour
     public GameObject? holder;
     public ExperienceView? experienceView;
     /// <summary>Played when the new level is shown.</summary>
-    public SimpleTweenePlayer? animation;
+    public SimpleTweenPlayer? animation;
     public ItemListVew? rewardListView;
     /// <summary>Shown with the reward list when it has entries (its caption, its panel).</summary>
     public GameObject? rewardsHolder;

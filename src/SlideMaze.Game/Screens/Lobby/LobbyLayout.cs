@@ -134,7 +134,7 @@ public static class LobbyLayout
         screen.coinsLabel = FlowUi.Counter(counters, ItemsConsts.CURRENCY_SOFT, Color.FromBytes(0xE0, 0x9A, 0x1F), "Coins", 230);
         screen.heartsLabel = FlowUi.Counter(counters, ItemsConsts.CURRENCY_HART, UiTheme.Danger, "Hearts", 190);
         // The counters open the bank and the hearts window.
-        FlowUi.MakeClickable(screen.coinsLabel.transform.parent, () => Bank.BankStoreOffreListView.Open());
+        FlowUi.MakeClickable(screen.coinsLabel.transform.parent, () => Bank.BankStoreOfferListView.Open());
 
         var hearts = screen.heartsLabel.transform.parent!.gameObject.AddComponent<PlayerHartsView>();
         hearts.itemView = screen.heartsLabel;

@@ -118,7 +118,7 @@ public sealed class LobbyScreen : MonoBehaviour
     protected override void Update()
     {
         RefreshCounters(force: false);
-        if (UIManager.InputBlocked || Comics.ComicsUI.instace is { IsShown: true }) return;
+        if (UIManager.InputBlocked || Comics.ComicsUI.instance is { IsShown: true }) return;
         int move = 0;
         if (Input.GetKeyDown(KeyCode.UpArrow)) move = 1;
         else if (Input.GetKeyDown(KeyCode.DownArrow)) move = -1;

@@ -101,7 +101,8 @@ public sealed class MetaUI : MonoBehaviour
     {
         var list = MapChankListView.instance;
         if (list is null || Rig is not { } rig) return;
-        rig.SetCameraBounds(0, 0, 0, list.size);
+        // Along the map's length; the far bound is the last marker, so the camera never shows only the ground past it.
+        rig.SetCameraBounds(0, 0, 0, MathF.Max(0, MathF.Min(list.size, list.MarkerZFrom(float.MaxValue, 0))));
         var m = M;
         if (string.IsNullOrEmpty(SceneLoader.LastLoadedMap) || !m.left)
         {

@@ -67,12 +67,14 @@ public sealed class QuitConfirmWindow : MonoBehaviour
         title.fontStyle = FontStyle.Bold;
         title.resizeTextForBestFit = true; title.resizeTextMinSize = 30; title.resizeTextMaxSize = 60;
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(720, 150), new Vector2(0, -50), new Vector2(0.5f, 1));
-        var no = UiFactory.Button(card.transform, FlowUi.Text("quit_no"), null, UiTheme.Primary, 48, "NoButton");
-        no.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(330, 130), new Vector2(-185, 50), new Vector2(0.5f, 0));
+        // Yes first in reading order: the keyboard focus starts on it, so Enter confirms.
         var yes = UiFactory.Button(card.transform, FlowUi.Text("quit_yes"), null, UiTheme.Danger, 48, "YesButton");
-        yes.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(330, 130), new Vector2(185, 50), new Vector2(0.5f, 0));
+        yes.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(330, 130), new Vector2(-185, 50), new Vector2(0.5f, 0));
+        var no = UiFactory.Button(card.transform, FlowUi.Text("quit_no"), null, UiTheme.Primary, 48, "NoButton");
+        no.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(330, 130), new Vector2(185, 50), new Vector2(0.5f, 0));
         window.holder = dim.gameObject;
         window.yesButton = yes;
+        yes.gameObject.AddComponent<FocusDefault>();
         window.noButton = no;
         yes.onClick.AddListener(window.U_Quit);
         no.onClick.AddListener(window.Hide);

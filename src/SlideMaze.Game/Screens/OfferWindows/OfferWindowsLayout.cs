@@ -126,12 +126,12 @@ public static class OfferWindowsLayout
         v.childControlWidth = v.childControlHeight = true; v.childForceExpandWidth = true; v.childForceExpandHeight = false;
         var fit = rt.gameObject.AddComponent<ContentSizeFitter>();
         fit.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var list = rt.gameObject.AddComponent<StoreOffreListView>();
+        var list = rt.gameObject.AddComponent<StoreOfferListView>();
         list.layout = rt;
         var pools = UiFactory.Rect("Pools", parent);
         list.poolGroup = pools.gameObject.AddComponent<MiniPoolGroup>();
         var simple = rt.gameObject.AddComponent<SimpleBankStoreOfferListView>();
-        simple.storeOffreListView = list;
+        simple.storeOfferListView = list;
         simple.obtainPlace = place;
         foreach (var p in paths)
             if (Resources.Load<StoreOfferData>(p) is { } data) simple.storeOfferData.Add(data);

@@ -5,14 +5,15 @@ namespace SlideMaze.Game.Screens.Settings;
 
 /// <summary>
 /// The look of the settings window: a white card over a soft veil, with a row per setting (label on the left,
-/// control on the right), the language button that opens the list of twelve languages, the maze-only Restart and
-/// Back to map buttons, and the game's version at the foot.
+/// control on the right), the language button that opens the list of twelve languages, the buttons of the controls,
+/// display and accessibility pages, the maze-only Restart and Back to map buttons, and the game's version at the
+/// foot. The rows that show stack from the top and the card fits them.
 /// </summary>
 public static class SettingsLayout
 {
     public const string CanvasName = "SettingsCanvas";
     public const float CardWidth = 900;
-    private const float RowHeight = 130, RowsTop = 190;
+    internal const float RowHeight = 130, RowsTop = 190;
 
     public static SettingsUI Build()
     {
@@ -33,18 +34,22 @@ public static class SettingsLayout
         close.rectTransform.Place(new Vector2(1, 1), new Vector2(100, 100), new Vector2(-36, -44), new Vector2(1, 1));
         close.onClick.AddListener(ui.U_Hide);
 
+        var stack = card.gameObject.AddComponent<SettingsRowStack>();
+        stack.top = RowsTop; stack.rowHeight = RowHeight; stack.bottom = 120;
         int row = 0;
-        ui.musicSlider = SliderRow(card.transform, "music", row++, ui.OnMusicVolumeChange);
-        ui.effectsSlider = SliderRow(card.transform, "sound_effects", row++, ui.OnEffectsVolumeChange);
-        ui.cameraShakeSlider = SliderRow(card.transform, "camera_shake", row++, ui.OnCameraShakeVolumeChange);
+        ui.musicSlider = SliderRow(card.transform, "music", row++, ui.OnMusicVolumeChange, stack);
+        ui.effectsSlider = SliderRow(card.transform, "sound_effects", row++, ui.OnEffectsVolumeChange, stack);
+        ui.cameraShakeSlider = SliderRow(card.transform, "camera_shake", row++, ui.OnCameraShakeVolumeChange, stack);
 
-        var vib = Row(card.transform, "vibration", row++);
+        // Shown only while something can vibrate (an attached pad with rumble).
+        var vib = Row(card.transform, "vibration", row++, stack);
         var toggle = UiFactory.Switch(vib, false, "VibrationToggle");
         ((RectTransform)toggle.transform).Place(new Vector2(1, 0.5f), new Vector2(120, 64), new Vector2(-4, 0), new Vector2(1, 0.5f));
         toggle.onValueChanged.AddListener(_ => ui.OnVibrationVolumeChange());
         ui.vibrationToggle = toggle;
+        ui.vibrationRow = vib.gameObject;
 
-        var lang = Row(card.transform, "language", row++);
+        var lang = Row(card.transform, "language", row++, stack);
         var langButton = UiFactory.Button(lang, "", null, UiTheme.Background, 40, "LanguageButton");
         langButton.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(360, 96), new Vector2(0, 0), new Vector2(1, 0.5f));
         var langText = langButton.GetComponentInChildren<Text>()!;
@@ -55,10 +60,21 @@ public static class SettingsLayout
         selector.popUpBanner = popup;
         langButton.onClick.AddListener(selector.U_Show);
 
+        // The other pages: controls, display, accessibility.
+        var pages = UiFactory.Rect("Pages", card.transform);
+        pages.Place(new Vector2(0.5f, 1), new Vector2(CardWidth - 112, 110), new Vector2(0, -(RowsTop + row++ * RowHeight)), new Vector2(0.5f, 1));
+        stack.rows.Add(pages);
+        ui.controlsPage = SettingsPageLayout.BuildControls(holder);
+        ui.displayPage = SettingsPageLayout.BuildDisplay(holder);
+        ui.comfortPage = SettingsPageLayout.BuildComfort(holder);
+        PageButton(pages, "controls", 0, ui.controlsPage);
+        PageButton(pages, "display", 1, ui.displayPage);
+        PageButton(pages, "accessibility", 2, ui.comfortPage);
+
         // The maze-only buttons.
-        float inGameTop = RowsTop + row * RowHeight + 30;
         var inGame = UiFactory.Rect("InGame", card.transform);
-        inGame.Place(new Vector2(0.5f, 1), new Vector2(CardWidth - 112, 120), new Vector2(0, -inGameTop), new Vector2(0.5f, 1));
+        inGame.Place(new Vector2(0.5f, 1), new Vector2(CardWidth - 112, 120), new Vector2(0, -(RowsTop + row * RowHeight)), new Vector2(0.5f, 1));
+        stack.rows.Add(inGame);
         var restart = UiFactory.Button(inGame, FlowUi.Text("restart"), null, UiTheme.PrimaryLight, 44, "RestartButton");
         restart.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(380, 120), Vector2.Zero, new Vector2(0, 0.5f));
         restart.onClick.AddListener(ui.U_Restart);
@@ -73,19 +89,26 @@ public static class SettingsLayout
         version.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(700, 60), new Vector2(0, 34), new Vector2(0.5f, 0));
         ui.versionLabel = version;
 
-        // The card grows with the maze-only row; its height is set when it opens.
-        var sizer = card.gameObject.AddComponent<SettingsCardSizer>();
-        sizer.inGame = inGame.gameObject;
-        sizer.shortHeight = inGameTop + 110;
-        sizer.tallHeight = inGameTop + 120 + 130;
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, sizer.shortHeight));
+        // The card's height follows its visible rows (taller in a maze, shorter without the vibration switch).
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, RowsTop + row * RowHeight + 120));
 
         ui.enableOnShow.Add(holder.gameObject);
         holder.gameObject.SetActive(false);
         return ui;
     }
 
-    private static RectTransform Row(Transform card, string key, int index)
+    private static void PageButton(RectTransform row, string key, int index, SettingsPage page)
+    {
+        float w = (CardWidth - 112 - 2 * 20) / 3f;
+        var b = UiFactory.Button(row, FlowUi.Text(key), page.U_Show, UiTheme.Background, 36, key + "Button");
+        b.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(w, 104), new Vector2(index * (w + 20), 0), new Vector2(0, 0.5f));
+        var t = b.GetComponentInChildren<Text>()!;
+        t.color = UiTheme.Primary;
+        t.resizeTextMinSize = 20;
+        Localize(t, key);
+    }
+
+    internal static RectTransform Row(Transform card, string key, int index, SettingsRowStack? stack = null)
     {
         var row = UiFactory.Rect("Row_" + key, card);
         row.Place(new Vector2(0.5f, 1), new Vector2(CardWidth - 112, RowHeight), new Vector2(0, -(RowsTop + index * RowHeight)), new Vector2(0.5f, 1));
@@ -93,41 +116,25 @@ public static class SettingsLayout
         label.resizeTextForBestFit = true; label.resizeTextMinSize = 24; label.resizeTextMaxSize = 42;
         label.rectTransform.Stretch(0, 0, 420, 0);
         Localize(label, key);
+        stack?.rows.Add(row);
         return row;
     }
 
-    private static Slider SliderRow(Transform card, string key, int index, Action onChange)
+    internal static Slider SliderRow(Transform card, string key, int index, Action onChange, SettingsRowStack? stack = null)
     {
-        var row = Row(card, key, index);
+        var row = Row(card, key, index, stack);
         var slider = UiFactory.Slider(row, 1f, "Slider_" + key);
         ((RectTransform)slider.transform).Place(new Vector2(1, 0.5f), new Vector2(420, 80), new Vector2(0, 0), new Vector2(1, 0.5f));
         slider.onValueChanged.AddListener(_ => onChange());
         return slider;
     }
 
-    private static void Localize(Text label, string key)
+    internal static void Localize(Text label, string key)
     {
         var lt = label.gameObject.AddComponent<LocalizedText>();
         lt.key = key;
     }
 
-}
-
-/// <summary>Sets the settings card's height when it is shown: taller in a maze, where Restart and Back to map show.</summary>
-public sealed class SettingsCardSizer : MonoBehaviour
-{
-    public GameObject? inGame;
-    public float shortHeight, tallHeight;
-
-    protected override void OnEnable() => Fit();
-    protected override void Update() => Fit();
-
-    private void Fit()
-    {
-        var rt = (RectTransform)transform;
-        float h = inGame is { IsDestroyed: false } g && g.activeSelf ? tallHeight : shortHeight;
-        if (MathF.Abs(rt.sizeDelta.Y - h) > 0.5f) rt.sizeDelta = new Vector2(rt.sizeDelta.X, h);
-    }
 }
 
 /// <summary>

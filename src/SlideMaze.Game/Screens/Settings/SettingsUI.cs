@@ -5,8 +5,9 @@ using SlideMaze.Game.Screens.UiKit;
 namespace SlideMaze.Game.Screens.Settings;
 
 /// <summary>
-/// The settings window: music, effects and camera-shake sliders, the vibration switch and the language, and in a
-/// maze also Restart and Back to map. Every control writes the player's setting the moment it changes; the window
+/// The settings window: music, effects and camera-shake sliders, the vibration switch (only while something can
+/// vibrate), the language, the pages of controls, display and accessibility, and in a maze also Restart and Back to
+/// map. Every control writes the player's setting the moment it changes; the window
 /// closes by its close button, the back key, or any scene load.
 /// </summary>
 public sealed class SettingsUI : MonoBehaviour
@@ -23,6 +24,10 @@ public sealed class SettingsUI : MonoBehaviour
     public Behaviour? disableBehaviourOnShow;
     public Text? languageLabel;
     public Text? versionLabel;
+    /// <summary>The vibration row; shown only while something can vibrate.</summary>
+    public GameObject? vibrationRow;
+    public SettingsPage? controlsPage, displayPage, comfortPage;
+    public const string MENU_BUTTON = "Menu";
 
     [NonCopied] private BackButtonHandler? backButtonHandler;
     [NonCopied] private bool _filling;
@@ -39,6 +44,15 @@ public sealed class SettingsUI : MonoBehaviour
     {
         S.instance = this;
         World.Current.Scenes.sceneLoaded += OnSceneLoaded;
+        UserInput.Instance.AddButtonHandler(MENU_BUTTON, OnMenuButton);
+    }
+
+    /// <summary>A pad's Start: opens the settings (in a maze only while the game is on), or closes them.</summary>
+    public void OnMenuButton(bool pressed)
+    {
+        if (!pressed) return;
+        if (IsShown) U_Hide();
+        else U_ShowIfGameIsActive();
     }
 
     protected override void OnDestroy()
@@ -47,6 +61,7 @@ public sealed class SettingsUI : MonoBehaviour
         if (_disabledBehaviour && disableBehaviourOnShow is { IsDestroyed: false } b) b.enabled = true;
         _disabledBehaviour = false;
         UIManager.SetInputBlocked(this, false);
+        if (UserInput.IsExist) UserInput.Instance.RemoveButtonHandler(MENU_BUTTON, OnMenuButton);
         if (World.TryCurrent is { } w)
         {
             w.Scenes.sceneLoaded -= OnSceneLoaded;
@@ -68,6 +83,7 @@ public sealed class SettingsUI : MonoBehaviour
         UiSafe.SetActive(disableOnShow, false);
         if (disableBehaviourOnShow is { IsDestroyed: false } b && b.enabled) { b.enabled = false; _disabledBehaviour = true; }
         UiSafe.SetActive(enableInGame, GameEvents.Instance is not null);
+        UiSafe.SetActive(vibrationRow, VibrationController.CanVibrate);
 
         _filling = true;
         musicSlider?.SetValueWithoutNotify(DecibelsToSlider(Progression.Settings.VolumeMusic));
@@ -80,6 +96,9 @@ public sealed class SettingsUI : MonoBehaviour
 
     public void U_Hide()
     {
+        controlsPage?.U_Hide();
+        displayPage?.U_Hide();
+        comfortPage?.U_Hide();
         BackButtonQueue.RemoveHandler(backButtonHandler);
         backButtonHandler = null;
         UiSafe.SetActive(enableOnShow, false);

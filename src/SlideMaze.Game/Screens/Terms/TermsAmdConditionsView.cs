@@ -32,7 +32,7 @@ public static class TermsLinks
 /// browser) and Accept, which records the player's consent (<see cref="Progression.Settings.TermsAmdConditionsAcepted"/>,
 /// followed by the start-up scene) and closes the panel.
 /// </summary>
-public sealed class TermsAmdConditionsView : MonoBehaviour
+public sealed class TermsAndConditionsView : MonoBehaviour
 {
     /// <summary>The page with the texts; hidden while the panel is closed.</summary>
     public GameObject? holder;
@@ -40,15 +40,15 @@ public sealed class TermsAmdConditionsView : MonoBehaviour
     public string termsOfUseLink = "";
     public string privacyPolicyLink = "";
 
-    private sealed class State { public TermsAmdConditionsView? instance; }
+    private sealed class State { public TermsAndConditionsView? instance; }
     private static State S => World.Current.Globals.Get<State>();
 
-    public static TermsAmdConditionsView? instance => World.TryCurrent is null ? null : S.instance is { } v && IsAlive(v) ? v : null;
+    public static TermsAndConditionsView? instance => World.TryCurrent is null ? null : S.instance is { } v && IsAlive(v) ? v : null;
 
     public bool IsShown => holder is { IsDestroyed: false } h && h.activeSelf;
 
     /// <summary>Shows the panel of the scene, building it first when there is none.</summary>
-    public static TermsAmdConditionsView ShowWindow()
+    public static TermsAndConditionsView ShowWindow()
     {
         var view = instance ?? TermsLayout.Build();
         view.Show();
@@ -75,7 +75,7 @@ public sealed class TermsAmdConditionsView : MonoBehaviour
 
     public void U_Accept()
     {
-        QuornLogger.Log("[TermsAmdConditionsView] Terms accepted");
+        QuornLogger.Log("[TermsAndConditionsView] Terms accepted");
         Services.AnalyticsWrapper.OnAcceptPrivacyWindow();
         Hide();
         Progression.Settings.TermsAmdConditionsAcepted = true;

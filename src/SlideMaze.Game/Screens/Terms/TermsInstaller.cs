@@ -16,6 +16,6 @@ public sealed class TermsInstaller : IGameInstaller
         var canvas = FlowUi.Canvas("PreviewBackground", 0);
         var bg = UiFactory.Panel(canvas.transform, "Background", UiTheme.Primary, radius: 0, shadow: false);
         bg.rectTransform.Stretch();
-        TermsAmdConditionsView.ShowWindow();
+        TermsAndConditionsView.ShowWindow();
     }
 }

@@ -14,12 +14,12 @@ public static class TermsLayout
     public const string HeroPicturePath = "Items/ItemPreview/character_player_default_preview";
     public const float CardWidth = 920, CardHeight = 1120;
 
-    public static TermsAmdConditionsView Build()
+    public static TermsAndConditionsView Build()
     {
         var canvas = FlowUi.Canvas(CanvasName, SortingOrder);
         var root = canvas.gameObject;
         root.SetActive(false);
-        var view = root.AddComponent<TermsAmdConditionsView>();
+        var view = root.AddComponent<TermsAndConditionsView>();
         view.termsOfUseLink = TermsLinks.TermsOfUse;
         view.privacyPolicyLink = TermsLinks.PrivacyPolicy;
 

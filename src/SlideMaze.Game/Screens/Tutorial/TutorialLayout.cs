@@ -13,13 +13,13 @@ public static class TutorialLayout
     public const string FirstMapName = "Maze_1";
 
     /// <summary>Builds the hints into the first maze; other maps and a finished tutorial get none.</summary>
-    public static SimpleTutoril? BuildFor(string sceneName)
+    public static SimpleTutorial? BuildFor(string sceneName)
     {
-        if (sceneName != FirstMapName || SimpleTutoril.Finished) return null;
+        if (sceneName != FirstMapName || SimpleTutorial.Finished) return null;
         var canvas = FlowUi.Canvas(CanvasName, 5);
         var holder = UiFactory.Rect("Tutorial", canvas.transform).Stretch();
 
-        var tutorial = canvas.gameObject.AddComponent<SimpleTutoril>();
+        var tutorial = canvas.gameObject.AddComponent<SimpleTutorial>();
         tutorial.tutorialHolder = holder.gameObject;
         // Map 1: the hero starts bottom left (1, 1); up leads to the top left corner (1, 3), from where right
         // reaches the end; a hero who went right first stands bottom right (5, 1) and goes up.

@@ -24,8 +24,8 @@ public static class AnalyticsWrapper
     public const string InitializationSceneLoadedEvent = "InitializationScene_Loaded";
     public const string PrivacyWindowShowEvent = "PrivacyWindow_Show";
     public const string PrivacyWindowAcceptEvent = "PrivacyWindow_Accept";
-    public const string CommicsShowEvent = "Commics_Show";
-    public const string CommicsHideEvent = "Commics_Hide";
+    public const string ComicsShowEvent = "Commics_Show";
+    public const string ComicsHideEvent = "Commics_Hide";
     public const string MapStartEvent = "Map_Start";
     public const string MapEndEvent = "Map_End";
     public const string AdCompleteMapEvent = "Ad_CompleteMap";
@@ -48,8 +48,8 @@ public static class AnalyticsWrapper
     public static void OnInitializationSceneLoaded() => FirstTimeEvent(InitializationSceneLoadedEvent);
     public static void OnShowPrivacyWindow() => FirstTimeEvent(PrivacyWindowShowEvent);
     public static void OnAcceptPrivacyWindow() => FirstTimeEvent(PrivacyWindowAcceptEvent);
-    public static void OnShowCommics() => FirstTimeEvent(CommicsShowEvent);
-    public static void OnHideCommics() => FirstTimeEvent(CommicsHideEvent);
+    public static void OnShowComics() => FirstTimeEvent(ComicsShowEvent);
+    public static void OnHideComics() => FirstTimeEvent(ComicsHideEvent);
 
     // ---- maps ----
 

@@ -116,7 +116,7 @@ public sealed class StoreOffer : IPriceInfo
             SetPurchased(true);
             return true;
         }
-        if (obtainPlace != UniversalRewardEntry.Place.Bank) BankStoreOffreListView.instance?.Show();
+        if (obtainPlace != UniversalRewardEntry.Place.Bank) BankStoreOfferListView.instance?.Show();
         return false;
     }
 

@@ -16,12 +16,12 @@ public sealed class QuarroServicesInitialization : MonoBehaviour
     {
         public QuarroServicesInitialization? instance;
         public bool _initialized;
-        public Action? onQuarroServicesInitSucess, onQuarroServicesInitFailed;
+        public Action? onQuarroServicesInitSuccess, onQuarroServicesInitFailed;
     }
 
     private static State S => World.Current.Globals.Get<State>();
 
-    public static event Action? onQuarroServicesInitSucess { add => S.onQuarroServicesInitSucess += value; remove { if (World.TryCurrent is not null) S.onQuarroServicesInitSucess -= value; } }
+    public static event Action? onQuarroServicesInitSuccess { add => S.onQuarroServicesInitSuccess += value; remove { if (World.TryCurrent is not null) S.onQuarroServicesInitSuccess -= value; } }
     public static event Action? onQuarroServicesInitFailed { add => S.onQuarroServicesInitFailed += value; remove { if (World.TryCurrent is not null) S.onQuarroServicesInitFailed -= value; } }
 
     /// <summary>Whether trusted time is held; the trusted clock by default.</summary>
@@ -96,7 +96,7 @@ public sealed class QuarroServicesInitialization : MonoBehaviour
         QuornLogger.Log("[QuarroServicesInitialization] Quarro Services Initialization Sucess");
         _wait = null;
         S._initialized = true;
-        S.onQuarroServicesInitSucess?.Invoke();
+        S.onQuarroServicesInitSuccess?.Invoke();
     }
 
     private Exception? _thrown;

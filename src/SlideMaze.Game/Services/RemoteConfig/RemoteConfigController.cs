@@ -52,7 +52,7 @@ public sealed class RemoteConfigController : MonoBehaviour
     protected override void Awake()
     {
         if (!IsAlive(S.instance)) S.instance = this;
-        QuarroServicesInitialization.onQuarroServicesInitSucess += FetchConfigs;
+        QuarroServicesInitialization.onQuarroServicesInitSuccess += FetchConfigs;
         // Every scene load asks for a fresh configuration.
         SceneLoader.OnStartSceneLoad += OnStartSceneLoad;
     }
@@ -64,7 +64,7 @@ public sealed class RemoteConfigController : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        QuarroServicesInitialization.onQuarroServicesInitSucess -= FetchConfigs;
+        QuarroServicesInitialization.onQuarroServicesInitSuccess -= FetchConfigs;
         SceneLoader.OnStartSceneLoad -= OnStartSceneLoad;
         if (World.TryCurrent is not null && S.instance == this) S.instance = null;
     }
