@@ -25,6 +25,7 @@ public static class EndGameLayout
 
         BuildFinish(ui, card.transform);
         ui.state_Death = BuildFailure(ui, card.transform, "State_Death", UiTheme.Danger, "\u00D7", out ui.deathTitleLabel, out ui.deathCauseLabel);
+        ui.deathStars = EmptyStars(ui.state_Death.transform);
         ui.state_NoSteps = BuildFailure(ui, card.transform, "State_NoSteps", UiTheme.Accent, "!", out ui.noStepsTitleLabel, out ui.noStepsCauseLabel);
 
         // Buttons below the states; Next shows only on a finish, Restart only after a failure.
@@ -69,6 +70,21 @@ public static class EndGameLayout
         ui.mapRewardView.toast = ui.toast;
         holder.gameObject.SetActive(false);
         return ui;
+    }
+
+    // A lost game earns nothing: the three stars in grey above the cause, the badge and text moved down under them.
+    private static GameObject EmptyStars(Transform state)
+    {
+        var row = UiFactory.Rect("Stars", state);
+        row.Place(new Vector2(0.5f, 1), new Vector2(560, 170), new Vector2(0, -325), new Vector2(0.5f, 0.5f));
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UiFactory.Label(row, FlowUi.Star, i == 1 ? 170 : 134, TextAnchor.MiddleCenter, FlowUi.StarOff, "Star" + (i + 1));
+            star.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), new Vector2((i - 1) * 165, i == 1 ? 12 : -6));
+        }
+        if (state.Find("Badge") is RectTransform badge) badge.Place(new Vector2(0.5f, 1), new Vector2(200, 200), new Vector2(0, -555));
+        if (state.Find("Cause") is RectTransform cause) cause.Place(new Vector2(0.5f, 1), new Vector2(780, 140), new Vector2(0, -745));
+        return row.gameObject;
     }
 
     private static Button BigButton(Transform parent, string text, Color color, Vector2 fromBottom, string name)
