@@ -86,6 +86,7 @@ public class MazeHudTests
         Assert.True(f.Host.RunUntil(() => ui.IsShown, 600));
         Assert.Equal(EndGameCause.Death, ui.ShownCause);
         Assert.False(combat.CombatIsActive);
+        Assert.False(combat.enableIfCombatIsActive.activeInHierarchy);
         Assert.Contains(Played(f), c => c.EndsWith("combat_defeat", StringComparison.Ordinal));
         Assert.DoesNotContain(Played(f), c => c.EndsWith("combat_victory", StringComparison.Ordinal));
         Assert.True(ui.deathStars!.activeInHierarchy);
@@ -97,16 +98,30 @@ public class MazeHudTests
     [Theory]
     [InlineData("enemy 7", 10)]
     [InlineData("support 10", 3)]
-    public void A_won_fight_hides_the_badge_and_plays_the_victory(string mob, int hero)
+    public void A_won_fight_shows_the_outcome_then_hides_the_badge_and_plays_the_victory(string mob, int hero)
     {
         using var f = new MazeFixture($"steps: 5\na = {mob}\ngrid:\n#######\n#S...a#\n#....E#\n#######\n");
         var combat = World.Current.FindObjectOfType<CombatUI>(true)!;
         Assert.False(combat.enableIfCombatIsActive!.activeSelf);
         f.Hero.MortalComponent.SetHealth(hero, hero);
-        f.Play("R");
+        f.Host.Input.TapKey(KeyCode.RightArrow);
+        f.Host.Step(1);
+        Assert.True(combat.CombatIsActive);
+        Assert.True(f.Host.RunUntil(() => !combat.CombatIsActive, 600));
 
+        // The outcome holds a moment, then the badge goes.
+        Assert.Equal(true, combat.ShownOutcome);
+        Assert.True(combat.enableIfCombatIsActive.activeSelf);
+        f.Host.Step((int)(CombatUI.OutcomeSeconds * 60) + 2);
         Assert.False(combat.enableIfCombatIsActive.activeSelf);
         Assert.Contains(Played(f), c => c.EndsWith("combat_victory", StringComparison.Ordinal));
         Assert.DoesNotContain(Played(f), c => c.EndsWith("combat_defeat", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(1080, 1920, 1f)]      // the portrait layout: as drawn
+    [InlineData(1620, 1080, 0.6528f)] // a wide window: shrunk to the height left by the margins
+    [InlineData(700, 1920, 0.6222f)]  // a narrow one: to the width
+    public void The_result_card_shrinks_to_fit_a_short_or_narrow_window(float width, float height, float scale)
+        => Assert.Equal(scale, CardFit.ScaleFor(new System.Numerics.Vector2(900, 1440), new System.Numerics.Vector2(width, height), 70), 3);
 }

@@ -67,7 +67,7 @@ public sealed class MazeHud : MonoBehaviour
         hud.mapLabel = map; hud.stepsLabel = steps; hud.starsLabel = stars; hud.backButton = back;
         hud.restartButton = restart; hud.restartButtonView = restartView;
         back.onClick.AddListener(hud.U_ShowSettings);
-        hud.combatUI = CombatUI.Create(root);
+        hud.combatUI = CombatUI.Create();
         canvas.gameObject.AddComponent<EndGame.HiddenBehindEndWindow>();
         // R restarts, N plays the next map; the keys stay while the display is hidden behind the result window.
         new GameObject("MapKeys").AddComponent<MapKeys>();
