@@ -4,6 +4,7 @@ using SlideMaze.Game.Items;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 using SlideMaze.Game.Tests.Persistence;
 using Place = SlideMaze.Game.Items.UniversalRewardEntry.Place;
