@@ -109,6 +109,8 @@ public sealed class DesktopRunner
     private string? ApplyAndPickFirst(GameHost host)
     {
         _apply?.Invoke(host);
+        // --debug: the developer's panel over every scene.
+        if (_options.Debug) Game.Screens.DevTools.DebugPanel.Enabled = true;
         var first = PickFirstScene(host.World.Scenes, _options.Scene);
         if (first is null || !host.World.Scenes.HasScene(first))
         {
