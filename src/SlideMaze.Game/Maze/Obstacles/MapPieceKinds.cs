@@ -1,5 +1,6 @@
 using System.Globalization;
 using SlideMaze.Game.Content.Maps;
+using SlideMaze.Game.Maze.Fights;
 
 namespace SlideMaze.Game.Maze.Obstacles;
 
