@@ -1,6 +1,7 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.LevelUp;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;

@@ -3,6 +3,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Platform.Cloud;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
