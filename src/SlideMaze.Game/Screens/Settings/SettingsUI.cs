@@ -139,7 +139,12 @@ public sealed class SettingsUI : MonoBehaviour
 
     public void U_GoToLobby() => SceneLoader.GoToLobby();
 
-    public void U_Restart() => PlayerHartsController.LoadMap(MazeMapsManager.GetMapData(SceneManager.GetActiveScene().name));
+    public void U_Restart()
+    {
+        // A free play (the daily, a player's maze) starts again without the hearts.
+        if (Maze.Custom.CustomPlay.InCustomScene) { Maze.Custom.CustomPlay.Retry(); return; }
+        PlayerHartsController.LoadMap(MazeMapsManager.GetMapData(SceneManager.GetActiveScene().name));
+    }
 
     private void RefreshLanguage()
     {
