@@ -53,6 +53,7 @@ public class HintAgainstSolverTests
             var expected = solver.Initial;
             int left = file.MaxSteps;
             string moves = "";
+            int refusedInARow = 0;
             while (true)
             {
                 var answer = MapHint.AnswerNow(host);
@@ -69,7 +70,13 @@ public class HintAgainstSolverTests
                 if (m.Unsupported is not null) break; // the model leaves it out, the game is no longer comparable
                 MapPlayer.PlayMoves(host, letter.ToString());
                 moves += letter;
-                if (!m.Valid) continue;
+                if (!m.Valid)
+                {
+                    // A hero that no slide moves (walled in by blocks or mobs) ends this game.
+                    if (++refusedInARow >= 16) break;
+                    continue;
+                }
+                refusedInARow = 0;
                 expected = m.Next;
                 left -= m.Steps;
                 if (m.End != SolverEnd.None || left <= 0)
