@@ -44,10 +44,14 @@ public static class CustomPlay
     /// <summary>Whether the active scene is a free play.</summary>
     public static bool InCustomScene => World.TryCurrent is not null && SceneManager.GetActiveScene().name == SceneName;
 
-    /// <summary>Registers the free-play scene: it is built from the session of the moment.</summary>
+    /// <summary>
+    /// Registers the free-play scene: it is built from the session of the moment (today's daily when the scene is
+    /// opened without one, as from the command line).
+    /// </summary>
     public static void Register(GameHost host)
         => host.World.Scenes.Register(SceneName, _ =>
         {
+            S.Session ??= DailySession(Today());
             if (S.Session is { } s) Scenes.MazeScenes.MazeSceneBuilder.Build(s.Map);
         });
 

@@ -17,6 +17,7 @@ public sealed class DailyWindow : MonoBehaviour
     public GameObject? holder;
     public Text? dateLabel, stateLabel, streakLabel, rewardLabel;
     public Button? playButton;
+    public RectTransform? card;
     public readonly List<(Image cell, Text day, Text stars)> calendar = new();
 
     private BackButtonHandler? _back;
@@ -30,7 +31,8 @@ public sealed class DailyWindow : MonoBehaviour
         var (holder, card) = WindowFrame.Build(root, "DailyWindow", WindowFrame.Veil, Color.white);
         var w = holder.gameObject.AddComponent<DailyWindow>();
         w.holder = holder.gameObject;
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(940, 1380));
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(940, 1270));
+        w.card = card.rectTransform;
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Accent, radius: 40, shadow: true);
         ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(560, 96), new Vector2(0, 48), new Vector2(0.5f, 1));
         var title = UiFactory.Label(ribbon.transform, FlowUi.Text("daily_title", "Daily maze"), 48, TextAnchor.MiddleCenter, UiTheme.TextLight, "Title");
@@ -83,6 +85,7 @@ public sealed class DailyWindow : MonoBehaviour
     {
         Today = CustomPlay.Today();
         Refresh();
+        if (card is not null) Editor.WindowFit.Fit(card);
         holder?.SetActive(true);
         BackButtonQueue.RemoveHandler(_back);
         _back = BackButtonQueue.AddHandler(gameObject.Name, U_Hide, true);

@@ -83,8 +83,8 @@ public sealed class MapEditorScreen : MonoBehaviour, IDisposable
             var (back, m, ink, round) = EditorCellLook.OfTool(tool, s);
             face.color = back;
             face.cornerRadius = round ? 40 : 10;
-            face.outlineWidth = tool.Kind == "block" && !s.Up ? 6 : 0;
-            face.outlineColor = s.Blue ? EditorCellLook.Blue : EditorCellLook.Red;
+            face.outlineWidth = tool.Kind == "block" && !s.Up ? 6 : tool.Id == "blank" ? 3 : 0;
+            face.outlineColor = tool.Id == "blank" ? UiTheme.Track : s.Blue ? EditorCellLook.Blue : EditorCellLook.Red;
             mark.text = m;
             mark.color = ink;
             if (button.targetGraphic is Image bg) bg.color = tool == s.Tool ? UiTheme.Primary : Color.white;

@@ -16,6 +16,7 @@ public sealed class MyMazesWindow : MonoBehaviour
     public GameObject? holder;
     public ScrollRect? list;
     public Text? messageLabel, emptyLabel;
+    public RectTransform? card;
 
     private BackButtonHandler? _back;
     /// <summary>A delete asks once: the file whose Delete was pressed, and a second press deletes it.</summary>
@@ -30,6 +31,7 @@ public sealed class MyMazesWindow : MonoBehaviour
         var w = holder.gameObject.AddComponent<MyMazesWindow>();
         w.holder = holder.gameObject;
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(980, 1400));
+        w.card = card.rectTransform;
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 40, shadow: true);
         ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 96), new Vector2(0, 48), new Vector2(0.5f, 1));
         var title = UiFactory.Label(ribbon.transform, FlowUi.Text("my_mazes", "My mazes"), 48, TextAnchor.MiddleCenter, UiTheme.TextLight, "Title");
@@ -61,6 +63,7 @@ public sealed class MyMazesWindow : MonoBehaviour
         _confirmDelete = null;
         if (messageLabel is not null) messageLabel.text = "";
         Refresh();
+        if (card is not null) WindowFit.Fit(card);
         holder?.SetActive(true);
         BackButtonQueue.RemoveHandler(_back);
         _back = BackButtonQueue.AddHandler(gameObject.Name, U_Hide, true);

@@ -137,7 +137,12 @@ public sealed class SettingsUI : MonoBehaviour
         if (vibrationToggle.isOn) VibrationController.VibrateSoft();
     }
 
-    public void U_GoToLobby() => SceneLoader.GoToLobby();
+    public void U_GoToLobby()
+    {
+        // A play-test goes back to the editor it came from.
+        if (Maze.Custom.CustomPlay.InCustomScene) { Maze.Custom.CustomPlay.Back(); return; }
+        SceneLoader.GoToLobby();
+    }
 
     public void U_Restart()
     {
