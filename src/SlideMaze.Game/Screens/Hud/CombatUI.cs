@@ -1,5 +1,5 @@
 using SlideMaze.Game.Characters;
-using SlideMaze.Game.Maze;
+using SlideMaze.Game.Maze.Fights;
 
 namespace SlideMaze.Game.Screens.Hud;
 

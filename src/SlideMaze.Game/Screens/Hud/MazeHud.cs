@@ -1,5 +1,6 @@
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.EndGame;
 
 namespace SlideMaze.Game.Screens.Hud;
@@ -47,7 +48,6 @@ public sealed class MazeHud : MonoBehaviour
         var restartView = restart.gameObject.AddComponent<RestartButtonView>();
         restartView.priceHolder = PriceBadge.Create(restart.transform);
         restartView.priceHolder.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
-        restart.onClick.AddListener(restartView.U_ReloadScene);
 
         var map = UiFactory.Label(bar.transform, "", 46, TextAnchor.MiddleLeft, UiTheme.TextDark, "MapLabel");
         map.fontStyle = FontStyle.Bold;
@@ -67,6 +67,7 @@ public sealed class MazeHud : MonoBehaviour
         hud.mapLabel = map; hud.stepsLabel = steps; hud.starsLabel = stars; hud.backButton = back;
         hud.restartButton = restart; hud.restartButtonView = restartView;
         back.onClick.AddListener(hud.U_ShowSettings);
+        restart.onClick.AddListener(hud.U_Restart);
         hud.combatUI = CombatUI.Create();
         canvas.gameObject.AddComponent<EndGame.HiddenBehindEndWindow>();
         // R restarts, N plays the next map; the keys stay while the display is hidden behind the result window.
@@ -94,6 +95,16 @@ public sealed class MazeHud : MonoBehaviour
         PlayerStepsController.onFinishStep -= RefreshRestart;
         GameEvents.onStartGame -= RefreshRestart;
         LocalizationManager.onLanguageChenged -= Refresh;
+    }
+
+    /// <summary>
+    /// The restart button: the same as the menu's Restart (through the hearts; a free play starts again for free),
+    /// or straight through the hearts where there is no menu.
+    /// </summary>
+    public void U_Restart()
+    {
+        if (Settings.SettingsUI.instance is { } settings) settings.U_Restart();
+        else restartButtonView?.U_ReloadScene();
     }
 
     /// <summary>The restart button shows once a step of this game was taken.</summary>
