@@ -1,4 +1,6 @@
 using SlideMaze.Game.Characters;
+using SlideMaze.Game.Maze.Fights;
+using SlideMaze.Game.Maze.Obstacles;
 using SlideMaze.Game.Screens.CharacterStatus;
 
 namespace SlideMaze.Game.Maze;

@@ -1,3 +1,4 @@
+using SlideMaze.Game.Maze.Obstacles;
 namespace SlideMaze.Game.Maze.Editing;
 
 /// <summary>

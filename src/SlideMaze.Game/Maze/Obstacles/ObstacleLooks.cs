@@ -1,6 +1,6 @@
 using static SlideMaze.Game.Scenes.MazeScenes.LookKit;
 
-namespace SlideMaze.Game.Maze;
+namespace SlideMaze.Game.Maze.Obstacles;
 
 /// <summary>
 /// The "Default" style's looks of obstacles and activators, built in code: raised coloured blocks that fold down
