@@ -95,6 +95,7 @@ public sealed class DesktopRunner
         world.App.platform = _options.Headless ? RuntimePlatform.Headless : CurrentPlatform();
         // A run without a window never starts a browser.
         if (!_options.Headless) world.App.Device = new DesktopDevice(world.App);
+        if (!_options.Headless) world.App.Clipboard = new RaylibClipboard();
         host.AddService(_options);
         host.AddService(PlatformFor(world.App, _options.Headless));
         // The game's vibration goes to the pads' rumble (the only thing on a desktop that can vibrate).
