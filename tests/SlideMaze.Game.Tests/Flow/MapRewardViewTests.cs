@@ -1,6 +1,7 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.EndGame;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Offers;

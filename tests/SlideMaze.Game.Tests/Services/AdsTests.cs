@@ -1,6 +1,7 @@
 using System.Numerics;
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Screens.BackKey;

@@ -1,3 +1,4 @@
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;

@@ -1,4 +1,5 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Testing;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Maze.Generation;
+using SlideMaze.Game.Maze.Obstacles;
 
 namespace SlideMaze.Game.Maze.Editing;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using SlideMaze.Game.Maze.Custom;
 using SlideMaze.Game.Maze.Daily;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.UiKit;
 

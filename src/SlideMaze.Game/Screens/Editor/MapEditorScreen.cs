@@ -1,7 +1,8 @@
-using System.Globalization;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Maze.Custom;
 using SlideMaze.Game.Maze.Editing;
+using SlideMaze.Game.Maze.Obstacles;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.Hud;
 
 namespace SlideMaze.Game.Screens.Editor;
@@ -93,7 +94,7 @@ public sealed class MapEditorScreen : MonoBehaviour, IDisposable
         }
         SetOption(colourButton, s.Tool.HasColour, FlowUi.Text(s.Blue ? "editor_blue" : "editor_red", s.Blue ? "Blue" : "Red"));
         SetOption(upDownButton, s.Tool.HasUpDown, FlowUi.Text(s.Up ? "editor_up" : "editor_down", s.Up ? "Up" : "Down"));
-        SetOption(groupButton, s.Tool.Kind is not null && Maze.MapPieceKinds.RoleOf(s.Tool.Kind) == Maze.MapPieceKinds.Role.Activator || s.Tool.Kind is "block" or "hazard" or "damager" or "crate", FlowUi.Text("editor_new_group", "New group"));
+        SetOption(groupButton, s.Tool.Kind is not null && Maze.Obstacles.MapPieceKinds.RoleOf(s.Tool.Kind) == Maze.Obstacles.MapPieceKinds.Role.Activator || s.Tool.Kind is "block" or "hazard" or "damager" or "crate", FlowUi.Text("editor_new_group", "New group"));
         if (numberMinus is not null) numberMinus.gameObject.SetActive(s.Tool.HasNumber);
         if (numberPlus is not null) numberPlus.gameObject.SetActive(s.Tool.HasNumber);
         if (numberLabel is not null) numberLabel.gameObject.SetActive(s.Tool.HasNumber);

@@ -1,6 +1,7 @@
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Maze.Custom;
 using SlideMaze.Game.Maze.Editing;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.UiKit;
 

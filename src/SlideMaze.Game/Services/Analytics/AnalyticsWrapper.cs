@@ -1,5 +1,6 @@
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Analytics;
 using SlideMaze.Game.Services.Offers;
 using SlideMaze.Game.Testing;

@@ -1,4 +1,5 @@
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Progression;
 
 namespace SlideMaze.Game.Services;

@@ -1,4 +1,5 @@
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Screens.Bank;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.Rewards;

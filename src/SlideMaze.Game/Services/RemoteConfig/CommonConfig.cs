@@ -1,3 +1,5 @@
+using SlideMaze.Game.Persistence;
+
 namespace SlideMaze.Game.Services;
 
 /// <summary>The values of a fetched configuration, read by key with a fallback for keys it lacks.</summary>
