@@ -7,6 +7,7 @@ using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.LevelUp;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Tests.Services;
 using static SlideMaze.Game.Items.ItemsConsts;
 

@@ -5,6 +5,7 @@ using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.Lobby;
 using SlideMaze.Game.Screens.Settings;
+using SlideMaze.Game.Services.Ads;
 using static SlideMaze.Game.Items.ItemsConsts;
 
 namespace SlideMaze.Game.Tests.Flow;

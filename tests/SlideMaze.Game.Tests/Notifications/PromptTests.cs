@@ -2,6 +2,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Notifications;

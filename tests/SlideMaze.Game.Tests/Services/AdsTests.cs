@@ -6,6 +6,7 @@ using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 using SlideMaze.Game.Tests.Persistence;

@@ -3,6 +3,7 @@ using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Services;

@@ -1,5 +1,6 @@
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
 
 namespace SlideMaze.Game;
 

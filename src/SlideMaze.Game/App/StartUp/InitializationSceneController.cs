@@ -1,5 +1,6 @@
 using System.Collections;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Services.Ads;
 
 namespace SlideMaze.Game;
 
@@ -19,7 +20,7 @@ public sealed class InitializationSceneController : MonoBehaviour
     /// <summary>Whether trusted time is there; the trusted clock by default.</summary>
     public Func<bool> hasTrustedTime = () => ServerTime.HasTime;
     /// <summary>Whether the advertising service has finished starting (well or not).</summary>
-    public Func<bool> adsReady = () => Services.AdsWrapper.IsInitialized;
+    public Func<bool> adsReady = () => Services.Ads.AdsWrapper.IsInitialized;
 
     private Coroutine? _wait;
 

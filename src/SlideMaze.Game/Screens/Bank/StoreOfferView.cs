@@ -3,6 +3,7 @@ using SlideMaze.Game.Items;
 using SlideMaze.Game.Screens.Store;
 using SlideMaze.Game.Screens.UiKit;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Services.Offers;
 
 namespace SlideMaze.Game.Screens.Bank;

@@ -6,6 +6,7 @@ using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.LevelUp;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
 
 namespace SlideMaze.Game.Screens.EndGame;
 

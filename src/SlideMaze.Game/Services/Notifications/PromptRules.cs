@@ -1,6 +1,7 @@
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Services.Ads;
 
 namespace SlideMaze.Game.Services;
 

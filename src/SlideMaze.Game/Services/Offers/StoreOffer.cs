@@ -4,6 +4,7 @@ using SlideMaze.Game.Screens.Bank;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.Rewards;
 using SlideMaze.Game.Screens.Store;
+using SlideMaze.Game.Services.Ads;
 
 namespace SlideMaze.Game.Services.Offers;
 
