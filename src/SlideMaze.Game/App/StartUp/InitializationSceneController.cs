@@ -1,6 +1,7 @@
 using System.Collections;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.Analytics;
 
 namespace SlideMaze.Game;
 
@@ -38,7 +39,7 @@ public sealed class InitializationSceneController : MonoBehaviour
         Settings.GameStartCount = Settings.GameStartCount + 1;
         if (string.IsNullOrEmpty(Settings.FirstStartVersion)) Settings.FirstStartVersion = Application.version;
         Settings.LastStartVersion = Application.version;
-        Services.AnalyticsWrapper.OnInitializationSceneLoaded();
+        Services.Analytics.AnalyticsWrapper.OnInitializationSceneLoaded();
         MusicController.PlayMainTheme();
         TryGoToMeta();
     }
@@ -47,7 +48,7 @@ public sealed class InitializationSceneController : MonoBehaviour
     {
         if (!Settings.TermsAmdConditionsAcepted)
         {
-            Services.AnalyticsWrapper.OnShowPrivacyWindow();
+            Services.Analytics.AnalyticsWrapper.OnShowPrivacyWindow();
             S._canGoToGame = false;
             loadingPanel?.SetActive(false);
             termsAndConditionsUI?.SetActive(true);

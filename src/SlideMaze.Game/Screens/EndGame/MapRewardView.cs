@@ -7,6 +7,7 @@ using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.LevelUp;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.Analytics;
 
 namespace SlideMaze.Game.Screens.EndGame;
 

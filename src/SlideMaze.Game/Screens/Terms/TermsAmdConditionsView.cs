@@ -1,4 +1,5 @@
 using SlideMaze.Game.Screens.UiKit;
+using SlideMaze.Game.Services.Analytics;
 
 namespace SlideMaze.Game.Screens.Terms;
 
@@ -76,7 +77,7 @@ public sealed class TermsAndConditionsView : MonoBehaviour
     public void U_Accept()
     {
         QuornLogger.Log("[TermsAndConditionsView] Terms accepted");
-        Services.AnalyticsWrapper.OnAcceptPrivacyWindow();
+        Services.Analytics.AnalyticsWrapper.OnAcceptPrivacyWindow();
         Hide();
         Progression.Settings.TermsAmdConditionsAcepted = true;
     }

@@ -5,6 +5,7 @@ using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.Rewards;
 using SlideMaze.Game.Screens.Store;
 using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.Analytics;
 
 namespace SlideMaze.Game.Services.Offers;
 
