@@ -312,6 +312,7 @@ public sealed class MapEditorScreen : MonoBehaviour, IDisposable
         s.Tool = tool;
         s.Group = null;
         if (!tool.IsLink) s.LinkFrom = null;
+        else Toast(FlowUi.Text("editor_link_hint", "Click an activator, then the obstacles it drives"));
         if (tool.Kind is "enemy" or "support" && s.Number < 1) s.Number = 1;
         _dirtyBoard = true;
     }
