@@ -8,6 +8,7 @@ using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.LevelUp;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.RemoteConfig;
 using SlideMaze.Game.Tests.Services;
 using static SlideMaze.Game.Items.ItemsConsts;
 

@@ -7,6 +7,7 @@ using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.RemoteConfig;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 using SlideMaze.Game.Tests.Persistence;

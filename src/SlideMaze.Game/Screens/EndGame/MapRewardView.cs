@@ -8,6 +8,7 @@ using SlideMaze.Game.Screens.LevelUp;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Services.Analytics;
+using SlideMaze.Game.Services.RemoteConfig;
 
 namespace SlideMaze.Game.Screens.EndGame;
 

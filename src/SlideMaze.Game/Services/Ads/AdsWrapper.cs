@@ -1,6 +1,7 @@
 using System.Collections;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Services.RemoteConfig;
 
 namespace SlideMaze.Game.Services.Ads;
 

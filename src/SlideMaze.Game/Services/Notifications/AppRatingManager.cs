@@ -1,3 +1,5 @@
+using SlideMaze.Game.Services.RemoteConfig;
+
 namespace SlideMaze.Game.Services;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Services.RemoteConfig;
 
 namespace SlideMaze.Game.Services;
 

@@ -1,6 +1,6 @@
 using SlideMaze.Game.Persistence;
 
-namespace SlideMaze.Game.Services;
+namespace SlideMaze.Game.Services.RemoteConfig;
 
 /// <summary>The values of a fetched configuration, read by key with a fallback for keys it lacks.</summary>
 public interface IRemoteConfigValues
