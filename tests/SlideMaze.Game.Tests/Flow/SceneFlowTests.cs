@@ -6,6 +6,7 @@ using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.Lobby;
 using SlideMaze.Game.Screens.Settings;
 using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.Notifications;
 using SlideMaze.Game.Services.RemoteConfig;
 using static SlideMaze.Game.Items.ItemsConsts;
 
