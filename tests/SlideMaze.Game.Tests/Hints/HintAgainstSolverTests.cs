@@ -69,7 +69,12 @@ public class HintAgainstSolverTests
                 if (m.Unsupported is not null) break; // the model leaves it out, the game is no longer comparable
                 MapPlayer.PlayMoves(host, letter.ToString());
                 moves += letter;
-                if (!m.Valid) continue;
+                if (!m.Valid)
+                {
+                    // A hero that no slide can move any more (walled in by a block) stays stuck: that game is over.
+                    if (SolverDirections.Letters.All(l => !solver.Move(expected, l).Valid)) break;
+                    continue;
+                }
                 expected = m.Next;
                 left -= m.Steps;
                 if (m.End != SolverEnd.None || left <= 0)
