@@ -18,15 +18,17 @@ public static class Settings
     public const string NotificationPermissionRequestedTimeKey = "notification_permission_requested_time";
     public const string ReviewRequestedTimeKey = "review_requested_time";
     public const string DevModeDisableForceKey = "settings_DevModeDisaleForce";
+    public const string SolvableMarkOffKey = "settings_solvable_mark_off";
 
     /// <summary>Debug builds only; the shipped game keeps it off.</summary>
     public const bool DevMode = false;
     public const bool Logger = false;
 
-    private sealed class State { public Action? OnTermsChange; }
+    private sealed class State { public Action? OnTermsChange, OnSolvableMarkChange; }
     private static State S => World.Current.Globals.Get<State>();
 
     public static event Action? OnTermsAmdConditionsAceptedChange { add => S.OnTermsChange += value; remove { if (World.TryCurrent is not null) S.OnTermsChange -= value; } }
+    public static event Action? OnSolvableMarkChange { add => S.OnSolvableMarkChange += value; remove { if (World.TryCurrent is not null) S.OnSolvableMarkChange -= value; } }
 
     /// <summary>Music volume in decibels of the mixer; also sets the mixer.</summary>
     public static float VolumeMusic
@@ -94,5 +96,12 @@ public static class Settings
     {
         get => SecureStorage.Get<bool>(DevModeDisableForceKey);
         set => SecureStorage.Set<bool>(DevModeDisableForceKey, value);
+    }
+
+    /// <summary>The maze's "still solvable" mark is switched off (it shows until the player turns it off).</summary>
+    public static bool SolvableMarkOff
+    {
+        get => SecureStorage.Get<bool>(SolvableMarkOffKey);
+        set { SecureStorage.Set<bool>(SolvableMarkOffKey, value); S.OnSolvableMarkChange?.Invoke(); }
     }
 }

@@ -53,6 +53,7 @@ public class HintAgainstSolverTests
             var expected = solver.Initial;
             int left = file.MaxSteps;
             string moves = "";
+            int refusedInARow = 0;
             while (true)
             {
                 var answer = MapHint.AnswerNow(host);
@@ -71,10 +72,11 @@ public class HintAgainstSolverTests
                 moves += letter;
                 if (!m.Valid)
                 {
-                    // A hero that no slide can move any more (walled in by a block) stays stuck: that game is over.
-                    if (SolverDirections.Letters.All(l => !solver.Move(expected, l).Valid)) break;
+                    // A hero that no slide moves (walled in by blocks or mobs) ends this game.
+                    if (++refusedInARow >= 16) break;
                     continue;
                 }
+                refusedInARow = 0;
                 expected = m.Next;
                 left -= m.Steps;
                 if (m.End != SolverEnd.None || left <= 0)

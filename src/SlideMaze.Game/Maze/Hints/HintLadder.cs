@@ -145,8 +145,6 @@ public sealed class HintLadder : MonoBehaviour
             _restTime = 0f;
             return;
         }
-        _restTime += Time.deltaTime;
-        if (_restTime < playPause) return;
         var answer = MazeAdvisor.instance?.Current;
         if (answer is not { Reachable: true })
         {
@@ -156,10 +154,16 @@ public sealed class HintLadder : MonoBehaviour
             S.OnChange?.Invoke();
             return;
         }
-        _shown = answer;
+        if (_shown != answer)
+        {
+            // The next slide shows at once; it is played after the pause.
+            _shown = answer;
+            S.OnChange?.Invoke();
+        }
+        _restTime += Time.deltaTime;
+        if (_restTime < playPause) return;
         _restTime = 0f;
         Slide(answer.Next);
-        S.OnChange?.Invoke();
     }
 
     /// <summary>Sends one slide to the hero, as the direction keys do.</summary>

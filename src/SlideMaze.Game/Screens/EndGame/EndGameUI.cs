@@ -2,6 +2,7 @@ using System.Collections;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.Hud;
 
 namespace SlideMaze.Game.Screens.EndGame;
@@ -145,7 +146,7 @@ public sealed class EndGameUI : MonoBehaviour
         startChunkCount = MapChunksManager.Instance.GetUnlockedCount();
         SoundHelper.PlayOneShot("gui_end_game/finish", 1f);
         state_Finish?.SetActive(true);
-        if (finishTitleLabel is not null) finishTitleLabel.text = FlowUi.Text("endgameui_finishkey_" + Math.Clamp(count, 1, 3));
+        if (finishTitleLabel is not null) finishTitleLabel.text = FlowUi.Text(stats.assisted ? "hint_finish_title" : "endgameui_finishkey_" + Math.Clamp(count, 1, 3));
         if (!_paid)
         {
             _paid = true;
@@ -154,12 +155,12 @@ public sealed class EndGameUI : MonoBehaviour
             PaidReward = MapRewardController.GiveMapRewards(stats);
         }
         endChunkCount = MapChunksManager.Instance.GetUnlockedCount();
-        if (noRewardsLabel is not null) noRewardsLabel.text = FlowUi.Text("flow_no_new_rewards");
+        if (noRewardsLabel is not null) noRewardsLabel.text = FlowUi.Text(stats.assisted ? "hint_finish_note" : "flow_no_new_rewards");
         if (stepsLeftLabel is not null) stepsLeftLabel.text = FlowUi.Format("steps_left", Math.Max(0, stats.stepsLeft));
         if (stepsTo3Stars is not null)
         {
             int more = (stats.map?.stepsLeftFor3Stars ?? 0) - stats.stepsLeft;
-            stepsTo3Stars.gameObject.SetActive(count < 3 && more > 0);
+            stepsTo3Stars.gameObject.SetActive(count < 3 && more > 0 && !stats.assisted);
             stepsTo3Stars.text = FlowUi.Format("steps_to_3_stars", more);
         }
         mapRewardView?.Setup(PaidReward, startChunkCount < endChunkCount);

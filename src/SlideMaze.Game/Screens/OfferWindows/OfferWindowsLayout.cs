@@ -83,7 +83,7 @@ public static class OfferWindowsLayout
     /// </summary>
     public static SimpleBankStoreOfferListView BuildStepsOfferList(Transform parent) => OfferList(parent, StepsOffers, UniversalRewardEntry.Place.Game, 0);
 
-    private static (Canvas, RectTransform, Image) Window(string name, float height)
+    internal static (Canvas, RectTransform, Image) Window(string name, float height)
     {
         var canvas = FlowUi.Canvas(name, SortingOrder);
         var (holder, card) = WindowFrame.Build(canvas.transform, "Holder", WindowFrame.Veil, UiTheme.Background);
@@ -92,7 +92,7 @@ public static class OfferWindowsLayout
     }
 
     /// <summary>A white pill with the item's icon and the player's count, under the ribbon.</summary>
-    private static Text CountBadge(Transform card, string itemId, Color tint)
+    internal static Text CountBadge(Transform card, string itemId, Color tint)
     {
         var pill = UiFactory.Panel(card, "CountBadge", Color.white, radius: 50, shadow: true);
         pill.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(260, 100), new Vector2(0, -110), new Vector2(0.5f, 1));
@@ -104,7 +104,7 @@ public static class OfferWindowsLayout
         return label;
     }
 
-    private static Text Line(Transform card, string key, float size, Color color, float y, string name)
+    internal static Text Line(Transform card, string key, float size, Color color, float y, string name)
     {
         var t = UiFactory.Label(card, FlowUi.Text(key), size, TextAnchor.MiddleCenter, color, name);
         t.fontStyle = FontStyle.Bold;
@@ -115,7 +115,7 @@ public static class OfferWindowsLayout
     }
 
     /// <summary>A column of offer cards of the given offers; the top edge sits <paramref name="top"/> below the parent's top.</summary>
-    private static SimpleBankStoreOfferListView OfferList(Transform parent, IEnumerable<string> paths, UniversalRewardEntry.Place place, float top)
+    internal static SimpleBankStoreOfferListView OfferList(Transform parent, IEnumerable<string> paths, UniversalRewardEntry.Place place, float top)
     {
         var rt = UiFactory.Rect("Offers", parent);
         rt.anchorMin = new Vector2(0, 1); rt.anchorMax = new Vector2(1, 1); rt.pivot = new Vector2(0.5f, 1);

@@ -48,6 +48,7 @@ public static class SettingsLayout
         toggle.onValueChanged.AddListener(_ => ui.OnVibrationVolumeChange());
         ui.vibrationToggle = toggle;
         ui.vibrationRow = vib.gameObject;
+        Hints.SolvableMarkSetting.AddTo(Row(card.transform, "settings_solvable_mark", row++, stack));
 
         var lang = Row(card.transform, "language", row++, stack);
         var langButton = UiFactory.Button(lang, "", null, UiTheme.Background, 40, "LanguageButton");
