@@ -27,6 +27,23 @@ internal static class BenchContent
         return dir;
     }
 
+    /// <summary>
+    /// A content folder like the shipped one whose Maze_1 is a long corridor with steps to spare, so that the hero
+    /// can slide left and right for as long as a benchmark wants without the game ending. Made once per run.
+    /// </summary>
+    public static string WithSlidingMap()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"slidemaze-bench-content-slide-{Environment.ProcessId}");
+        if (Directory.Exists(dir)) return dir;
+        Copy(Shipped, dir);
+        File.WriteAllText(Path.Combine(dir, "maps", "Maze_1.map"), string.Join('\n',
+            "// A corridor to slide along; the goal is up a side passage that a left or right slide never takes.",
+            "steps: 9999", "stepsLeftFor2Stars: 1", "stepsLeftFor3Stars: 2", "", "grid:",
+            "#########", "#E#######", "#.#######", "#S......#", "#########", ""));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(dir, true); } catch (IOException) { } };
+        return dir;
+    }
+
     private static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);

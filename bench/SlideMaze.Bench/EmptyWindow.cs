@@ -19,6 +19,7 @@ internal static class EmptyWindow
         int frames = int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture);
         bool antialias = args.Length < 5 || args[4] != "noaa";
         if (!WindowSetup.Open((w, h), antialias)) return 3;
+        Console.WriteLine("renderer: " + SlideMaze.Desktop.Rendering.DisplayMode.RendererName());
         var stats = FrameStats.FromEnvironment();
         Raylib.SetTargetFPS(FrameStats.CapFromEnvironment() ?? Math.Clamp(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 30, 240));
         for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)

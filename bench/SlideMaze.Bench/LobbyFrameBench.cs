@@ -16,9 +16,18 @@ public sealed class LobbyFrameBench : IBenchmark
 
     public void Run(Table table)
     {
-        double few = Measure(table, "Lobby shipped maps", BenchContent.Shipped);
-        double many = Measure(table, "Lobby 1000 maps", BenchContent.WithMaps(1000));
-        table.Row("Lobby", "1000 maps vs shipped, frame time ratio", (many / few).ToString("F2", CultureInfo.InvariantCulture) + "x");
+        // Twice each, alternately, keeping the faster: the first run also pays for compiling the code.
+        var thousand = BenchContent.WithMaps(1000);
+        var few = new Table(); var many = new Table();
+        double fewUs = Measure(few, "Lobby shipped maps", BenchContent.Shipped);
+        double manyUs = Measure(many, "Lobby 1000 maps", thousand);
+        var few2 = new Table(); var many2 = new Table();
+        double fewUs2 = Measure(few2, "Lobby shipped maps", BenchContent.Shipped);
+        double manyUs2 = Measure(many2, "Lobby 1000 maps", thousand);
+        (fewUs2 < fewUs ? few2 : few).CopyTo(table);
+        (manyUs2 < manyUs ? many2 : many).CopyTo(table);
+        fewUs = Math.Min(fewUs, fewUs2); manyUs = Math.Min(manyUs, manyUs2);
+        table.Row("Lobby", "1000 maps vs shipped, frame time ratio", (manyUs / fewUs).ToString("F2", CultureInfo.InvariantCulture) + "x");
     }
 
     private static double Measure(Table table, string label, string content)

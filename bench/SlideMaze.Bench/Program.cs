@@ -14,6 +14,7 @@ public sealed class Table
 {
     private readonly List<string[]> _rows = new();
     public void Row(string benchmark, string measure, string value) => _rows.Add(new[] { benchmark, measure, value });
+    public void CopyTo(Table other) => other._rows.AddRange(_rows);
     public void Print()
     {
         var head = new[] { "benchmark", "measure", "value" };

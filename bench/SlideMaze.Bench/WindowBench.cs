@@ -7,9 +7,11 @@ namespace SlideMaze.Bench;
 /// The game's window against an empty window of the same size and settings, side by side in one run, under the
 /// display in DISPLAY (a virtual screen: <c>xvfb-run -a -s "-screen 0 1280x1280x24 -noreset"</c>). Each scene and the
 /// empty window run alternately as child processes, uncapped (so that a frame's cost shows rather than the frame
-/// cap), and the best of the rounds is kept. Prints frame time and processor time per steady frame with their ratio
-/// to the empty window's, bytes allocated per steady frame, launch to the first frame, the maze's first frame, peak
-/// memory, and the lobby at a thousand maps against the shipped count.
+/// cap), and the best of the rounds is kept. Every game run starts from one data folder in which the story was
+/// already seen (a first run skips it), so the lobby is the level list. The empty window is opened with the
+/// anti-aliasing the game chooses on this renderer (off on a software one). Prints frame time and processor time per
+/// steady frame with their ratio to the empty window's, bytes allocated per steady frame, launch to the first frame,
+/// the scene's build and first frame, peak memory, and the lobby at a thousand maps against the shipped count.
 /// </summary>
 public sealed class WindowBench : IBenchmark
 {
@@ -30,6 +32,15 @@ public sealed class WindowBench : IBenchmark
             return;
         }
         string heaviest = BenchContent.HeaviestMaze();
+        var seed = Path.Combine(Path.GetTempPath(), $"slidemaze-bench-seed-{Environment.ProcessId}");
+        var skip = Path.Combine(Path.GetTempPath(), $"slidemaze-bench-skip-{Environment.ProcessId}.txt");
+        // The story's Skip button, top right of the 540x960 window.
+        File.WriteAllLines(skip, new[] { "30 move 450 48", "31 press Mouse0", "32 release Mouse0" });
+        RunGame("Lobby", skip, null, seed, keep: true, frames: 90);
+        File.Delete(skip);
+        string renderer = ProbeRenderer();
+        bool antialias = !SlideMaze.Game.Progression.DisplaySettings.IsSoftwareRenderer(renderer);
+        table.Row("window", "renderer, anti-aliasing", $"{renderer}, {(antialias ? "on" : "off")}");
         var slide = Path.Combine(Path.GetTempPath(), $"slidemaze-bench-slide-{Environment.ProcessId}.txt");
         File.WriteAllLines(slide, Enumerable.Range(1, Frames / 30).SelectMany(i =>
         {
@@ -43,7 +54,7 @@ public sealed class WindowBench : IBenchmark
             ("Lobby", "Lobby", null, null),
             ("Lobby 1000 maps", "Lobby", null, thousand),
             ("Maze_1 idle", "Maze_1", null, null),
-            ("Maze_1 sliding", "Maze_1", slide, null),
+            ("corridor sliding", "Maze_1", slide, BenchContent.WithSlidingMap()),
             (heaviest + " idle", heaviest, null, null),
         };
         var best = new Dictionary<string, Stats>();
@@ -52,13 +63,14 @@ public sealed class WindowBench : IBenchmark
         {
             foreach (var c in cases)
             {
-                var e = RunEmpty();
+                var e = RunEmpty(antialias);
                 if (e is not null && (empty is null || e["frameMsMedian"] < empty["frameMsMedian"])) empty = e;
-                var g = RunGame(c.scene, c.script, c.content);
+                var g = RunGame(c.scene, c.script, c.content, seed);
                 if (g is not null && (!best.TryGetValue(c.label, out var b) || g["frameMsMedian"] < b["frameMsMedian"])) best[c.label] = g;
             }
         }
         File.Delete(slide);
+        if (Directory.Exists(seed)) Directory.Delete(seed, true);
         if (empty is null) { table.Row("window", "empty window", "did not run"); return; }
         string F(double v, string fmt = "F2") => v.ToString(fmt, CultureInfo.InvariantCulture);
         table.Row("window empty", "frame ms (median) / cpu ms per frame", $"{F(empty["frameMsMedian"])} / {F(empty["cpuMsPerFrame"])}");
@@ -77,27 +89,47 @@ public sealed class WindowBench : IBenchmark
             table.Row("window Lobby", "1000 maps vs shipped, frame ms ratio", F(many["frameMsMedian"] / few["frameMsMedian"]) + "x");
     }
 
-    private static Stats? RunEmpty()
-        => RunChild(Path.Combine(AppContext.BaseDirectory, "SlideMaze.Bench.dll"),
-            new[] { EmptyWindow.Flag, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture), Frames.ToString(CultureInfo.InvariantCulture) }, null);
-
-    private static Stats? RunGame(string scene, string? script, string? content)
+    private static string[] EmptyArgs(bool antialias, int frames) => new[]
     {
-        var data = Path.Combine(Path.GetTempPath(), "slidemaze-bench-data-" + Guid.NewGuid().ToString("N"));
+        EmptyWindow.Flag, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture),
+        frames.ToString(CultureInfo.InvariantCulture), antialias ? "aa" : "noaa",
+    };
+
+    private static Stats? RunEmpty(bool antialias)
+        => RunChild(Path.Combine(AppContext.BaseDirectory, "SlideMaze.Bench.dll"), EmptyArgs(antialias, Frames), null, out _);
+
+    /// <summary>The graphics renderer's name, from a short empty window.</summary>
+    private static string ProbeRenderer()
+    {
+        RunChild(Path.Combine(AppContext.BaseDirectory, "SlideMaze.Bench.dll"), EmptyArgs(true, 2), null, out var output);
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("renderer: ", StringComparison.Ordinal));
+        return line is null ? "" : line["renderer: ".Length..].Trim();
+    }
+
+    private static Stats? RunGame(string scene, string? script, string? content, string seed, bool keep = false, int frames = Frames)
+    {
+        var data = keep ? seed : Path.Combine(Path.GetTempPath(), "slidemaze-bench-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var args = new List<string> { "--scene", scene, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--window-size", $"{Width}x{Height}", "--data-dir", data };
+            if (!keep && Directory.Exists(seed))
+            {
+                Directory.CreateDirectory(data);
+                foreach (var f in Directory.GetFiles(seed, "preferences.*"))
+                    if (!f.EndsWith(".lock", StringComparison.Ordinal)) File.Copy(f, Path.Combine(data, Path.GetFileName(f)));
+            }
+            var args = new List<string> { "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--window-size", $"{Width}x{Height}", "--data-dir", data };
             if (script is not null) { args.Add("--input-script"); args.Add(script); }
-            return RunChild(Path.Combine(AppContext.BaseDirectory, "SlideMaze.dll"), args, content);
+            return RunChild(Path.Combine(AppContext.BaseDirectory, "SlideMaze.dll"), args, content, out _);
         }
         finally
         {
-            if (Directory.Exists(data)) Directory.Delete(data, true);
+            if (!keep && Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
 
-    private static Stats? RunChild(string dll, IEnumerable<string> args, string? content)
+    private static Stats? RunChild(string dll, IEnumerable<string> args, string? content, out string output)
     {
+        output = "";
         var statsFile = Path.Combine(Path.GetTempPath(), "slidemaze-bench-stats-" + Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
@@ -110,8 +142,9 @@ public sealed class WindowBench : IBenchmark
         {
             using var p = Process.Start(psi)!;
             var err = p.StandardError.ReadToEndAsync();
-            _ = p.StandardOutput.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
             if (!p.WaitForExit(180_000)) { p.Kill(true); return null; }
+            output = stdout.Result;
             if (!File.Exists(statsFile))
             {
                 Console.Error.WriteLine($"[window] {Path.GetFileName(dll)} {string.Join(' ', args)} wrote no numbers: {err.Result}");

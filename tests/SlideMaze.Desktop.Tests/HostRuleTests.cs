@@ -25,9 +25,12 @@ public class HostRuleTests
     [InlineData(-1, 0, 60)]
     [InlineData(-1, 144, 144)]
     [InlineData(10, 60, 30)]
-    [InlineData(90, 60, 90)]
-    [InlineData(1000, 60, 240)]
-    public void The_frame_cap_follows_the_target_frame_rate_within_sane_bounds(int target, int monitor, int expected)
+    [InlineData(90, 60, 60)]        // no more frames than the display shows
+    [InlineData(600, 60, 60)]
+    [InlineData(600, 144, 144)]
+    [InlineData(30, 144, 30)]       // a lower target is kept
+    [InlineData(1000, 0, 240)]      // the display's rate unknown: the target within bounds
+    public void The_frame_cap_is_the_displays_refresh_or_a_lower_target(int target, int monitor, int expected)
         => Assert.Equal(expected, DesktopRunner.FrameCap(target, monitor));
 
     [Theory]

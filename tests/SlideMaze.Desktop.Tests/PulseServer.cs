@@ -6,7 +6,8 @@ namespace SlideMaze.Desktop.Tests;
 /// A private PulseAudio sound server of this test process, with one null sink ("slidemaze_test") as its only
 /// output: the game that a test starts plays into it, and <see cref="Record"/> records the sink's monitor. Its own
 /// runtime folder keeps it apart from any sound server of the session (nothing is heard, nothing else is recorded).
-/// Started once on first use and ended when the test process ends (a small watcher, as for the virtual screen).
+/// Started once on first use and ended, its folder removed, when the test process ends (a small watcher, as for the
+/// virtual screen).
 ///
 /// Without PulseAudio (the Debian packages pulseaudio and pulseaudio-utils): on CI (CI set), where .ci/run installs
 /// it, the calling test fails saying so; elsewhere it is skipped with the same reason.
@@ -64,7 +65,8 @@ internal static class PulseServer
                      $"--load='module-null-sink sink_name={SinkName} rate=44100 channels=2' " +
                      $"--load='module-native-protocol-unix auth-anonymous=1 socket={socket}'";
         string watch = $"{run} >'{log}' 2>&1 & x=$!; " +
-                       $"while kill -0 {System.Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+                       $"while kill -0 {System.Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null; " +
+                       $"wait $x 2>/dev/null; rm -rf '{dir}'";
         var setsid = VirtualScreen.FindOnPath("setsid");
         var psi = setsid is not null
             ? new ProcessStartInfo(setsid, new[] { "-f", "sh", "-c", watch }) { UseShellExecute = false }

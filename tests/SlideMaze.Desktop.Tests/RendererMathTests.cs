@@ -82,6 +82,10 @@ public class RendererMathTests
         Mesh("opaqueNear", 2);
         Mesh("overlay", 9, queue: RenderQueue.Overlay);
         Mesh("culled", 0).gameObject.layer = 5;
+        Mesh("beside", 4).transform.position = new Vector3(60, 0, 4);      // outside the view
+        Mesh("behind", -20);
+        Mesh("mergedA", 3).transform.position = new Vector3(0, -30, 3);
+        Mesh("mergedB", 3).transform.position = new Vector3(1, -30, 3);
         Mesh("disabled", 0).enabled = false;
         Mesh("inactive", 0).gameObject.SetActive(false);
         var lineGo = new GameObject("line");
@@ -93,9 +97,21 @@ public class RendererMathTests
         sparks.Emit(3);
         new GameObject("noParticles").AddComponent<ParticleSystem>();
 
+        // Two parts below the view merged into one batch: the parts are not drawn, the batch is (and is culled too).
+        var holder = new GameObject("holder");
+        host.World.FindByName("mergedA")!.transform.SetParent(holder.transform, true);
+        host.World.FindByName("mergedB")!.transform.SetParent(holder.transform, true);
+        Assert.Single(StaticBatching.Combine(holder));
+
         var list = new DrawList();
-        list.Build(cam, host.World.FindObjectsOfType<Renderer>(false), host.World.FindObjectsOfType<ParticleSystem>(false));
+        var registry = RenderRegistry.Of(host.World);
+        list.Build(cam, registry.Renderers, registry.Particles);
         var names = list.Items.Select(i => i.Source.gameObject.Name).ToArray();
         Assert.Equal(new[] { "background", "opaqueNear", "opaqueFar", "opaqueLate", "glassFar", "line", "sparks", "glassNear", "overlay" }, names);
+        Assert.Equal(3, list.Culled);                                       // beside, behind and the batch below
+
+        // The same list from every renderer found afresh: the merged parts never draw by themselves.
+        list.Build(cam, host.World.FindObjectsOfType<Renderer>(false), host.World.FindObjectsOfType<ParticleSystem>(false));
+        Assert.Equal(names, list.Items.Select(i => i.Source.gameObject.Name).ToArray());
     }
 }

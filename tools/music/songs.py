@@ -367,7 +367,7 @@ MAZE_3 = Song(
 # Maze 4, "Clockwork": D minor with an F major chorus, playful. Pizzicato, harpsichord, bassoon, wood blocks.
 
 _M4_A = ('D5:.5 F5:.5 A5:.5 F5:.5 D5:1 A4:1 | Bb4:.5 D5:.5 G5:.5 D5:.5 Bb4:1 G4:1 | C5:.5 E5:.5 G5:.5 Bb5:.5 A5:1 G5:1 | A5:2 F5:2 | '
-         'D5:.5 F5:.5 Bb5:1 A5:.5 G5:.5 F5:1 | G5:.5 Bb5:.5 D6:1 Bb5:1 G5:1 | E5:.5 G5:.5 C#6:1 Bb5:1 A5:1 | D5:2 r:2')
+         'D5:.5 F5:.5 Bb5:1 A5:.5 G5:.5 F5:1 | G5:.5 Bb5:.5 D6:1 Bb5:1 G5:1 | E5:.5 G5:.5 C#6:1 A5:1 E5:1 | D5:2 r:2')
 _M4_B = ('A5:2 C6:1 A5:1 | G5:2 E5:2 | F5:1 A5:1 D6:1.5 C6:.5 | C6:2 A5:2 | '
          'Bb5:1.5 A5:.5 G5:1 F5:1 | C5:1 F5:1 A5:2 | Bb5:1 A5:1 G5:1 F5:1 | E5:2 G5:1 Bb5:1')
 _M4_BRIDGE = ('D6:1 C6:1 Bb5:1 F5:1 | E5:1 G5:1 C6:2 | C6:1 A5:1 E5:1 C5:1 | D5:2 F5:1 A5:1 | '
@@ -388,26 +388,27 @@ MAZE_4 = Song(
             'bass': bas('bassoon', 'half', 90, low=38),
             'drums': dr('clock', 70)}, dyn=(0.95, 1.0)),
         Section('tick', 'Dm | Gm | C7 | F | Bb | Gm | A7 | Dm', {
-            'melody': mel('pizz', _M4_A, 104, legato=0.55),
-            'harmony': har('harpsi', 'comp', 54, range=(57, 74), rhythm=[(1, 0.5), (3, 0.5)]),
-            'bass': bas('bassoon', 'half', 86, low=38),
-            'drums': dr('clock', 70)}, dyn=(0.95, 1.0)),
+            'melody': mel('pizz', _M4_A, 116, legato=0.55),
+            'harmony': har('harpsi', 'comp', 64, range=(57, 74), rhythm=[(1, 0.5), (3, 0.5)]),
+            'harmony.2': har('strings', 'pad', 44, range=(55, 71)),
+            'bass': bas('bassoon', 'half', 94, low=38),
+            'drums': dr('clock', 76)}, dyn=(1.0, 1.04)),
         Section('tock', 'F | C | Dm | Am | Bb | F/A | Gm7 | C7', {
             'melody': mel('clarinet', _M4_B, 96),
             'harmony': har('pizz', 'comp', 56, range=(57, 74), rhythm=[(0, 0.5), (1, 0.5), (2, 0.5), (3, 0.5)]),
             'harmony.2': har('strings', 'pad', 44, range=(55, 71)),
             'bass': bas('bass', 'pop', 90),
-            'drums': dr('clock_full', 76, fill='snare')}, dyn=(1.0, 1.08), fill=True, crash=True),
+            'drums': dr('clock_full', 76, fill='snare')}, dyn=(0.95, 1.02), fill=True, crash=True),
         Section('tick2', 'Dm | Gm | C7 | F | Bb | Gm | A7 | Dm', {
-            'melody': mel('pizz', _M4_A, 104, legato=0.55),
-            'melody.2': mel('glock', _M4_A, 56, shift=12, legato=0.5),
-            'harmony': har('harpsi', 'comp', 56, range=(57, 74), rhythm=[(1, 0.5), (3, 0.5)]),
+            'melody': mel('pizz', _M4_A, 116, legato=0.55),
+            'melody.2': mel('glock', _M4_A, 62, shift=12, legato=0.5),
+            'harmony': har('harpsi', 'comp', 64, range=(57, 74), rhythm=[(1, 0.5), (3, 0.5)]),
             'bass': bas('bassoon', 'pop', 88, low=38),
             'drums': dr('clock_full', 74)}, dyn=(1.0, 1.04)),
         Section('gears', 'Bb | C | Am | Dm | Gm | C | F | A7', {
-            'melody': mel('glock', _M4_BRIDGE, 100),
-            'melody.2': mel('clarinet', _M4_BRIDGE, 66, shift=-12),
-            'harmony': har('strings', 'pad', 56, range=(55, 71)),
+            'melody': mel('glock', _M4_BRIDGE, 108),
+            'melody.2': mel('clarinet', _M4_BRIDGE, 74, shift=-12),
+            'harmony': har('strings', 'pad', 60, range=(55, 71)),
             'harmony.2': har('pizz', 'arp', 54, range=(55, 74), step=0.5, hold=0.5),
             'bass': bas('bass', 'half', 90),
             'drums': dr('clock', 68, fill='soft')}, dyn=(0.95, 1.0), fill=True),
@@ -417,7 +418,7 @@ MAZE_4 = Song(
             'harmony': har('harpsi', 'comp', 54, range=(57, 74), rhythm=[(0, 0.5), (1, 0.5), (2, 0.5), (3, 0.5)]),
             'harmony.2': har('strings', 'pad', 48, range=(55, 71)),
             'bass': bas('bass', 'pop', 92),
-            'drums': dr('clock_full', 80, fill='snare')}, dyn=(1.05, 1.1), fill=True, crash=True),
+            'drums': dr('clock_full', 80, fill='snare')}, dyn=(0.98, 1.05), fill=True, crash=True),
         Section('outro', 'Dm | Bb | Gm | A7', {
             'melody': mel('pizz', 'F5:.5 A5:.5 D6:1 A5:2 | F5:.5 Bb5:.5 D6:1 Bb5:2 | G5:.5 Bb5:.5 D6:1 G5:1 Bb5:1 | A5:2 C#5:1 E5:1', 96, legato=0.55),
             'harmony': har('harpsi', 'comp', 54, range=(57, 74), rhythm=[(1, 0.5), (3, 0.5)]),
@@ -502,11 +503,12 @@ MAZE_6 = Song(
             'harmony.2': har('pad', 'pad', 50, range=(55, 71)),
             'bass': bas('bass', 'root', 86)}, dyn=(0.95, 1.0)),
         Section('glow', 'G | D/F# | Em7 | Cmaj7 | Am7 | D | G/B C | Dsus4 D', {
-            'melody': mel('celesta', _M6_A, 110),
-            'harmony': har('harp', 'arp_up', 64, range=(50, 74), step=0.5, hold=2.0, pattern=[0, 1, 2, 3, 4, 3, 2, 1]),
-            'harmony.2': har('pad', 'pad', 40, range=(55, 71)),
-            'bass': bas('bass', 'half', 84),
-            'drums': dr('brush_soft', 48)}, dyn=(0.92, 1.0)),
+            'melody': mel('celesta', _M6_A, 116),
+            'melody.2': mel('vibes', _M6_A, 58, shift=-12),
+            'harmony': har('harp', 'arp_up', 68, range=(50, 74), step=0.5, hold=2.0, pattern=[0, 1, 2, 3, 4, 3, 2, 1]),
+            'harmony.2': har('pad', 'pad', 46, range=(55, 71)),
+            'bass': bas('bass', 'half', 90),
+            'drums': dr('brush_soft', 54)}, dyn=(0.98, 1.02)),
         Section('float', 'Cmaj7 | D | Bm7 | Em7 | Am7 | D | Gmaj7 | G7', {
             'melody': mel('clarinet', _M6_B, 82),
             'melody.2': mel('vibes', _M6_B, 56, shift=12),

@@ -23,7 +23,7 @@ public static class DataFolder
         Path.GetFullPath(string.IsNullOrWhiteSpace(flag) ? Default(Environment.GetEnvironmentVariable) : flag);
 
     /// <summary>The exit code of a run refused because another game holds its data folder.</summary>
-    public const int InUseExitCode = 4;
+    public const int InUseExitCode = 5;
 
     /// <summary>
     /// Takes the folder for this run before anything is written there (the log included): the lock, or null when

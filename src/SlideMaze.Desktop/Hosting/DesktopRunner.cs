@@ -9,6 +9,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game;
 using SlideMaze.Game.Platform;
 using SlideMaze.Game.Platform.Notifications;
+using SlideMaze.Game.Progression;
 
 namespace SlideMaze.Desktop.Hosting;
 
@@ -53,11 +54,16 @@ public sealed class DesktopRunner
         return scenes.BuildScenes.Count > 0 ? scenes.BuildScenes[0] : null;
     }
 
-    /// <summary>Frames per second the window is held to: the game's target frame rate (or the monitor's), within 30..240.</summary>
+    /// <summary>
+    /// Frames per second the window is held to: the display's refresh rate, or the game's target frame rate when that
+    /// is lower (frames the display cannot show are not drawn), never below 30. When the display's rate is unknown:
+    /// the target within 30..240, else 60.
+    /// </summary>
     public static int FrameCap(int targetFrameRate, int monitorRefresh)
     {
-        int want = targetFrameRate > 0 ? targetFrameRate : monitorRefresh > 0 ? monitorRefresh : 60;
-        return Math.Clamp(want, MinFrameCap, MaxFrameCap);
+        if (monitorRefresh > 0)
+            return Math.Max(MinFrameCap, targetFrameRate > 0 ? Math.Min(targetFrameRate, monitorRefresh) : monitorRefresh);
+        return targetFrameRate > 0 ? Math.Clamp(targetFrameRate, MinFrameCap, MaxFrameCap) : 60;
     }
 
     public int Run()
@@ -89,6 +95,7 @@ public sealed class DesktopRunner
         world.App.platform = _options.Headless ? RuntimePlatform.Headless : CurrentPlatform();
         // A run without a window never starts a browser.
         if (!_options.Headless) world.App.Device = new DesktopDevice(world.App);
+        if (!_options.Headless) world.App.Clipboard = new RaylibClipboard();
         host.AddService(_options);
         host.AddService(PlatformFor(world.App, _options.Headless));
         // The game's vibration goes to the pads' rumble (the only thing on a desktop that can vibrate).
@@ -109,6 +116,8 @@ public sealed class DesktopRunner
     private string? ApplyAndPickFirst(GameHost host)
     {
         _apply?.Invoke(host);
+        // --debug: the developer's panel over every scene.
+        if (_options.Debug) Game.Screens.DevTools.DebugPanel.Enabled = true;
         var first = PickFirstScene(host.World.Scenes, _options.Scene);
         if (first is null || !host.World.Scenes.HasScene(first))
         {
@@ -187,7 +196,7 @@ public sealed class DesktopRunner
         var world = host.World;
         using (var probe = DisplayProbe.TryConnect(out var reason))
         {
-            if (probe is null || !WindowSetup.Open(_options.WindowSize, antialias: Game.Progression.DisplaySettings.AntiAliasing))
+            if (probe is null || !WindowSetup.Open(_options.WindowSize, antialias: AntialiasingAtStart()))
             {
                 Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
                 return 3;
@@ -196,6 +205,8 @@ public sealed class DesktopRunner
         using var memory = new WindowMemory(world);
         memory.Restore(sizeAsked: _options.WindowSize is not null);
         WindowIcon.Set(host.ContentRoot);
+        using var display = new DisplayMode(world);
+        display.WindowOpened();
         var renderer = new WorldRenderer();
         RaylibAudio? audio = null;
         bool uiReady = false;
@@ -245,6 +256,7 @@ public sealed class DesktopRunner
                 fullscreen = HandleFullscreen(world, fullscreen, input.FullscreenRequested);
                 input.FullscreenRequested = false;
                 UpdateScreen(world);
+                display.Update();
                 int want = capOverride ?? FrameCap(world.App.targetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
                 if (want != cap) { cap = want; Raylib.SetTargetFPS(cap); }
 
@@ -291,6 +303,16 @@ public sealed class DesktopRunner
             Raylib.CloseWindow();
         }
         return _exitCode;
+    }
+
+    private static bool AntialiasingAtStart()
+    {
+        try { return DisplayMode.AtStart(() => DisplaySettings.AntiAliasing); }
+        catch (InvalidOperationException e)
+        {
+            Engine.Debug.LogWarning($"[DesktopRunner] The display settings could not be read ({e.Message}); anti-aliasing is on");
+            return true;
+        }
     }
 
     private void IdleWhilePaused(World world, WorldRenderer renderer, bool minimised)

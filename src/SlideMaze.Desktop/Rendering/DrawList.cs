@@ -40,12 +40,16 @@ public sealed class DrawList
                 case MeshRenderer mr when mr.mesh is { } mesh && mesh.triangles.Length >= 3:
                 {
                     var world = r.transform.localToWorldMatrix;
-                    if (!frustum.Intersects(mr.BoundsUnder(world))) { Culled++; continue; }
+                    var box = mr.BoundsUnder(world);
+                    if (!frustum.Intersects(box)) { Culled++; continue; }
                     int queue = m?.renderQueue ?? RenderQueue.Geometry;
                     bool transparent = m?.IsTransparent ?? false;
                     // Something see-through sorts among the transparent queue even when its material kept an opaque one.
                     if (transparent && queue < RenderQueue.Transparent) queue = RenderQueue.Transparent;
-                    Items.Add(new DrawItem(DrawKind.Mesh, r, m, queue, r.sortingOrder, CameraMath.ViewDepth(view, world.Translation), transparent, r.Serial, world));
+                    // Opaque things go front to back by the middle of their box (a merged batch's origin says nothing
+                    // of where it is), so that hidden surfaces are rejected before they are shaded.
+                    float depth = CameraMath.ViewDepth(view, transparent ? world.Translation : box.Center);
+                    Items.Add(new DrawItem(DrawKind.Mesh, r, m, queue, r.sortingOrder, depth, transparent, r.Serial, world));
                     break;
                 }
                 case LineRenderer lr when lr.points.Count >= 2:

@@ -129,7 +129,11 @@ internal static class UiPass
         }
     }
 
-    private static RColor ToR(EColor c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp(MathF.Round(c.a * alpha * 255f), 0, 255));
+    private static RColor ToR(EColor c, float alpha)
+    {
+        c = UiContrast.Apply(c);
+        return new(c.R8, c.G8, c.B8, (byte)Math.Clamp(MathF.Round(c.a * alpha * 255f), 0, 255));
+    }
 
     // ---- images ----------------------------------------------------------------------------------------------
 

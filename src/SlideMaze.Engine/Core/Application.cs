@@ -28,6 +28,8 @@ public sealed class AppState
     public bool isFocused = true;
     public bool isPaused;
     public IDevicePlatform? Device;
+    /// <summary>The system clipboard; none in a run without a window (a clipboard in memory stands in).</summary>
+    public IClipboard? Clipboard;
     public NetworkReachability reachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
     public readonly List<string> OpenedUrls = new();
     public bool QuitRequested;

@@ -80,8 +80,10 @@ public abstract class Behaviour : Component
     internal void CallOnMouseUpAsButton() => OnMouseUpAsButton();
 
     // Which callbacks a type overrides, so the loop only visits behaviours that do something.
-    internal bool HasUpdate => LifecycleMeta.Of(GetType()).Update;
-    internal bool HasLateUpdate => LifecycleMeta.Of(GetType()).LateUpdate;
+    // Asked for every behaviour every frame: the type's answer is kept on the behaviour.
+    [NonCopied] private LifecycleMeta? _meta;
+    internal bool HasUpdate => (_meta ??= LifecycleMeta.Of(GetType())).Update;
+    internal bool HasLateUpdate => (_meta ??= LifecycleMeta.Of(GetType())).LateUpdate;
 
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => World.Current.Coroutines.Start(this, routine);
     public void StopCoroutine(Coroutine? routine) => World.Current.Coroutines.Stop(routine);

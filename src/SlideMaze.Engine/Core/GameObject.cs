@@ -72,6 +72,8 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value) return;
         bool before = activeInHierarchy;
         _activeSelf = value;
+        // Layouts count the active children of a group.
+        if (transform is RectTransform rt) UiLayout.MarkDirty(rt);
         bool after = activeInHierarchy;
         if (before != after) World.TryCurrent?.Lifecycle.HierarchyActiveChanged(this, after);
     }

@@ -128,6 +128,7 @@ public class Transform : Component
         bool wasActive = gameObject.activeInHierarchy;
         Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
         var oldRoot = root.gameObject;
+        var oldParent = _parent;
         _parent?.ChildList.Remove(this);
         _parent = newParent;
         newParent?.ChildList.Add(this);
@@ -145,10 +146,14 @@ public class Transform : Component
 
         bool nowActive = gameObject.activeInHierarchy;
         if (wasActive != nowActive) World.TryCurrent?.Lifecycle.HierarchyActiveChanged(gameObject, nowActive);
-        OnParentChanged();
+        OnParentChanged(oldParent);
     }
 
-    protected virtual void OnParentChanged() { }
+    /// <summary>Called after the parent changed, with the one before.</summary>
+    protected virtual void OnParentChanged(Transform? oldParent) { }
+
+    /// <summary>Called on the parent when the order of its children changed.</summary>
+    protected virtual void OnChildrenReordered() { }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
@@ -159,6 +164,7 @@ public class Transform : Component
         index = Math.Clamp(index, 0, _parent.ChildList.Count);
         _parent.ChildList.Insert(index, this);
         _parent.Changed();
+        _parent.OnChildrenReordered();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -35,6 +35,9 @@ public sealed class Canvas : MonoBehaviour
     }
 
     [NonCopied] private (Vector2, Vector2, float) _scaleKey = (new Vector2(-1, -1), Vector2.Zero, -1);
+    /// <summary>Something under the canvas changed since its last layout.</summary>
+    [NonCopied] internal bool LayoutDirty = true;
+    [NonCopied] internal float LaidOutScale = -1;
     [NonCopied] private float _scale = 1f;
 
     /// <summary>The scale of a reference resolution shown on a screen, matched by width (0) or height (1).</summary>
@@ -74,7 +77,7 @@ public sealed class Canvas : MonoBehaviour
     {
         var reg = UiRegistry.Of(World.Current);
         if (!reg.Canvases.Contains(this)) reg.Canvases.Add(this);
-        reg.Dirty = true;
+        LayoutDirty = true;
         EventSystem.EnsureExists();
     }
 
@@ -101,10 +104,21 @@ public sealed class Canvas : MonoBehaviour
 /// <summary>Fades and locks a whole branch of the interface.</summary>
 public sealed class CanvasGroup : MonoBehaviour
 {
+    private bool _interactable = true, _ignoreParentGroups;
     public float alpha = 1f;
-    public bool interactable = true;
     public bool blocksRaycasts = true;
-    public bool ignoreParentGroups;
+
+    // Controls keep what the groups above them allow until a group changes (see Selectable.IsInteractable).
+    public bool interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; Changed(); } } }
+    public bool ignoreParentGroups { get => _ignoreParentGroups; set { if (_ignoreParentGroups != value) { _ignoreParentGroups = value; Changed(); } } }
+
+    protected override void OnEnable() => Changed();
+    protected override void OnDisable() => Changed();
+
+    private static void Changed()
+    {
+        if (World.TryCurrent is { } w) UiRegistry.Of(w).GroupVersion++;
+    }
 
     /// <summary>Product of the alphas of every enabled group on the object and its parents.</summary>
     public static float AlphaOf(GameObject go)
@@ -172,8 +186,14 @@ internal sealed class UiRegistry
     public readonly List<Canvas> Canvases = new();
     public int LayoutFrame = -1;
     public int DrawFrame = -10;
-    /// <summary>A canvas appeared or a rebuild was asked for since the last layout.</summary>
+    /// <summary>Every canvas is to be laid out again (a change not under one canvas, a new screen size or fonts).</summary>
     public bool Dirty = true;
+    /// <summary>Layouts running now: what they set marks nothing.</summary>
+    public int InLayout;
+    /// <summary>Bumped when a canvas group's interactable state or the interface's hierarchy changes.</summary>
+    public int GroupVersion;
+    public int LayoutCount;
+    public (int, int, int) LastScreen = (-1, -1, -1);
     private readonly List<Canvas> _roots = new();
 
     public static UiRegistry Of(World w) => w.Globals.Get<UiRegistry>();

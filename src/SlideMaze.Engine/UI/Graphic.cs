@@ -69,6 +69,10 @@ public abstract class Graphic : MonoBehaviour
 
     public void CrossFadeColor(Color target) => StateTint = target;
 
+    // Graphics report sizes to layouts: one that comes or goes changes them.
+    protected override void OnEnable() => UiLayout.MarkDirty(transform as RectTransform);
+    protected override void OnDisable() => UiLayout.MarkDirty(transform as RectTransform);
+
     /// <summary>Whether a screen point hits this graphic (inside its rectangle by default).</summary>
     public virtual bool Raycast(Vector2 screenPoint, Matrix3x2 localToScreen)
     {

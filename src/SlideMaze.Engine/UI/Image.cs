@@ -14,7 +14,10 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// </summary>
 public class Image : Graphic, ILayoutElement
 {
-    public Sprite? sprite;
+    private Sprite? _sprite;
+
+    /// <summary>The picture; its size is the image's preferred size in layouts.</summary>
+    public Sprite? sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; UiLayout.MarkDirty(transform as RectTransform); } } }
     public ImageType type = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
     /// <summary>0 = left/bottom/top start, 1 = right/top/other end.</summary>

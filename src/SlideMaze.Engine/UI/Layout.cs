@@ -29,14 +29,28 @@ public interface ILayoutSelfController : ILayoutController { }
 /// <summary>Overrides the sizes an element reports, or takes it out of its group's layout.</summary>
 public sealed class LayoutElement : MonoBehaviour, ILayoutElement
 {
-    public bool ignoreLayout;
-    public float minWidth { get; set; } = -1;
-    public float minHeight { get; set; } = -1;
-    public float preferredWidth { get; set; } = -1;
-    public float preferredHeight { get; set; } = -1;
-    public float flexibleWidth { get; set; } = -1;
-    public float flexibleHeight { get; set; } = -1;
-    public int layoutPriority { get; set; } = 1;
+    private bool _ignoreLayout;
+    private float _minWidth = -1, _minHeight = -1, _preferredWidth = -1, _preferredHeight = -1, _flexibleWidth = -1, _flexibleHeight = -1;
+    private int _layoutPriority = 1;
+
+    public bool ignoreLayout { get => _ignoreLayout; set => Set(ref _ignoreLayout, value); }
+    public float minWidth { get => _minWidth; set => Set(ref _minWidth, value); }
+    public float minHeight { get => _minHeight; set => Set(ref _minHeight, value); }
+    public float preferredWidth { get => _preferredWidth; set => Set(ref _preferredWidth, value); }
+    public float preferredHeight { get => _preferredHeight; set => Set(ref _preferredHeight, value); }
+    public float flexibleWidth { get => _flexibleWidth; set => Set(ref _flexibleWidth, value); }
+    public float flexibleHeight { get => _flexibleHeight; set => Set(ref _flexibleHeight, value); }
+    public int layoutPriority { get => _layoutPriority; set => Set(ref _layoutPriority, value); }
+
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        UiLayout.MarkDirty(transform as RectTransform);
+    }
+
+    protected override void OnEnable() => UiLayout.MarkDirty(transform as RectTransform);
+    protected override void OnDisable() => UiLayout.MarkDirty(transform as RectTransform);
     public void CalculateLayoutInputHorizontal() { }
     public void CalculateLayoutInputVertical() { }
 }
@@ -87,13 +101,29 @@ public sealed class RectOffset
 /// <summary>Base of the groups that place their active children.</summary>
 public abstract class LayoutGroup : MonoBehaviour, ILayoutElement, ILayoutController
 {
-    public RectOffset padding = new();
-    public TextAnchor childAlignment = TextAnchor.UpperLeft;
+    private RectOffset _padding = new();
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+
+    // A group's settings are what it lays out by: a new value marks its canvas for a new layout.
+    public RectOffset padding { get => _padding; set { if (_padding != value) { _padding = value; Relayout(); } } }
+    public TextAnchor childAlignment { get => _childAlignment; set => Set(ref _childAlignment, value); }
+
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Relayout();
+    }
+
+    protected void Relayout() => UiLayout.MarkDirty(transform as RectTransform);
 
     [NonCopied] private Vector2 _totalMin, _totalPreferred, _totalFlexible;
     [NonCopied] protected readonly List<RectTransform> rectChildren = new();
 
     public RectTransform rectTransform => (RectTransform)transform;
+
+    protected override void OnEnable() => UiLayout.MarkDirty(transform as RectTransform);
+    protected override void OnDisable() => UiLayout.MarkDirty(transform as RectTransform);
 
     protected void CollectChildren()
     {
@@ -155,11 +185,14 @@ public abstract class LayoutGroup : MonoBehaviour, ILayoutElement, ILayoutContro
 /// <summary>Lines up children along one axis with padding, spacing and alignment, optionally sizing and stretching them.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float spacing;
-    public bool childForceExpandWidth = true;
-    public bool childForceExpandHeight = true;
-    public bool childControlWidth = true;
-    public bool childControlHeight = true;
+    private float _spacing;
+    private bool _childForceExpandWidth = true, _childForceExpandHeight = true, _childControlWidth = true, _childControlHeight = true;
+
+    public float spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public bool childForceExpandWidth { get => _childForceExpandWidth; set => Set(ref _childForceExpandWidth, value); }
+    public bool childForceExpandHeight { get => _childForceExpandHeight; set => Set(ref _childForceExpandHeight, value); }
+    public bool childControlWidth { get => _childControlWidth; set => Set(ref _childControlWidth, value); }
+    public bool childControlHeight { get => _childControlHeight; set => Set(ref _childControlHeight, value); }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
@@ -268,10 +301,14 @@ public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 public sealed class GridLayoutGroup : LayoutGroup
 {
     public enum Constraint { Flexible, FixedColumnCount, FixedRowCount }
-    public Vector2 cellSize = new(100, 100);
-    public Vector2 spacing;
-    public Constraint constraint = Constraint.Flexible;
-    public int constraintCount = 2;
+    private Vector2 _cellSize = new(100, 100), _spacing;
+    private Constraint _constraint = Constraint.Flexible;
+    private int _constraintCount = 2;
+
+    public Vector2 cellSize { get => _cellSize; set => Set(ref _cellSize, value); }
+    public Vector2 spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public Constraint constraint { get => _constraint; set => Set(ref _constraint, value); }
+    public int constraintCount { get => _constraintCount; set => Set(ref _constraintCount, value); }
 
     public override void CalculateLayoutInputHorizontal()
     {
@@ -337,8 +374,13 @@ public sealed class GridLayoutGroup : LayoutGroup
 public sealed class ContentSizeFitter : MonoBehaviour, ILayoutSelfController
 {
     public enum FitMode { Unconstrained, MinSize, PreferredSize }
-    public FitMode horizontalFit = FitMode.Unconstrained;
-    public FitMode verticalFit = FitMode.Unconstrained;
+    private FitMode _horizontalFit = FitMode.Unconstrained, _verticalFit = FitMode.Unconstrained;
+
+    public FitMode horizontalFit { get => _horizontalFit; set { if (_horizontalFit != value) { _horizontalFit = value; UiLayout.MarkDirty(transform as RectTransform); } } }
+    public FitMode verticalFit { get => _verticalFit; set { if (_verticalFit != value) { _verticalFit = value; UiLayout.MarkDirty(transform as RectTransform); } } }
+
+    protected override void OnEnable() => UiLayout.MarkDirty(transform as RectTransform);
+    protected override void OnDisable() => UiLayout.MarkDirty(transform as RectTransform);
 
     public void SetLayoutHorizontal() => Fit(0, horizontalFit);
     public void SetLayoutVertical() => Fit(1, verticalFit);
@@ -366,15 +408,26 @@ public static class LayoutRebuilder
 
     public static void MarkLayoutForRebuild(RectTransform? rt)
     {
-        if (World.TryCurrent is { } w) UiRegistry.Of(w).Dirty = true;
+        if (rt is null) UiLayout.MarkAllDirty();
+        else UiLayout.MarkDirty(rt);
     }
 
     internal static void Rebuild(RectTransform root)
     {
-        CalcInputs(root, horizontal: true);
-        SetLayouts(root, horizontal: true);
-        CalcInputs(root, horizontal: false);
-        SetLayouts(root, horizontal: false);
+        // What the layout itself sets is its result, not a change to lay out again.
+        var reg = World.TryCurrent is { } w ? UiRegistry.Of(w) : null;
+        if (reg is not null) reg.InLayout++;
+        try
+        {
+            CalcInputs(root, horizontal: true);
+            SetLayouts(root, horizontal: true);
+            CalcInputs(root, horizontal: false);
+            SetLayouts(root, horizontal: false);
+        }
+        finally
+        {
+            if (reg is not null) reg.InLayout--;
+        }
     }
 
     private static void CalcInputs(RectTransform rt, bool horizontal)
@@ -406,22 +459,19 @@ public static class LayoutRebuilder
 }
 
 /// <summary>
-/// Keeps every canvas's layout current. The desktop lays out right before drawing (after LateUpdate), so a frame's
-/// changes are drawn in that frame; pointer hits then use the layout last drawn. Without drawing (headless runs) the
-/// event system lays out at the start of its update instead, once per frame.
+/// Keeps every canvas's layout current, laying a canvas out only when something a layout reads changed under it:
+/// an element's anchors, pivot, size or (inside a layout group) position, an object shown or hidden, children added,
+/// removed or reordered, a graphic, group, fitter or layout element enabled or disabled or changed, a text's words
+/// or size, an image's picture, the screen size or the fonts. The desktop lays out right before drawing (after
+/// LateUpdate), so a frame's changes are drawn in that frame; pointer hits then use the layout last drawn. Without
+/// drawing (headless runs) the event system lays out at the start of its update instead.
 /// </summary>
 public static class UiLayout
 {
-    /// <summary>Lays out every active canvas unless the last frame's drawing or this frame already did.</summary>
-    public static void EnsureFrame(World world)
-    {
-        var reg = UiRegistry.Of(world);
-        int frame = world.Time.frameCount;
-        if (!reg.Dirty && (reg.LayoutFrame == frame || reg.DrawFrame == frame - 1)) return;
-        Rebuild(world, reg);
-    }
+    /// <summary>Lays out what changed, unless the last frame's drawing or this frame already did and nothing changed since.</summary>
+    public static void EnsureFrame(World world) => Rebuild(world, UiRegistry.Of(world));
 
-    /// <summary>Lays out every active canvas now (the desktop calls it right before drawing).</summary>
+    /// <summary>Lays out what changed now (the desktop calls it right before drawing).</summary>
     public static void RebuildAll(World world)
     {
         var reg = UiRegistry.Of(world);
@@ -429,11 +479,47 @@ public static class UiLayout
         Rebuild(world, reg);
     }
 
+    /// <summary>Marks the canvas of an element for a new layout (every canvas when it is under none).</summary>
+    public static void MarkDirty(RectTransform? element)
+    {
+        if (World.TryCurrent is not { } w) return;
+        var reg = UiRegistry.Of(w);
+        if (reg.InLayout > 0) return;
+        if (element is null) { reg.Dirty = true; return; }
+        // The root of the element's tree holds the canvas that lays it out.
+        Transform t = element;
+        while (t.parent is RectTransform up) t = up;
+        if (t.gameObject.GetComponent<Canvas>() is { } canvas) canvas.LayoutDirty = true;
+        else reg.Dirty = true;
+    }
+
+    /// <summary>Marks every canvas for a new layout.</summary>
+    public static void MarkAllDirty()
+    {
+        if (World.TryCurrent is not { } w) return;
+        var reg = UiRegistry.Of(w);
+        if (reg.InLayout == 0) reg.Dirty = true;
+    }
+
+    /// <summary>How many canvas layouts have run in this world (tests read it).</summary>
+    public static int LayoutCount(World world) => UiRegistry.Of(world).LayoutCount;
+
     private static void Rebuild(World world, UiRegistry reg)
     {
         reg.LayoutFrame = world.Time.frameCount;
-        reg.Dirty = false;
         UiFontState.Refresh();
-        foreach (var c in reg.ActiveRootCanvases()) LayoutRebuilder.Rebuild(c.rectTransform);
+        var screen = (world.Screen.width, world.Screen.height, UiFontState.Revision);
+        if (screen != reg.LastScreen) { reg.LastScreen = screen; reg.Dirty = true; }
+        bool all = reg.Dirty;
+        reg.Dirty = false;
+        foreach (var c in reg.ActiveRootCanvases())
+        {
+            float scale = c.scaleFactor;
+            if (!all && !c.LayoutDirty && scale == c.LaidOutScale) continue;
+            c.LayoutDirty = false;
+            c.LaidOutScale = scale;
+            reg.LayoutCount++;
+            LayoutRebuilder.Rebuild(c.rectTransform);
+        }
     }
 }

@@ -13,11 +13,42 @@ namespace SlideMaze.Engine;
 /// </summary>
 public class RectTransform : Transform
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+
+    // A change of what layouts read marks the element's canvas for a new layout (see UiLayout).
+    public Vector2 anchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; UiLayout.MarkDirty(this); } } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; UiLayout.MarkDirty(this); } } }
+    public Vector2 pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; UiLayout.MarkDirty(this); } } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; UiLayout.MarkDirty(this); } } }
+
+    /// <summary>
+    /// The pivot's offset from the anchors' reference point. Moving an element marks a layout only where a layout
+    /// group places it (the group puts it back), so scrolling and tweens do not lay the interface out again.
+    /// </summary>
+    public Vector2 anchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            if (_anchoredPosition == value) return;
+            _anchoredPosition = value;
+            if (parent is RectTransform p && p.gameObject.GetComponent<LayoutGroup>() is not null) UiLayout.MarkDirty(this);
+        }
+    }
+
+    protected override void OnParentChanged(Transform? oldParent)
+    {
+        // The canvas it left and the one it joined are laid out again.
+        if (oldParent is RectTransform before) UiLayout.MarkDirty(before);
+        if (parent is not null) UiLayout.MarkDirty(this);
+        if (World.TryCurrent is { } w) UiRegistry.Of(w).GroupVersion++;
+    }
+
+    protected override void OnChildrenReordered() => UiLayout.MarkDirty(this);
 
     public enum Axis { Horizontal = 0, Vertical = 1 }
     public enum Edge { Left, Right, Top, Bottom }

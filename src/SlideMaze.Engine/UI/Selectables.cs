@@ -34,7 +34,21 @@ public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerU
 
     public RectTransform rectTransform => (RectTransform)transform;
 
-    public bool IsInteractable() => interactable && CanvasGroup.InteractableOf(gameObject);
+    [NonCopied] private int _groupsVersion = -1;
+    [NonCopied] private bool _groupsAllow;
+
+    public bool IsInteractable()
+    {
+        if (!interactable) return false;
+        // What the canvas groups above allow is kept until a group or the hierarchy changes.
+        int version = World.TryCurrent is { } w ? UiRegistry.Of(w).GroupVersion : -2;
+        if (version != _groupsVersion || version == -2)
+        {
+            _groupsAllow = CanvasGroup.InteractableOf(gameObject);
+            _groupsVersion = version;
+        }
+        return _groupsAllow;
+    }
 
     public SelectionState currentSelectionState
     {

@@ -19,13 +19,20 @@ public readonly record struct PlacedTextPiece(string Text, Vector2 TopLeft, floa
 public class Text : Graphic, ILayoutElement, IPointerClickHandler
 {
     private string _text = "";
-    public float fontSize = 40;
-    public FontStyle fontStyle = FontStyle.Normal;
+    private float _fontSize = 40;
+    private FontStyle _fontStyle = FontStyle.Normal;
+    private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
+    private float _lineSpacing = 1f;
+    private bool _supportRichText = true;
+
+    // What the text's preferred size depends on marks its canvas for a new layout when it changes.
+    public float fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Relayout(); } } }
+    public FontStyle fontStyle { get => _fontStyle; set { if (_fontStyle != value) { _fontStyle = value; Relayout(); } } }
+    public HorizontalWrapMode horizontalOverflow { get => _horizontalOverflow; set { if (_horizontalOverflow != value) { _horizontalOverflow = value; Relayout(); } } }
+    public float lineSpacing { get => _lineSpacing; set { if (_lineSpacing != value) { _lineSpacing = value; Relayout(); } } }
+    public bool supportRichText { get => _supportRichText; set { if (_supportRichText != value) { _supportRichText = value; Relayout(); } } }
     public TextAnchor alignment = TextAnchor.UpperLeft;
-    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
-    public float lineSpacing = 1f;
-    public bool supportRichText = true;
     public bool resizeTextForBestFit;
     public float resizeTextMinSize = 10;
     public float resizeTextMaxSize = 40;
@@ -59,8 +66,16 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     {
         get => _text;
         // An equal text keeps the old string, so labels set every frame to the same words are not laid out again.
-        set { var v = value ?? ""; if (!string.Equals(v, _text, StringComparison.Ordinal)) _text = v; }
+        set
+        {
+            var v = value ?? "";
+            if (string.Equals(v, _text, StringComparison.Ordinal)) return;
+            _text = v;
+            Relayout();
+        }
     }
+
+    private void Relayout() => UiLayout.MarkDirty(transform as RectTransform);
 
     public IReadOnlyList<TextRun> Runs
     {

@@ -23,7 +23,9 @@ public struct UiDrawItem
 /// <summary>
 /// Walks every active root canvas in drawing order (sorting order, then siblings in order, parents before their
 /// children) and lists the graphics with their placement, masks and group alpha. The desktop draws this list in
-/// order; pointer hits test it from the end.
+/// order; pointer hits test it from the end. What cannot show is not walked: a branch under a mask whose rectangle
+/// (with a margin for parts that stick out) lies wholly outside the mask, such as the rows of a list scrolled out of
+/// view, and a branch whose groups fade it out completely without blocking the pointer.
 /// </summary>
 public static class UiFrame
 {
@@ -52,6 +54,9 @@ public static class UiFrame
                 blocks &= g.blocksRaycasts;
             }
         }
+        // Faded out and not taking the pointer: nothing of it shows or answers. (A group under it that ignores its
+        // parents could still show, so such a branch is walked.)
+        if (alpha <= 0 && !blocks && !HasGroupIgnoringParents(rt)) return;
         var mask = go.GetComponent<RectMask2D>();
         if (mask is not null && mask.enabled)
         {
@@ -65,13 +70,34 @@ public static class UiFrame
             if (c is Graphic gr && gr.enabled && !gr.IsDestroyed)
                 list.Add(new UiDrawItem { Graphic = gr, Canvas = canvas, LocalToScreen = m, LocalRect = rect, Alpha = alpha, Clip = clip, BlocksRaycasts = blocks, PixelScale = pixelScale });
 
-        foreach (var child in rt.ChildList)
+        var children = rt.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child is not RectTransform crt || !child.gameObject.activeSelf) continue;
+            if (children[i] is not RectTransform crt || !crt.gameObject.activeSelf) continue;
             var size = (crt.anchorMax - crt.anchorMin) * rect.size + crt.sizeDelta;
             var crect = new Rect(-crt.pivot.X * size.X, -crt.pivot.Y * size.Y, size.X, size.Y);
-            Walk(canvas, crt, crect, crt.LocalMatrix2D(rect) * m, alpha, blocks, clip, list);
+            var cm = crt.LocalMatrix2D(rect) * m;
+            if (clip is { } c && !Grow(TransformBounds(crect, cm)).Overlaps(c)) continue;
+            Walk(canvas, crt, crect, cm, alpha, blocks, clip, list);
         }
+    }
+
+    /// <summary>A branch's bounds with room for parts that stick out of its rectangle (badges, shadows).</summary>
+    private static Rect Grow(Rect r)
+    {
+        float mx = MathF.Max(r.width * 0.5f, 48f), my = MathF.Max(r.height * 0.5f, 48f);
+        return Rect.MinMax(r.xMin - mx, r.yMin - my, r.xMax + mx, r.yMax + my);
+    }
+
+    private static bool HasGroupIgnoringParents(Transform t)
+    {
+        var comps = t.gameObject.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup { enabled: true, ignoreParentGroups: true }) return true;
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.activeSelf && HasGroupIgnoringParents(children[i])) return true;
+        return false;
     }
 
     /// <summary>Screen bounds of a local rectangle.</summary>

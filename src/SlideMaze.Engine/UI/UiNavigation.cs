@@ -26,7 +26,7 @@ public static class UiNavigation
 {
     public const int RingSortingOrder = 29000;
     public const float RingWidth = 6f, RingPadding = 8f;
-    public static Color RingColor => Color.FromBytes(0xFF, 0xB8, 0x1C);
+    public static Color RingColor => Color.FromBytes(0xFF, 0xC2, 0x1A);
 
     private sealed class State
     {
@@ -246,9 +246,9 @@ public static class UiNavigation
             var delta = r.center - from.center;
             float along = Vector2.Dot(delta, dir);
             if (along <= 1f) continue;
-            // Overlap across the move's axis counts as lined up.
+            // A control lined up with this one (overlapping across the move's axis) always wins over one off the line.
             float across = dir.X != 0 ? Gap(from.yMin, from.yMax, r.yMin, r.yMax) : Gap(from.xMin, from.xMax, r.xMin, r.xMax);
-            float score = along + across * 2f;
+            float score = along + across * 2f + (across > 0 ? 100000f : 0f);
             if (score < bestScore) { bestScore = score; best = i; }
         }
         return best;
@@ -297,12 +297,13 @@ public static class UiNavigation
                 scroll = control.gameObject.GetComponentInParent<ScrollRect>();
                 if (scroll is null) continue;
                 var view = scroll.viewRect.ScreenRect;
-                if (!OnTop(items, view.center, scroll.transform)) continue;
+                if (!OnTop(items, view.center, scroll.transform, out _)) continue;
             }
             else if (!OnScreen(w, centre)) continue;
-            else if (!OnTop(items, centre, control.transform))
+            else if (!OnTop(items, centre, control.transform, out var coverCanvas))
             {
-                s.covered = true;
+                // A window is open when another canvas lies over a control (a badge of its own screen does not count).
+                if (coverCanvas != it.Canvas) s.covered = true;
                 continue;
             }
             else scroll = it.Clip is null ? null : control.gameObject.GetComponentInParent<ScrollRect>();
@@ -321,8 +322,9 @@ public static class UiNavigation
     private static bool OnScreen(World w, Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= w.Screen.width && p.Y <= w.Screen.height;
 
     /// <summary>Whether the topmost hit at a point is the element, a part of it or something beneath it in its own branch.</summary>
-    private static bool OnTop(List<UiDrawItem> items, Vector2 p, Transform element)
+    private static bool OnTop(List<UiDrawItem> items, Vector2 p, Transform element, out Canvas? cover)
     {
+        cover = null;
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];
@@ -331,6 +333,7 @@ public static class UiNavigation
             if (it.Clip is { } clip && !clip.Contains(p)) continue;
             if (!g.Raycast(p, it.LocalToScreen)) continue;
             var hit = g.transform;
+            cover = it.Canvas;
             return hit == element || hit.IsChildOf(element) || element.IsChildOf(hit);
         }
         return true;
@@ -388,7 +391,7 @@ public static class UiNavigation
         var ring = s.ring.rectTransform;
         ring.anchoredPosition = new Vector2(screen.x - pad, screen.y - pad);
         ring.sizeDelta = new Vector2(screen.width + 2 * pad, screen.height + 2 * pad);
-        s.ring.outlineWidth = RingWidth * dpi;
+        s.ring.outlineWidth = RingWidth * dpi * (UiContrast.High ? 1.6f : 1f);
         float radius = control.targetGraphic is Image img ? img.cornerRadius : 0;
         var m = control.rectTransform.LocalToScreenMatrix();
         float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));

@@ -1,5 +1,6 @@
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Maze.Fights;
 
 namespace SlideMaze.Game.Characters;
 

@@ -42,8 +42,8 @@ public class CameraShake : MonoBehaviour
     public Transform? HolderBump => holderBump;
     public Transform? HolderShake => holderShake;
 
-    /// <summary>The player's setting at the moment of use.</summary>
-    private static float ShakeValue => Settings.CameraShakeValue;
+    /// <summary>The player's setting at the moment of use; none at all with reduced motion.</summary>
+    private static float ShakeValue => ComfortSettings.ReducedMotion ? 0f : Settings.CameraShakeValue;
 
     protected override void Awake() => World.Current.Globals.Get<State>().Instance = this;
 

@@ -32,7 +32,8 @@ public sealed class MapKeys : MonoBehaviour
     public static void OnRestart(bool pressed)
     {
         if (!pressed || Busy) return;
-        if (EndGameUI.instance is { IsShown: true } end) end.U_ReloadScene();
+        if (Maze.Custom.CustomEndWindow.instance is { IsShown: true } free) free.U_Retry();
+        else if (EndGameUI.instance is { IsShown: true } end) end.U_ReloadScene();
         else if (SettingsUI.instance is { } settings) settings.U_Restart();
     }
 

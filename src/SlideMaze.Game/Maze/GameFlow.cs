@@ -1,6 +1,7 @@
 using System.Globalization;
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Maze.Fights;
 using SlideMaze.Game.Services;
 
 namespace SlideMaze.Game.Maze;

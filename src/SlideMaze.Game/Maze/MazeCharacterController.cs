@@ -1,4 +1,6 @@
 using SlideMaze.Game.Characters;
+using SlideMaze.Game.Maze.Fights;
+using SlideMaze.Game.Maze.Obstacles;
 using SlideMaze.Game.Screens.CharacterStatus;
 
 namespace SlideMaze.Game.Maze;
@@ -61,8 +63,8 @@ public class MazeCharacterController : CharacterControllerBase
     public bool Moving => _moving;
     public Vector3 Destination => _destination;
     public Animator? CurrentAnimator => _animator;
-    /// <summary>Cells per second of this character's slides.</summary>
-    public float SlideSpeed => (Character?.MoveSpeed ?? 1f) * speedScale;
+    /// <summary>Cells per second of this character's slides (the hero's follow the player's slide speed setting).</summary>
+    public float SlideSpeed => (Character?.MoveSpeed ?? 1f) * speedScale * (Character is { IsMain: true } ? Progression.ComfortSettings.SlideSpeed : 1f);
 
     private Vector3 OriginPosition => (origin ?? transform).position;
 

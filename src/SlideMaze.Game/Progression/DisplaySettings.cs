@@ -6,6 +6,9 @@ namespace SlideMaze.Game.Progression;
 /// How the game's window shows on a desktop: full screen, vertical sync, smoothed edges, and where the window was
 /// last (size and position), so it opens there again. Stored like the player's other settings; the desktop reads
 /// them when it opens the window and follows every change at once (<see cref="OnChanged"/>).
+/// Smoothed edges (anti-aliasing) are on unless the player turned them off, except that a player who never chose
+/// gets them off on a software renderer (one that draws with the processor, such as llvmpipe), where they cost too
+/// much; the renderer seen at the last start is remembered so that the window opens right the next time.
 /// </summary>
 public static class DisplaySettings
 {
@@ -13,6 +16,7 @@ public static class DisplaySettings
     public const string VSyncKey = "settings_vsync";
     public const string AntiAliasingKey = "settings_antialiasing";
     public const string WindowKey = "settings_window_placement";
+    public const string RendererKey = "settings_display_renderer";
 
     private sealed class State { public Action? changed; }
     private static State S => World.Current.Globals.Get<State>();
@@ -22,7 +26,41 @@ public static class DisplaySettings
 
     public static bool FullScreen { get => Get(FullScreenKey, false); set => Set(FullScreenKey, value); }
     public static bool VSync { get => Get(VSyncKey, true); set => Set(VSyncKey, value); }
-    public static bool AntiAliasing { get => Get(AntiAliasingKey, true); set => Set(AntiAliasingKey, value); }
+
+    /// <summary>Smoothed edges: the player's choice, else on unless the renderer of the last start is a software one.</summary>
+    public static bool AntiAliasing { get => AntiAliasingFor(LastRenderer); set => Set(AntiAliasingKey, value); }
+
+    /// <summary>Whether the player chose smoothed edges on or off (otherwise they follow the renderer).</summary>
+    public static bool AntiAliasingChosen => SecureStorage.HasKey(AntiAliasingKey);
+
+    /// <summary>Forgets the player's choice: smoothed edges follow the renderer again.</summary>
+    public static void UseAutomaticAntiAliasing()
+    {
+        if (!AntiAliasingChosen) return;
+        SecureStorage.Delete(AntiAliasingKey);
+        S.changed?.Invoke();
+    }
+
+    /// <summary>Smoothed edges on a renderer: the player's choice, else on unless it is a software renderer.</summary>
+    public static bool AntiAliasingFor(string? renderer) => AntiAliasingChosen ? SecureStorage.Get<bool>(AntiAliasingKey) : !IsSoftwareRenderer(renderer);
+
+    /// <summary>The graphics renderer's name (GL_RENDERER) the window had at the last start; empty before the first.</summary>
+    public static string LastRenderer
+    {
+        get => SecureStorage.HasKey(RendererKey) ? SecureStorage.Get<string>(RendererKey) ?? "" : "";
+        set { if (value != LastRenderer) SecureStorage.Set<string>(RendererKey, value ?? ""); }
+    }
+
+    /// <summary>Whether a graphics renderer's name is one that draws with the processor.</summary>
+    public static bool IsSoftwareRenderer(string? renderer)
+    {
+        if (string.IsNullOrWhiteSpace(renderer)) return false;
+        foreach (var word in SoftwareRenderers)
+            if (renderer.Contains(word, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "lavapipe", "microsoft basic render" };
 
     private static bool Get(string key, bool fallback) => SecureStorage.HasKey(key) ? SecureStorage.Get<bool>(key) : fallback;
 

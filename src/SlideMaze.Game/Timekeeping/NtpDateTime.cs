@@ -39,6 +39,7 @@ public sealed class NtpDateTime : MonoBehaviour
         public readonly int DefaultPort;
         public readonly int TimeoutMs;
         public readonly Func<string, IPAddress[]> Resolve;
+        public readonly DateTime Earliest, Latest;
         public readonly ulong Nonce = NtpPacket.NewNonce();
         public Thread? Thread;
         public Socket? _socket;
@@ -58,6 +59,8 @@ public sealed class NtpDateTime : MonoBehaviour
             DefaultPort = settings.NtpPort;
             TimeoutMs = (int)Math.Clamp(settings.RequestTimeout.TotalMilliseconds, 1, int.MaxValue);
             Resolve = settings.Resolve;
+            Earliest = settings.EarliestPlausible;
+            Latest = settings.LatestPlausible;
         }
 
         public void CloseSocket() => Interlocked.Exchange(ref _socket, null)?.Dispose();
@@ -242,6 +245,11 @@ public sealed class NtpDateTime : MonoBehaviour
         int length = socket.ReceiveFrom(buffer, ref from);
         if (!server.Equals(from)) { failure = NtpFailure.WrongPeer; return null; }
         failure = NtpPacket.Check(buffer, length, x.Nonce);
+        if (failure == NtpFailure.None)
+        {
+            var time = NtpPacket.ReadTransmitTime(buffer);
+            if (time < x.Earliest || time > x.Latest) failure = NtpFailure.ImplausibleTime;
+        }
         return failure == NtpFailure.None ? buffer[..NtpPacket.Length] : null;
     }
 

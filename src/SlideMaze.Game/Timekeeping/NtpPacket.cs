@@ -22,6 +22,8 @@ public enum NtpFailure
     BadStratum,
     ZeroReceiveTime,
     ZeroTransmitTime,
+    /// <summary>The reply's time lies outside the plausible window (before this build, or decades ahead).</summary>
+    ImplausibleTime,
 }
 
 /// <summary>

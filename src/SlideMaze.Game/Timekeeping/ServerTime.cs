@@ -15,8 +15,20 @@ public sealed class ServerTime : MonoBehaviour
         HasTime = 2,
     }
 
-    /// <summary>Seconds until the next attempt, by state.</summary>
+    /// <summary>Seconds until the next attempt, by state (after failures, at least <see cref="RetryDelay"/>).</summary>
     private static ReadOnlySpan<float> Delays => [3.0f, 0.0f, 300.0f];
+
+    /// <summary>The wait after the first failure in a row; it doubles with each further one, up to <see cref="MaxRetryDelay"/>.</summary>
+    public const float FirstRetryDelay = 0.25f, MaxRetryDelay = 30f;
+
+    /// <summary>
+    /// Seconds to wait before asking again after <paramref name="failuresInARow"/> failed exchanges: a failing or
+    /// silent server (or a machine without a network) is asked a few times a minute at most, not once a frame.
+    /// </summary>
+    public static float RetryDelay(int failuresInARow) =>
+        failuresInARow <= 0 ? 0f : MathF.Min(MaxRetryDelay, FirstRetryDelay * MathF.Pow(2f, Math.Min(failuresInARow - 1, 16)));
+
+    private int _failuresInARow;
 
     private static readonly DateTime UnixEpochUtc = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
@@ -161,6 +173,7 @@ public sealed class ServerTime : MonoBehaviour
         var client = NtpDateTime.Instance;
         QuornLogger.Log(FormattableString.Invariant($"[ServerTime] Time Update: {client.LastSynchronizedTime:yyyy-MM-dd HH:mm:ss}"));
         waitingResponce = false;
+        _failuresInARow = 0;
         SetCurrentState(State.HasTime);
         var s = S;
         bool had = s._hasTime;
@@ -178,9 +191,11 @@ public sealed class ServerTime : MonoBehaviour
     {
         QuornLogger.Log("[ServerTime] SynchronizFailed NoResponce");
         waitingResponce = false;
+        _failuresInARow++;
         curretnServerIndex++;
         if (curretnServerIndex >= NTP_Server_List.Count) curretnServerIndex = 0;
         SetCurrentState(State.NoRespnce);
+        SetDelay(State.NoRespnce);
         LostTime();
     }
 
@@ -194,7 +209,7 @@ public sealed class ServerTime : MonoBehaviour
     private void SetDelay(State state)
     {
         int i = (int)state;
-        if (i >= 0 && i < Delays.Length) currentDelay = Delays[i];
+        if (i >= 0 && i < Delays.Length) currentDelay = state == State.NoRespnce ? MathF.Max(Delays[i], RetryDelay(_failuresInARow)) : Delays[i];
     }
 
     private static void LostTime()

@@ -24,6 +24,29 @@ public sealed class TimeSettings
     /// <summary>When set, the servers asked instead of the built-in list (each "host" or "host:port").</summary>
     public IReadOnlyList<string>? ServerListOverride;
 
+    /// <summary>
+    /// The times a server's reply may give, in UTC: from the day before this build was made (a reply from before
+    /// it cannot be the present; the day covers the time zones) to <see cref="PlausibleYears"/> years after it. A
+    /// reply outside is a failed exchange, never a time.
+    /// </summary>
+    public DateTime EarliestPlausible = BuildDate.AddDays(-1);
+    public DateTime LatestPlausible = BuildDate.AddYears(PlausibleYears);
+
+    public const int PlausibleYears = 20;
+
+    /// <summary>The day this build was made (UTC), from the build's own record of it.</summary>
+    public static DateTime BuildDate { get; } = ReadBuildDate();
+
+    private static DateTime ReadBuildDate()
+    {
+        var text = typeof(TimeSettings).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "BuildDate")?.Value;
+        return DateTime.TryParseExact(text, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal, out var day)
+            ? DateTime.SpecifyKind(day, DateTimeKind.Utc)
+            : new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc);
+    }
+
     /// <summary>The settings of the current run.</summary>
     public static TimeSettings Current => World.Current.Globals.Get<TimeSettings>();
 }

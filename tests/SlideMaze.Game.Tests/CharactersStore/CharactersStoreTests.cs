@@ -4,6 +4,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.CharactersStore;
 using SlideMaze.Game.Screens.Lobby;
 using static SlideMaze.Game.Items.ItemsConsts;

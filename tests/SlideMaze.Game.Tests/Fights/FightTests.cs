@@ -1,6 +1,7 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Maze.Fights;
 using SlideMaze.Game.Tests.Maze;
 
 namespace SlideMaze.Game.Tests.Fights;

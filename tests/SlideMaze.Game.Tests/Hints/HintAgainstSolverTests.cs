@@ -53,6 +53,7 @@ public class HintAgainstSolverTests
             var expected = solver.Initial;
             int left = file.MaxSteps;
             string moves = "";
+            int refusedInARow = 0;
             for (int tries = 0; tries < 4 * file.MaxSteps; tries++)
             {
                 var answer = MapHint.AnswerNow(host);
@@ -72,7 +73,13 @@ public class HintAgainstSolverTests
                 moves += letter;
                 Assert.True(host.RunUntil(() => GameEvents.Instance is not { GameIsActive: true } || MazeSolverAdapter.Settled, 600),
                     $"{fileName} after '{moves}': the hero did not come to rest");
-                if (!m.Valid) continue;
+                if (!m.Valid)
+                {
+                    // A hero that no slide moves (walled in by blocks or mobs) ends this game.
+                    if (++refusedInARow >= 16) break;
+                    continue;
+                }
+                refusedInARow = 0;
                 expected = m.Next;
                 left -= m.Steps;
                 if (m.End != SolverEnd.None || left <= 0)

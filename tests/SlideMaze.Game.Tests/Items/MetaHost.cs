@@ -1,6 +1,7 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Screens.Rewards;
+using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Items;
 

@@ -2,6 +2,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Screens.Rewards;
+using SlideMaze.Game.Testing;
 using static SlideMaze.Game.Items.ItemsConsts;
 using Place = SlideMaze.Game.Items.UniversalRewardEntry.Place;
 

@@ -1,7 +1,9 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.LevelUp;
+using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 using static SlideMaze.Game.Items.ItemsConsts;
 using Place = SlideMaze.Game.Items.UniversalRewardEntry.Place;

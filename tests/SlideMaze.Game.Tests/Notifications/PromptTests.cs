@@ -1,6 +1,7 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Notifications;
 
@@ -113,7 +114,7 @@ public class PromptTests
     {
         using var host = GameSetup.CreateHeadless();
         host.World.App.reachabilityOverride = NetworkReachability.NotReachable;
-        var notifications = new Platform.Notifications.RecordingNotificationService();
+        var notifications = new Testing.RecordingNotificationService();
         LocalNotificationsSender.Service = notifications;
         host.StartScene(SceneLoader.InitializationSceneName);
         host.Step(1);

@@ -3,6 +3,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Platform.Notifications;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 using SlideMaze.Game.Tests.Persistence;
 
@@ -48,7 +49,7 @@ public class ReminderTests
     public void Reminders_fire_in_local_time_and_never_before_nine(int delayMinutes, string expected)
     {
         using var host = new MetaHost();
-        var service = new Platform.Notifications.RecordingNotificationService();
+        var service = new Testing.RecordingNotificationService();
         LocalNotificationsSender.Service = service;
         // 23:50 on the device, three hours ahead of UTC.
         var zone = TimeZoneInfo.CreateCustomTimeZone("Plus3", TimeSpan.FromHours(3), "Plus3", "Plus3");

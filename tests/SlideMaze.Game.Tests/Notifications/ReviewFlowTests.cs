@@ -1,6 +1,7 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Platform.Review;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 
 namespace SlideMaze.Game.Tests.Notifications;

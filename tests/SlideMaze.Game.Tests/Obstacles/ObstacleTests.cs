@@ -1,6 +1,7 @@
 using System.Numerics;
 using SlideMaze.Engine;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Maze.Obstacles;
 using SlideMaze.Game.Tests.Maze;
 
 namespace SlideMaze.Game.Tests.Obstacles;

@@ -137,6 +137,9 @@ public class OfferScreensTests
         Assert.True(BankStoreOfferManager.GetStoreOfferWithName("offer_hearts_small")!.Purchase());
         Assert.True(BuyHartsUI.IsActive);
         Assert.Equal("5", window.countLabel!.text);
+        // The purchase showed what it gave in the reward window, which is closed before the next click.
+        Assert.True(Game.Screens.Rewards.UniversalRewardWindowView.instance!.IsActive);
+        Game.Screens.Rewards.UniversalRewardWindowView.instance.Hide();
 
         var views = window.simpleBankStoreOfferListView!.storeOfferListView!.Views;
         run.Click(OffersRun.BuyButton(OffersRun.View(views, "offer_hearts_small")));

@@ -4,6 +4,7 @@ using SlideMaze.Game.Items;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Offers;
+using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 using SlideMaze.Game.Tests.Persistence;
 using SlideMaze.Game.Tests.Services;

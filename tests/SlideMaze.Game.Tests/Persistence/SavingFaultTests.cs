@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using SlideMaze.Engine;
 using SlideMaze.Game.Platform.Preferences;
+using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Persistence;
 

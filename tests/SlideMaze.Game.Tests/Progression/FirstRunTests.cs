@@ -1,5 +1,6 @@
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 using static SlideMaze.Game.Items.ItemsConsts;
 using Place = SlideMaze.Game.Items.UniversalRewardEntry.Place;

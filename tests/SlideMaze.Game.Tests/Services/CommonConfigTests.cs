@@ -1,4 +1,5 @@
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 
 namespace SlideMaze.Game.Tests.Services;

@@ -2,6 +2,7 @@ using System.Text;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 using SlideMaze.Game.Tests.Persistence;
 
@@ -91,7 +92,8 @@ public class HostileConfigTests
     [InlineData("ad_reward_multiplier_value", "-3", 0)]
     [InlineData("BannerAds_Position", "99", 8)]
     [InlineData("request_review_delay", "99999999999", 31536000)]
-    [InlineData("request_notifications_xp", "-1", 0)]
+    [InlineData("request_notifications_xp", "-1", -1)]          // below 0 switches the prompt off
+    [InlineData("request_notifications_xp", "-2147483648", -1)]
     [InlineData("ad_get_all_stars", "false", 0)]
     [InlineData("ad_get_all_stars", "1", 1)]
     [InlineData("ad_get_all_stars", "2", 1)]                     // not a truth value: refused (stored true stays)

@@ -1,6 +1,7 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Persistence;
 using SlideMaze.Game.Tests.Timekeeping;
 

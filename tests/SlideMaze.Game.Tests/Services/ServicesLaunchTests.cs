@@ -2,6 +2,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Services;
 

@@ -1,4 +1,5 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.App.Colors;
 using SlideMaze.Game.Platform.Haptics;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Tests.Persistence;

@@ -25,7 +25,7 @@ internal sealed class FakeNtpServer : IDisposable
 
     /// <summary>What to do with request number n (from 0): by default a good answer with <see cref="Now"/>.</summary>
     public volatile Action<FakeNtpServer, int, byte[], EndPoint>? Answer;
-    public DateTime Now = new(2026, 3, 4, 5, 6, 7, 250, DateTimeKind.Utc);
+    public DateTime Now = TimeSettings.BuildDate.AddDays(3).AddHours(5).AddMinutes(6).AddSeconds(7.25); // a plausible present
 
     public int Port => ((IPEndPoint)_socket.LocalEndPoint!).Port;
     public string Host => "127.0.0.1";

@@ -169,6 +169,37 @@ public class NtpDateTimeTests
         Assert.Equal((1, 0), (counts.Synced, counts.Failed));
     }
 
+    [Theory]
+    [InlineData("1970-01-01", false)]
+    [InlineData("2100-01-01", false)]
+    [InlineData("2150-06-01", false)]     // wraps the 32-bit seconds: read as a time before this build
+    [InlineData("build-2d", false)]
+    [InlineData("build+21y", false)]
+    [InlineData("build+1d", true)]
+    [InlineData("build+19y", true)]
+    public void A_reply_outside_the_plausible_window_is_a_failed_exchange_never_a_time(string when, bool trusted)
+    {
+        var build = TimeSettings.BuildDate;
+        var utc = when switch
+        {
+            "build-2d" => build.AddDays(-2),
+            "build+21y" => build.AddYears(21),
+            "build+1d" => build.AddDays(1),
+            "build+19y" => build.AddYears(19),
+            _ => DateTime.SpecifyKind(DateTime.Parse(when, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc),
+        };
+        using var server = new FakeNtpServer { Now = utc };
+        using var host = TimeTestKit.NewHost(server, timeoutMs: 2000);
+        var counts = new Counts();
+        var client = Client(server);
+        client.SynchronizeDate();
+        Assert.True(host.StepUntil(() => counts.Synced + counts.Failed > 0 && client.RunningRequests == 0));
+
+        Assert.Equal(trusted ? (1, 0) : (0, 1), (counts.Synced, counts.Failed));
+        Assert.Equal(trusted, client.DateSynchronized);
+        if (!trusted) Assert.Equal(NtpFailure.ImplausibleTime, client.LastFailure);
+    }
+
     public enum Tamper { Short, OtherPort, ClientMode, Version4, WrongOriginate, Leap3, KissOfDeath, Stratum16, ZeroReceive, ZeroTransmit, BadThenGood }
 
     [Theory]

@@ -107,6 +107,7 @@ public class ServerTimeTests
     public void FailuresWalkAllFortyEightServersAndWrapToTheFirst()
     {
         using var host = TimeTestKit.NewHost(null);
+        host.FrameTime = 5f; // long frames: the waits between failing attempts grow to half a minute
         var asked = new ConcurrentQueue<string>();
         TimeSettings.Current.Resolve = name => { asked.Enqueue(name); throw new SocketException((int)SocketError.HostNotFound); };
         var updates = new Updates();
@@ -120,6 +121,24 @@ public class ServerTimeTests
         Assert.True(host.StepUntil(() => asked.Count >= 49));
         Assert.Equal(list.Append(list[0]), asked.Take(49));
         Assert.Empty(updates.HasTimeAtEvent);
+    }
+
+    [Theory]
+    [InlineData("silent")]
+    [InlineData("refusing")]
+    public void A_failing_server_is_asked_again_after_growing_waits_not_every_frame(string how)
+    {
+        using var server = new FakeNtpServer();
+        server.Answer = how == "silent" ? FakeNtpServer.Silent : (s, n, request, to) => { var r = FakeNtpServer.GoodReply(request, s.Now); r[1] = 0; s.Send(r, to); };
+        using var host = TimeTestKit.NewHost(server, timeoutMs: 50);
+        StartWith(server);
+        // Twenty seconds of frames at 60 a second: waits of 0.25, 0.5, 1, 2, 4, 8 s between the failures.
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            host.Step(1);
+            Thread.Sleep(1);
+        }
+        Assert.InRange(server.Requests.Count, 3, 8);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Colors;
 
 /// <summary>Paints interface graphics with a named colour of <see cref="ColorStorage"/> each time it is shown.</summary>
 public class ApplyColorFromStorage : MonoBehaviour

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Colors;
 
 /// <summary>One named colour of the catalogue; a new entry is magenta until it is given a colour.</summary>
 public sealed class ColorEntry

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using SlideMaze.Game.Maze.Obstacles;
 
 namespace SlideMaze.Game.Content.Maps;
 
@@ -30,7 +31,7 @@ public static partial class MazeMapLoader
         ["sticky"] = MapCellKind.Sticky,
     };
 
-    internal static MapCellKind? KindOfDeclared(string kind) => DeclaredKinds.TryGetValue(kind, out var k) ? k : Maze.MapPieceKinds.IsKind(kind) ? MapCellKind.Road : null;
+    internal static MapCellKind? KindOfDeclared(string kind) => DeclaredKinds.TryGetValue(kind, out var k) ? k : Maze.Obstacles.MapPieceKinds.IsKind(kind) ? MapCellKind.Road : null;
 
     [GeneratedRegex(@"^Maze_(\d+)$")]
     private static partial Regex MapFileName();
@@ -146,7 +147,7 @@ public static partial class MazeMapLoader
                 error = Fail(link.Line, link.Columns[k], k == 0 ? $"a link from a missing piece '{c}'" : $"a link to a missing piece '{c}'");
                 return false;
             }
-            if (Maze.MapPieceKinds.CheckLink(m, link) is { } bad)
+            if (Maze.Obstacles.MapPieceKinds.CheckLink(m, link) is { } bad)
             {
                 error = Fail(link.Line, link.Columns[bad.index], bad.reason);
                 return false;
@@ -187,10 +188,10 @@ public static partial class MazeMapLoader
             return fail(lineNo, indent + 1, $"a piece is named by one letter other than S and E, not '{name}'");
         var parts = line[(eq + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (parts.Length == 0) return fail(lineNo, indent + eq + 2, $"piece '{name}' has no kind");
-        if (!DeclaredKinds.ContainsKey(parts[0]) && !Maze.MapPieceKinds.IsKind(parts[0]))
+        if (!DeclaredKinds.ContainsKey(parts[0]) && !Maze.Obstacles.MapPieceKinds.IsKind(parts[0]))
             return fail(lineNo, indent + line.IndexOf(parts[0], eq, StringComparison.Ordinal) + 1,
-                $"unknown piece kind '{parts[0]}' (known: {string.Join(", ", DeclaredKinds.Keys.Concat(Maze.MapPieceKinds.Names))})");
-        if (Maze.MapPieceKinds.CheckArgs(parts[0], parts.Skip(1).ToList()) is { } argError)
+                $"unknown piece kind '{parts[0]}' (known: {string.Join(", ", DeclaredKinds.Keys.Concat(Maze.Obstacles.MapPieceKinds.Names))})");
+        if (Maze.Obstacles.MapPieceKinds.CheckArgs(parts[0], parts.Skip(1).ToList()) is { } argError)
             return fail(lineNo, indent + line.IndexOf(parts[0], eq, StringComparison.Ordinal) + 1, argError);
         if (m.PieceMap.ContainsKey(name[0])) return fail(lineNo, indent + 1, $"piece '{name}' is declared twice");
         m.PieceMap[name[0]] = new MapPieceDeclaration { Letter = name[0], Kind = parts[0], Args = parts.Skip(1).ToList(), Line = lineNo };

@@ -55,6 +55,9 @@ public abstract class SimpleTween : MonoBehaviour
 
     protected virtual void OnUpdate(float value) { }
 
+    /// <summary>Moves, turns or scales something: with reduced motion it goes straight to its end.</summary>
+    protected virtual bool IsMotion => false;
+
     protected float Evaluate(float t) => animationCurve?.Evaluate(t) ?? t;
 
     protected void StartRun(bool backwards)
@@ -68,7 +71,8 @@ public abstract class SimpleTween : MonoBehaviour
 
     private IEnumerator Run()
     {
-        while (_isActive && _timeElapsed <= _duration)
+        bool still = IsMotion && Progression.ComfortSettings.ReducedMotionNow;
+        while (_isActive && _timeElapsed <= _duration && !still)
         {
             float input;
             if (_duration <= 0f) input = reverse ? 0f : 1f;

@@ -3,6 +3,8 @@ namespace SlideMaze.Game;
 /// <summary>Moves its target's local position from <see cref="fromPosition"/> to <see cref="toPosition"/> (curves may overshoot).</summary>
 public class SimpleTweenPosition : SimpleTween<Vector3>
 {
+    protected override bool IsMotion => true;
+
     public Transform? _target;
     public Vector3 fromPosition;
     public Vector3 toPosition;
@@ -24,6 +26,8 @@ public class SimpleTweenPosition : SimpleTween<Vector3>
 /// <summary>Turns its target's local rotation between two sets of Euler angles (degrees), by a normalised blend.</summary>
 public class SimpleTweenRotation : SimpleTween<Vector3>
 {
+    protected override bool IsMotion => true;
+
     public Transform? _target;
     public Vector3 fromRotation;
     public Vector3 toRotation;
@@ -61,6 +65,8 @@ public class SimpleTweenRotation : SimpleTween<Vector3>
 /// <summary>Scales its target locally from <see cref="fromScale"/> to <see cref="toScale"/> (curves may overshoot).</summary>
 public class SimpleTweenScale : SimpleTween<Vector3>
 {
+    protected override bool IsMotion => true;
+
     public Transform? _target;
     public Vector3 fromScale = Vector3.One;
     public Vector3 toScale = Vector3.One;

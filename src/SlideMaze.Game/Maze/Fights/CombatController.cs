@@ -1,6 +1,6 @@
 using SlideMaze.Game.Characters;
 
-namespace SlideMaze.Game.Maze;
+namespace SlideMaze.Game.Maze.Fights;
 
 /// <summary>
 /// Runs a clash between the hero and a mob: the hero walks up to its weapon's reach and one blow settles it by

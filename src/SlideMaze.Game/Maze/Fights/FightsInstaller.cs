@@ -1,6 +1,7 @@
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Maze.Obstacles;
 
-namespace SlideMaze.Game.Maze;
+namespace SlideMaze.Game.Maze.Fights;
 
 /// <summary>Registers the looks of obstacles and activators and the scene objects of weapons.</summary>
 public sealed class FightsInstaller : IGameInstaller

@@ -1,7 +1,7 @@
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Items;
 
-namespace SlideMaze.Game.Maze;
+namespace SlideMaze.Game.Maze.Fights;
 
 /// <summary>Marks a character as a mob of the maze; the hero's slide fights the mob it would hit.</summary>
 public class MazeMobBase : MonoBehaviour

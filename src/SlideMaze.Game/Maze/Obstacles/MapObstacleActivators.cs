@@ -1,4 +1,4 @@
-namespace SlideMaze.Game.Maze;
+namespace SlideMaze.Game.Maze.Obstacles;
 
 /// <summary>
 /// Fires at a chosen moment (a character entering or leaving its trigger volume, the start or finish of a step,

@@ -1,6 +1,6 @@
 using SlideMaze.Game.Characters;
 
-namespace SlideMaze.Game.Maze;
+namespace SlideMaze.Game.Maze.Obstacles;
 
 /// <summary>A board piece that changes when an activator fires.</summary>
 public class MapObstacle : MapObject

@@ -1,7 +1,8 @@
 using System.Globalization;
 using SlideMaze.Game.Content.Maps;
+using SlideMaze.Game.Maze.Fights;
 
-namespace SlideMaze.Game.Maze;
+namespace SlideMaze.Game.Maze.Obstacles;
 
 /// <summary>
 /// The piece kinds of map files that bring obstacles, activators and mobs (see content/maps/README.md): their

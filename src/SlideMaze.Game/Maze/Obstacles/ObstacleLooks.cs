@@ -1,10 +1,11 @@
 using static SlideMaze.Game.Scenes.MazeScenes.LookKit;
 
-namespace SlideMaze.Game.Maze;
+namespace SlideMaze.Game.Maze.Obstacles;
 
 /// <summary>
 /// The "Default" style's looks of obstacles and activators, built in code: raised coloured blocks that fold down
-/// to flat outlines, round button pads, red spikes, trigger marks and a crate. A tile's centre is at height 0.5
+/// to flat outlines, round button pads, red spikes, trigger marks and a crate. Every red piece also carries a cross
+/// and every blue one a dot, so the colours never have to be told apart by colour alone. A tile's centre is at height 0.5
 /// and the floor's top at local height −0.5.
 /// </summary>
 public static class ObstacleLooks
@@ -39,15 +40,33 @@ public static class ObstacleLooks
         return frame;
     }
 
-    /// <summary>A present block: a raised rounded block with a light top and a cross of its colour.</summary>
-    private static GameObject Block(Transform parent, string name, Color body, Color top)
+    /// <summary>A present block: a raised rounded block with a light top and its colour's symbol on it.</summary>
+    private static GameObject Block(Transform parent, string name, Color body, Color top, bool red)
     {
         var block = Empty(parent, name);
         const float h = 0.62f;
         var mesh = MeshFactory.RoundedBox(new Vector3(0.84f, h, 0.84f), new Vector4(0.14f), 4);
         Part(block.transform, "Body", mesh, body, new Vector3(0, FloorTop + h / 2, 0));
         Part(block.transform, "Top", MeshFactory.RoundedBox(new Vector3(0.6f, 0.04f, 0.6f), new Vector4(0.1f), 3), top, new Vector3(0, FloorTop + h + 0.02f, 0));
+        Symbol(block.transform, red, red ? RedDark : BlueDark, 0.38f, FloorTop + h + 0.05f);
         return block;
+    }
+
+    /// <summary>
+    /// The shape that says the colour, for players who cannot tell red from blue: red pieces carry a cross, blue ones
+    /// a round dot, on blocks, on the outlines of absent blocks and on button pads alike.
+    /// </summary>
+    public static GameObject Symbol(Transform parent, bool red, Color color, float size, float y)
+    {
+        var mark = Empty(parent, red ? "RedSymbol" : "BlueSymbol");
+        if (red)
+        {
+            var bar = MeshFactory.Box(Vector3.One);
+            Part(mark.transform, "Bar1", bar, color, new Vector3(0, y, 0), new Vector3(size, 0.03f, size * 0.22f), new Vector3(0, 45, 0));
+            Part(mark.transform, "Bar2", bar, color, new Vector3(0, y, 0), new Vector3(size, 0.03f, size * 0.22f), new Vector3(0, -45, 0));
+        }
+        else Part(mark.transform, "Dot", MeshFactory.Cylinder(size * 0.34f, 0.03f, 20), color, new Vector3(0, y, 0));
+        return mark;
     }
 
     /// <summary>A four-sided pyramid with its base on y = 0 and its tip at y = height.</summary>
@@ -121,11 +140,13 @@ public static class ObstacleLooks
         active.layer = MapLayers.Obstacle;
         var col = active.AddComponent<BoxCollider>();
         col.size = Vector3.One;
-        var red = Block(active.transform, "RedBlock", Red, RedLight);
-        var blue = Block(active.transform, "BlueBlock", Blue, BlueLight);
+        var red = Block(active.transform, "RedBlock", Red, RedLight, red: true);
+        var blue = Block(active.transform, "BlueBlock", Blue, BlueLight, red: false);
         var inactive = Empty(go.transform, "InactiveState");
         var redLine = Outline(inactive.transform, "RedOutline", Red, 0.8f, 0.09f, FloorTop + 0.03f);
+        Symbol(redLine.transform, true, Red, 0.3f, FloorTop + 0.03f);
         var blueLine = Outline(inactive.transform, "BlueOutline", Blue, 0.8f, 0.09f, FloorTop + 0.03f);
+        Symbol(blueLine.transform, false, Blue, 0.3f, FloorTop + 0.03f);
         g.activeState = active;
         g.inactiveState = inactive;
         g.activateFx = Puff(go.transform, "AppearFx", Color.white);
@@ -163,6 +184,11 @@ public static class ObstacleLooks
         var blueUp = Part(up.transform, "BluePad", pad, Blue, new Vector3(0, FloorTop + 0.12f, 0));
         var redDown = Part(down.transform, "RedPad", pressedPad, RedDark, new Vector3(0, FloorTop + 0.075f, 0));
         var blueDown = Part(down.transform, "BluePad", pressedPad, BlueDark, new Vector3(0, FloorTop + 0.075f, 0));
+        // The colour's symbol on every pad, up and pressed (local to the pad's centre).
+        Symbol(redUp.transform, true, Color.white, 0.3f, 0.075f);
+        Symbol(blueUp.transform, false, Color.white, 0.3f, 0.075f);
+        Symbol(redDown.transform, true, RedLight, 0.3f, 0.03f);
+        Symbol(blueDown.transform, false, BlueLight, 0.3f, 0.03f);
         g.activeState = down;
         g.inactiveState = up;
         down.SetActive(false);

@@ -1,5 +1,7 @@
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Content.Maps;
+using SlideMaze.Game.Maze.Fights;
+using SlideMaze.Game.Maze.Obstacles;
 
 namespace SlideMaze.Game.Maze.Solver;
 

@@ -1,3 +1,4 @@
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.UiKit;
 

@@ -1,3 +1,5 @@
+using SlideMaze.Game.Testing;
+
 namespace SlideMaze.Game.Platform.Preferences;
 
 /// <summary>

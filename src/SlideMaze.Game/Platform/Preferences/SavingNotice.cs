@@ -17,6 +17,9 @@ public sealed class SavingNotice : MonoBehaviour
     public Text? label;
     private Language? _shownIn;
 
+    /// <summary>Distance of the banner from the top, in the interface's reference units: under the lobby's tall header, or under a maze's bar.</summary>
+    public const float UnderLobbyHeader = 400, UnderMazeBar = 176;
+
     /// <summary>The notice of this run, or none while everything is saved.</summary>
     public static SavingNotice? Instance => World.TryCurrent?.Globals.Get<State>().Instance is { } n && IsAlive(n) ? n : null;
 
@@ -31,10 +34,11 @@ public sealed class SavingNotice : MonoBehaviour
         if (IsAlive(s.Instance)) return s.Instance!;
         var canvas = Canvas.Create("SavingNotice", sortingOrder: SortingOrder);
         DontDestroyOnLoad(canvas.gameObject);
-        // A slim pill along the bottom edge, under the screens' own cards and buttons.
+        // A slim pill just under the screen's top bar (the lobby's header, the maze's step counter), where the
+        // scenery shows: it hides neither a button nor the board.
         var pill = UiFactory.Panel(canvas.transform, "Banner", UiTheme.Danger, radius: 36, shadow: true);
         pill.raycastTarget = false;
-        pill.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(1020, 100), new Vector2(0, 10), new Vector2(0.5f, 0));
+        pill.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(1020, 100), new Vector2(0, -UnderLobbyHeader), new Vector2(0.5f, 1));
         var text = UiFactory.Label(pill.transform, "", 30, TextAnchor.MiddleCenter, UiTheme.TextLight, "Message");
         text.fontStyle = FontStyle.Bold;
         text.raycastTarget = false;
@@ -54,6 +58,8 @@ public sealed class SavingNotice : MonoBehaviour
     protected override void Update()
     {
         if (label is null) return;
+        float below = SceneLoader.InCoreScene ? UnderMazeBar : UnderLobbyHeader;
+        if (label.transform.parent is RectTransform place && place.anchoredPosition.Y != -below) place.anchoredPosition = new Vector2(0, -below);
         if (!LocalizationManager.initialized) LocalizationManager.Init();
         var language = LocalizationManager.CurrentLanguage;
         if (language == _shownIn) return;

@@ -47,7 +47,7 @@ public sealed class SqliteDeviceStore : IDisposable
     /// </summary>
     public static SqliteDeviceStore Open(string path)
     {
-        if (!File.Exists(path)) CreateEmptyPrivateFile(path);
+        if (!File.Exists(path)) CreateFresh(path);
         var cs = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -180,6 +180,36 @@ public sealed class SqliteDeviceStore : IDisposable
 
     /// <summary>The database's side files that belong with it.</summary>
     public static string[] SideFiles(string path) => new[] { path + "-wal", path + "-shm" };
+
+    /// <summary>
+    /// Makes a new database with the game's tables under a temporary name and moves it into place, so the real name
+    /// never holds an empty file of the game's own making: an empty database found there later has lost its content.
+    /// </summary>
+    private static void CreateFresh(string path)
+    {
+        var temp = path + ".new";
+        foreach (var f in new[] { temp, temp + "-journal", temp + "-wal", temp + "-shm" })
+            if (File.Exists(f)) File.Delete(f); // an unfinished attempt of ours, never used for any data
+        CreateEmptyPrivateFile(temp);
+        try
+        {
+            using (var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temp, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString()))
+            {
+                db.Open();
+                Exec(db, "PRAGMA synchronous = FULL");
+                using var tx = db.BeginTransaction();
+                Exec(db, "CREATE TABLE prefs (k BLOB PRIMARY KEY NOT NULL, v BLOB NOT NULL) WITHOUT ROWID", tx);
+                Exec(db, "CREATE TABLE meta (name TEXT PRIMARY KEY NOT NULL, v BLOB NOT NULL) WITHOUT ROWID", tx);
+                tx.Commit();
+            }
+        }
+        catch (SqliteException e)
+        {
+            throw IsDamage(e) ? new DeviceStoreDamagedException(e.Message, e) : new DeviceStoreUnavailableException(e.Message, e);
+        }
+        File.Move(temp, path, overwrite: false);
+        PrivateFolder.SyncDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+    }
 
     private static void CreateEmptyPrivateFile(string path)
     {

@@ -1,3 +1,5 @@
+using SlideMaze.Game.Screens.BackKey;
+
 namespace SlideMaze.Game.Platform.Review;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Maze.Obstacles;
 
 namespace SlideMaze.Game.Scenes.MazeScenes;
 

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Screens.BackKey;
 
 /// <summary>One registration of a screen or panel with the back key; disposing it takes it out of the queue.</summary>
 public sealed class BackButtonHandler : IDisposable

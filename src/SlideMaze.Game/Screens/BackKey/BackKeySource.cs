@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Screens.BackKey;
 
 /// <summary>Where the back key comes from: the input hub's "Escape" button (bound to the Escape key in its settings).</summary>
 public static class BackKeySource

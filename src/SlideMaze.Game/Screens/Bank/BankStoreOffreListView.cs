@@ -1,4 +1,5 @@
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.UiKit;
 using SlideMaze.Game.Services.Offers;
 

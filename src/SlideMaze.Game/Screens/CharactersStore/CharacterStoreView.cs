@@ -1,5 +1,6 @@
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.UiKit;
 

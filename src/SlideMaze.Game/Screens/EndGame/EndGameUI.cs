@@ -2,6 +2,7 @@ using System.Collections;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.Hud;
 
 namespace SlideMaze.Game.Screens.EndGame;

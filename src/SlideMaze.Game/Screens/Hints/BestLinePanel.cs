@@ -1,5 +1,6 @@
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Maze.Hints;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.UiKit;

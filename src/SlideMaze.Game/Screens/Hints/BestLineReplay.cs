@@ -1,5 +1,6 @@
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Maze.Obstacles;
 using SlideMaze.Game.Maze.Solver;
 using SlideMaze.Game.Scenes.MazeScenes;
 

@@ -1,6 +1,7 @@
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Maze.Hints;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.Bank;
 using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.Hud;

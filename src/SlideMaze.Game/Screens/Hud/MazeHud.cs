@@ -1,5 +1,6 @@
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 
 namespace SlideMaze.Game.Screens.Hud;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.UiKit;
 
 namespace SlideMaze.Game.Screens.LevelUp;

@@ -98,6 +98,7 @@ public static class LobbyLayout
 
         BuildHeader(root, screen);
         BuildFooter(root, screen, meta);
+        Daily.DailyCard.Build(root, HeaderHeight + 60);
         screen.toast = FlowToast.Create(root);
         meta.quitWindow = QuitConfirmWindow.Create(root);
         meta.UpdatePlayButton();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.LevelMap;
 
 namespace SlideMaze.Game.Screens.Lobby;

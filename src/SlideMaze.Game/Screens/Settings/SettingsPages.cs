@@ -1,4 +1,5 @@
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.Hud;
 
 namespace SlideMaze.Game.Screens.Settings;

@@ -1,5 +1,6 @@
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.UiKit;
 
 namespace SlideMaze.Game.Screens.Settings;
@@ -137,9 +138,19 @@ public sealed class SettingsUI : MonoBehaviour
         if (vibrationToggle.isOn) VibrationController.VibrateSoft();
     }
 
-    public void U_GoToLobby() => SceneLoader.GoToLobby();
+    public void U_GoToLobby()
+    {
+        // A play-test goes back to the editor it came from.
+        if (Maze.Custom.CustomPlay.InCustomScene) { Maze.Custom.CustomPlay.Back(); return; }
+        SceneLoader.GoToLobby();
+    }
 
-    public void U_Restart() => PlayerHartsController.LoadMap(MazeMapsManager.GetMapData(SceneManager.GetActiveScene().name));
+    public void U_Restart()
+    {
+        // A free play (the daily, a player's maze) starts again without the hearts.
+        if (Maze.Custom.CustomPlay.InCustomScene) { Maze.Custom.CustomPlay.Retry(); return; }
+        PlayerHartsController.LoadMap(MazeMapsManager.GetMapData(SceneManager.GetActiveScene().name));
+    }
 
     private void RefreshLanguage()
     {

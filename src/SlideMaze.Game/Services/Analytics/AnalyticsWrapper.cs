@@ -2,6 +2,7 @@ using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Platform.Analytics;
 using SlideMaze.Game.Services.Offers;
+using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Services;
 

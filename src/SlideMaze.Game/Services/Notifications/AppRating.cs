@@ -1,5 +1,6 @@
 using System.Collections;
 using SlideMaze.Game.Platform.Review;
+using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Services;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using SlideMaze.Game.Platform.Notifications;
+using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Services;
 

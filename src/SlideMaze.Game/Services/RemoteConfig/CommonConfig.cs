@@ -27,8 +27,9 @@ public interface IRemoteConfigValues
 /// a list, an object, null, a number for the one truth value) is refused and the stored value stays. Each such
 /// value is named in one warning line. The ranges:
 /// InterstitialAds_Delay 0-86400 s; InterstitialAds_XP 0-1000000; BannerAds_Position 0-8; ad_get_all_stars true or
-/// false (also 1 or 0); ad_reward_multiplier_value 0-10 (0 hides the offer); request_notifications_xp 0-1000000;
-/// request_review_xp 0-1000000; request_review_delay 0-31536000 s; request_notifications_delay 0-31536000 s.
+/// false (also 1 or 0); ad_reward_multiplier_value 0-10 (0 hides the offer); request_notifications_xp -1-1000000 and
+/// request_review_xp -1-1000000 (-1: that prompt is never shown); request_review_delay 0-31536000 s;
+/// request_notifications_delay 0-31536000 s.
 /// </para>
 /// </summary>
 public sealed class CommonConfig : MonoBehaviour
@@ -55,8 +56,8 @@ public sealed class CommonConfig : MonoBehaviour
         new(AdBannerPositionKey, false, 0, 0, 8),
         new(AdGetAllStarsKey, true, 1),
         new(AdRewardMultiplierValueKey, false, 2, 0, 10),
-        new(RequestNotificationsXPKey, false, 10, 0, MaxExperience),
-        new(RequestReviewXPKey, false, 40, 0, MaxExperience),
+        new(RequestNotificationsXPKey, false, 10, -1, MaxExperience),  // below 0: never asked
+        new(RequestReviewXPKey, false, 40, -1, MaxExperience),
         new(RequestReviewDelayKey, false, Day, 0, Year),
         new(RequestNotificationsDelayKey, false, Day, 0, Year),
     ];

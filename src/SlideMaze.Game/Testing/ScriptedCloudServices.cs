@@ -1,6 +1,7 @@
+using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Services;
 
-namespace SlideMaze.Game.Platform.Cloud;
+namespace SlideMaze.Game.Testing;
 
 /// <summary>
 /// Cloud services that do what a test tells them: the start and the sign-in succeed at once unless

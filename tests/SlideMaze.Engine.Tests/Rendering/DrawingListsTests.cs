@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace SlideMaze.Engine.Tests.Rendering;
+
+/// <summary>
+/// What the renderer walks each frame: the registry of enabled renderers and particles, static batches that stand in
+/// for many parts, and the camera's view that leaves out what it does not see.
+/// </summary>
+public sealed class DrawingListsTests
+{
+    private static MeshRenderer Part(string name, Vector3 at, Color color, Transform? parent = null, Mesh? mesh = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.transform.position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh ?? MeshFactory.Box();
+        r.sharedMaterial = new Material(color, name);
+        return r;
+    }
+
+    private static string[] Listed(HeadlessHost host) => RenderRegistry.Of(host.World).Renderers.Select(r => r.gameObject.Name).ToArray();
+
+    [Fact]
+    public void The_registry_lists_enabled_renderers_in_creation_order_and_follows_every_change()
+    {
+        using var host = new HeadlessHost();
+        var a = Part("a", Vector3.Zero, Color.white);
+        var b = Part("b", Vector3.One, Color.white);
+        var c = Part("c", Vector3.UnitX, Color.white);
+        var sparks = new GameObject("sparks").AddComponent<ParticleSystem>();
+        Assert.Equal(new[] { "a", "b", "c" }, Listed(host));
+        Assert.Same(sparks, Assert.Single(RenderRegistry.Of(host.World).Particles));
+
+        b.gameObject.SetActive(false);
+        c.enabled = false;
+        Assert.Equal(new[] { "a" }, Listed(host));
+        c.enabled = true;                                    // an older one comes back to its place, not to the end
+        b.gameObject.SetActive(true);
+        Assert.Equal(new[] { "a", "b", "c" }, Listed(host));
+
+        EngineObject.Destroy(a.gameObject);
+        sparks.enabled = false;
+        host.Step();
+        Assert.Equal(new[] { "b", "c" }, Listed(host));
+        Assert.Empty(RenderRegistry.Of(host.World).Particles);
+
+        var list = RenderRegistry.Of(host.World).Renderers;
+        Assert.Same(list, RenderRegistry.Of(host.World).Renderers);   // the same list every frame, not a new one
+    }
+
+    [Fact]
+    public void Static_batching_merges_opaque_parts_with_their_colours_and_leaves_the_rest()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("board");
+        root.transform.position = new Vector3(100, 0, 0);
+        var red = Part("red", new Vector3(101, 0, 0), Color.red, root.transform);
+        var blue = Part("blue", new Vector3(102, 0, 0), Color.blue, root.transform);
+        var glass = Part("glass", new Vector3(103, 0, 0), new Color(1, 1, 1, 0.5f), root.transform);
+        var moving = Part("moving", new Vector3(104, 0, 0), Color.red, root.transform);
+        moving.batchable = false;
+        var hidden = Part("hidden", new Vector3(105, 0, 0), Color.red, root.transform);
+        hidden.gameObject.SetActive(false);
+        var far = Part("far", new Vector3(100 + 3 * StaticBatching.CellSize, 0, 0), Color.red, root.transform);
+        var outside = Part("outside", Vector3.Zero, Color.red);
+
+        var batches = StaticBatching.Combine(root);
+
+        var batch = Assert.Single(batches);                  // "far" is alone in its cell: nothing to gain
+        Assert.Equal(new Renderer[] { red, blue }, batch.parts);
+        Assert.True(red.isBatched && blue.isBatched);
+        Assert.False(glass.isBatched || moving.isBatched || hidden.isBatched || far.isBatched || outside.isBatched);
+        Assert.Equal(new[] { "glass", "moving", "far", "outside", batch.gameObject.Name }, Listed(host));
+
+        var merged = batch.GetComponent<MeshRenderer>()!;
+        var box = MeshFactory.Box();
+        Assert.Equal(2 * box.vertices.Length, merged.mesh!.vertices.Length);
+        Assert.Equal(2 * box.triangles.Length, merged.mesh.triangles.Length);
+        Assert.Equal(Color.white, merged.sharedMaterial!.color);      // the colours went into the vertices
+        Assert.Equal(Color.red, merged.mesh.colors![0]);
+        Assert.Equal(Color.blue, merged.mesh.colors[^1]);
+        // Vertices are in the board's space, so the batch follows the board: world = board position + local.
+        var (min, max) = merged.mesh.Bounds();
+        Assert.Equal(new Vector3(0.5f, -0.5f, -0.5f), min);
+        Assert.Equal(new Vector3(2.5f, 0.5f, 0.5f), max);
+        Assert.Same(root.transform, batch.transform.parent);
+    }
+
+    [Fact]
+    public void A_merged_part_that_goes_away_takes_its_batch_apart()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("board");
+        var parts = Enumerable.Range(0, 3).Select(i => Part("p" + i, new Vector3(i, 0, 0), Color.white, root.transform)).ToArray();
+        var batch = Assert.Single(StaticBatching.Combine(root));
+        Assert.Equal(new[] { batch.gameObject.Name }, Listed(host));
+
+        parts[1].gameObject.SetActive(false);
+        host.Step();
+
+        Assert.True(batch.isBroken);
+        Assert.All(parts, p => Assert.False(p.isBatched));
+        Assert.Equal(new[] { "p0", "p2" }, Listed(host));    // each drawn on its own again; the batch is gone
+        Assert.True(batch.IsDestroyed);
+    }
+
+    [Theory]
+    // camera at the origin looking along +Z (perspective, 60 degrees, 0.1..100): where a unit box stands
+    [InlineData(0, 0, 10, true)]
+    [InlineData(0, 0, -10, false)]     // behind
+    [InlineData(40, 0, 10, false)]     // far to the side
+    [InlineData(6.2f, 0, 10, true)]    // its edge just inside the side of the view
+    [InlineData(0, 0, 150, false)]     // beyond the far plane
+    [InlineData(0, 0, 0.3f, true)]     // straddles the near plane
+    public void The_view_leaves_out_boxes_it_does_not_see(float x, float y, float z, bool seen)
+    {
+        using var host = new HeadlessHost(new HostOptions { ScreenWidth = 1000, ScreenHeight = 1000 });
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.orthographic = false;
+        cam.fieldOfView = 60;
+        cam.farClipPlane = 100;
+        var frustum = Frustum.FromCamera(cam);
+        var box = Part("box", new Vector3(x, y, z), Color.white);
+        Assert.Equal(seen, frustum.Intersects(box.bounds));
+    }
+
+    [Fact]
+    public void An_orthographic_view_sees_its_rectangle_only()
+    {
+        using var host = new HeadlessHost(new HostOptions { ScreenWidth = 1000, ScreenHeight = 500 });
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 5;                            // 10 high, 20 wide
+        var frustum = Frustum.FromCamera(cam);
+        Assert.True(frustum.Contains(new Vector3(9.9f, 4.9f, 1)));
+        Assert.False(frustum.Contains(new Vector3(10.1f, 0, 1)));
+        Assert.False(frustum.Contains(new Vector3(0, 5.1f, 1)));
+        Assert.False(frustum.Contains(new Vector3(0, 0, -1)));
+    }
+}
