@@ -1,7 +1,7 @@
-using System.Globalization;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Maze.Custom;
 using SlideMaze.Game.Maze.Editing;
+using SlideMaze.Game.Maze.Obstacles;
 using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.Hud;
 
