@@ -54,7 +54,7 @@ public class HintAgainstSolverTests
             int left = file.MaxSteps;
             string moves = "";
             int refusedInARow = 0;
-            while (true)
+            for (int tries = 0; tries < 4 * file.MaxSteps; tries++)
             {
                 var answer = MapHint.AnswerNow(host);
                 if (answer is null) break;
@@ -68,8 +68,11 @@ public class HintAgainstSolverTests
                 char letter = answer.Reachable && random.Next(2) == 0 ? answer.Next : SolverDirections.Letters[random.Next(4)];
                 var m = solver.Move(expected, letter);
                 if (m.Unsupported is not null) break; // the model leaves it out, the game is no longer comparable
-                MapPlayer.PlayMoves(host, letter.ToString());
+                host.Input.TapKey(MapPlayer.KeyFor(letter));
+                host.Step(1);
                 moves += letter;
+                Assert.True(host.RunUntil(() => GameEvents.Instance is not { GameIsActive: true } || MazeSolverAdapter.Settled, 600),
+                    $"{fileName} after '{moves}': the hero did not come to rest");
                 if (!m.Valid)
                 {
                     // A hero that no slide moves (walled in by blocks or mobs) ends this game.
