@@ -45,6 +45,7 @@ public sealed class HintsHud : MonoBehaviour
         var canvas = FlowUi.Canvas(CanvasName, 11);
         var root = canvas.transform;
         var hud = canvas.gameObject.AddComponent<HintsHud>();
+        canvas.gameObject.AddComponent<EndGame.HiddenBehindEndWindow>();
 
         var bar = UiFactory.Panel(root, "HintBar", Color.white.WithAlpha(0.94f), radius: 36, shadow: true);
         var brt = bar.rectTransform;
