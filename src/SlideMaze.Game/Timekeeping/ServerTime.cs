@@ -48,10 +48,10 @@ public sealed class ServerTime : MonoBehaviour
 
     /// <summary>The public time services asked in turn, wrapping from the last to the first.</summary>
     public List<string> NTP_Server_List = DefaultServerList();
-    public int curretnServerIndex;
+    public int currentServerIndex;
     public State currentState = State.NoConnection;
     public float currentDelay;
-    public bool waitingResponce;
+    public bool waitingResponse;
 
     private double _lastRealtime = -1;
 
@@ -101,7 +101,7 @@ public sealed class ServerTime : MonoBehaviour
     public void SetServerList(IEnumerable<string> servers)
     {
         NTP_Server_List = servers.ToList();
-        curretnServerIndex = 0;
+        currentServerIndex = 0;
     }
 
     /// <summary>Gives up on the current server as if it had failed: the time is dropped and the next server asked.</summary>
@@ -134,7 +134,7 @@ public sealed class ServerTime : MonoBehaviour
         currentDelay -= dt;
         if (currentDelay < 0f)
         {
-            if (!waitingResponce) Synchronize();
+            if (!waitingResponse) Synchronize();
             SetDelay(currentState);
         }
         var s = S;
@@ -154,13 +154,13 @@ public sealed class ServerTime : MonoBehaviour
 
     private void Synchronize()
     {
-        QuornLogger.Log(FormattableString.Invariant($"[ServerTime] Synchronize serverIndex: {curretnServerIndex}"));
+        QuornLogger.Log(FormattableString.Invariant($"[ServerTime] Synchronize serverIndex: {currentServerIndex}"));
         if (Application.internetReachability != NetworkReachability.NotReachable && NTP_Server_List.Count > 0)
         {
-            if (curretnServerIndex >= NTP_Server_List.Count) curretnServerIndex = 0;
-            waitingResponce = true;
+            if (currentServerIndex >= NTP_Server_List.Count) currentServerIndex = 0;
+            waitingResponse = true;
             var client = NtpDateTime.Instance;
-            client.SetTimeSource(NTP_Server_List[curretnServerIndex]);
+            client.SetTimeSource(NTP_Server_List[currentServerIndex]);
             client.SynchronizeDate();
             return;
         }
@@ -172,7 +172,7 @@ public sealed class ServerTime : MonoBehaviour
     {
         var client = NtpDateTime.Instance;
         QuornLogger.Log(FormattableString.Invariant($"[ServerTime] Time Update: {client.LastSynchronizedTime:yyyy-MM-dd HH:mm:ss}"));
-        waitingResponce = false;
+        waitingResponse = false;
         _failuresInARow = 0;
         SetCurrentState(State.HasTime);
         var s = S;
@@ -190,10 +190,10 @@ public sealed class ServerTime : MonoBehaviour
     private void OnSynchronizeFailed()
     {
         QuornLogger.Log("[ServerTime] SynchronizFailed NoResponce");
-        waitingResponce = false;
+        waitingResponse = false;
         _failuresInARow++;
-        curretnServerIndex++;
-        if (curretnServerIndex >= NTP_Server_List.Count) curretnServerIndex = 0;
+        currentServerIndex++;
+        if (currentServerIndex >= NTP_Server_List.Count) currentServerIndex = 0;
         SetCurrentState(State.NoRespnce);
         SetDelay(State.NoRespnce);
         LostTime();

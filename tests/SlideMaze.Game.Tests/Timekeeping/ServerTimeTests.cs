@@ -45,7 +45,7 @@ public class ServerTimeTests
         host.RunFor(295f);
         Assert.Single(server.Requests);
         Assert.Equal(TimeTestKit.LocalSeconds(first) + 295, ServerTime.CurrentTime, 0);
-        Assert.True(host.StepUntil(() => server.Requests.Count == 2 && !service.waitingResponce));
+        Assert.True(host.StepUntil(() => server.Requests.Count == 2 && !service.waitingResponse));
         Assert.Equal(TimeTestKit.LocalSeconds(first.AddHours(1)), ServerTime.LastUpdatedTime, 3);
         Assert.Equal([true], updates.HasTimeAtEvent); // a routine re-sync says nothing
 
