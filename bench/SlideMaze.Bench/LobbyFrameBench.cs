@@ -7,7 +7,7 @@ using SlideMaze.Game.Screens.Comics;
 namespace SlideMaze.Bench;
 
 /// <summary>
-/// Cost of a headless lobby frame (the level list, the story already seen) with the shipped maps and with a
+/// Cost of a headless lobby frame (the level map, the terms accepted and the story already seen) with the shipped maps and with a
 /// thousand, and its bytes allocated per frame; the ratio says whether the lobby grows with the maps.
 /// </summary>
 public sealed class LobbyFrameBench : IBenchmark
@@ -33,7 +33,9 @@ public sealed class LobbyFrameBench : IBenchmark
     private static double Measure(Table table, string label, string content)
     {
         using var host = GameSetup.CreateHeadless(new HostOptions { ContentRoot = content });
+        SlideMaze.Game.Progression.Settings.TermsAmdConditionsAcepted = true;
         ComicsUI.MainComicsShown = true;
+        GameInitialization.EnsurePlayerData();
         host.StartScene("Lobby");
         host.Step(300); // settle: starts, layouts, tweens of the first screen
         const int frames = 2000;

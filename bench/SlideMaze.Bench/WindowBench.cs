@@ -7,8 +7,8 @@ namespace SlideMaze.Bench;
 /// The game's window against an empty window of the same size and settings, side by side in one run, under the
 /// display in DISPLAY (a virtual screen: <c>xvfb-run -a -s "-screen 0 1280x1280x24 -noreset"</c>). Each scene and the
 /// empty window run alternately as child processes, uncapped (so that a frame's cost shows rather than the frame
-/// cap), and the best of the rounds is kept. Every game run starts from one data folder in which the story was
-/// already seen (a first run skips it), so the lobby is the level list. The empty window is opened with the
+/// cap), and the best of the rounds is kept. Every game run starts from one data folder in which the terms were
+/// accepted and the story seen, so the lobby is the level map. The empty window is opened with the
 /// anti-aliasing the game chooses on this renderer (off on a software one). Prints frame time and processor time per
 /// steady frame with their ratio to the empty window's, bytes allocated per steady frame, launch to the first frame,
 /// the scene's build and first frame, peak memory, and the lobby at a thousand maps against the shipped count.
@@ -33,11 +33,7 @@ public sealed class WindowBench : IBenchmark
         }
         string heaviest = BenchContent.HeaviestMaze();
         var seed = Path.Combine(Path.GetTempPath(), $"slidemaze-bench-seed-{Environment.ProcessId}");
-        var skip = Path.Combine(Path.GetTempPath(), $"slidemaze-bench-skip-{Environment.ProcessId}.txt");
-        // The story's Skip button, top right of the 540x960 window.
-        File.WriteAllLines(skip, new[] { "30 move 450 48", "31 press Mouse0", "32 release Mouse0" });
-        RunGame("Lobby", skip, null, seed, keep: true, frames: 90);
-        File.Delete(skip);
+        Seed(seed);
         string renderer = ProbeRenderer();
         bool antialias = !SlideMaze.Game.Progression.DisplaySettings.IsSoftwareRenderer(renderer);
         table.Row("window", "renderer, anti-aliasing", $"{renderer}, {(antialias ? "on" : "off")}");
@@ -87,6 +83,15 @@ public sealed class WindowBench : IBenchmark
         }
         if (best.TryGetValue("Lobby", out var few) && best.TryGetValue("Lobby 1000 maps", out var many))
             table.Row("window Lobby", "1000 maps vs shipped, frame ms ratio", F(many["frameMsMedian"] / few["frameMsMedian"]) + "x");
+    }
+
+    /// <summary>A data folder in which the terms were accepted and the story seen, as after a first start.</summary>
+    private static void Seed(string folder)
+    {
+        using var host = SlideMaze.Game.GameSetup.CreateHeadless(new SlideMaze.Engine.HostOptions { DataPath = folder });
+        SlideMaze.Game.Progression.Settings.TermsAmdConditionsAcepted = true;
+        SlideMaze.Game.Screens.Comics.ComicsUI.MainComicsShown = true;
+        SlideMaze.Game.GameInitialization.EnsurePlayerData();
     }
 
     private static string[] EmptyArgs(bool antialias, int frames) => new[]

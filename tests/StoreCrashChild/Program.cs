@@ -1,5 +1,5 @@
 using System.Globalization;
-using SlideMaze.Game;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Preferences;
 
 namespace SlideMaze.StoreCrashChild;

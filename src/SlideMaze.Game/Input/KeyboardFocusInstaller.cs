@@ -4,7 +4,8 @@ namespace SlideMaze.Game;
 
 /// <summary>
 /// The direction keys belong to the game in a maze (the hero slides with the arrows and the pad) and the arrow keys on
-/// the lobby's map while no window is open; everywhere else, and over any window, they move the interface's focus
+/// the lobby's map while no window is open (in a maze, until its result window is up); everywhere else, and over any
+/// window, they move the interface's focus
 /// (a pad in the lobby walks its buttons).
 /// </summary>
 public sealed class KeyboardFocusInstaller : IGameInstaller
@@ -15,7 +16,8 @@ public sealed class KeyboardFocusInstaller : IGameInstaller
 
     public static bool GameWantsArrows(KeyCode key)
     {
-        if (GameEvents.Instance is { } events && EngineObject.IsAlive(events)) return true;
+        // The result window hides the maze's display, so nothing lies covered under it: it takes the keys itself.
+        if (GameEvents.Instance is { } events && EngineObject.IsAlive(events)) return Screens.EndGame.EndGameUI.instance is not { IsShown: true };
         return key is KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow && SceneManager.GetActiveScene().name == "Lobby";
     }
 }

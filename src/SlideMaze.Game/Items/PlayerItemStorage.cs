@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Screens.Rewards;
 
 namespace SlideMaze.Game.Items;

@@ -3,6 +3,7 @@ using SlideMaze.Game.Characters;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze.Fights;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Analytics;
 
 namespace SlideMaze.Game.Maze;
 

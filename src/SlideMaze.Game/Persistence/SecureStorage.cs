@@ -1,6 +1,6 @@
 using SlideMaze.Game.Testing;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Persistence;
 
 /// <summary>
 /// The store of typed values under text keys that the game's records go through. Each host has one; until the

@@ -3,7 +3,7 @@ using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Persistence;
 
 /// <summary>One cached value of <see cref="Storage"/>: the value, its type (fixed at creation) and whether it still has to be written.</summary>
 public sealed class StorageUnit

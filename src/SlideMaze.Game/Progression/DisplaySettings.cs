@@ -1,4 +1,5 @@
 using System.Globalization;
+using SlideMaze.Game.Persistence;
 
 namespace SlideMaze.Game.Progression;
 

@@ -1,3 +1,5 @@
+using SlideMaze.Game.Persistence;
+
 namespace SlideMaze.Game.Progression;
 
 /// <summary>

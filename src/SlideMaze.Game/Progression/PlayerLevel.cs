@@ -1,4 +1,5 @@
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Persistence;
 
 namespace SlideMaze.Game.Progression;
 

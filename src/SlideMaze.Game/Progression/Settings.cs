@@ -1,3 +1,5 @@
+using SlideMaze.Game.Persistence;
+
 namespace SlideMaze.Game.Progression;
 
 /// <summary>The player's preferences and a few start-up facts; every property reads and writes the store directly.</summary>

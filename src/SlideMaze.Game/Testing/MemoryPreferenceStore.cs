@@ -1,3 +1,5 @@
+using SlideMaze.Game.Persistence;
+
 namespace SlideMaze.Game.Testing;
 
 /// <summary>Values in memory only (tests and the fallback before the platform store is installed).</summary>

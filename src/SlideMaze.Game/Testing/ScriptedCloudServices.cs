@@ -1,5 +1,6 @@
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.RemoteConfig;
 
 namespace SlideMaze.Game.Testing;
 

@@ -5,6 +5,7 @@ using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Platform.Analytics;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Analytics;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 using SlideMaze.Game.Tests.Maze;

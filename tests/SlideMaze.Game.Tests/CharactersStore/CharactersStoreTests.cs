@@ -3,6 +3,7 @@ using System.Numerics;
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.CharactersStore;

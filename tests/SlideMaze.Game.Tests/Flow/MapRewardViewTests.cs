@@ -1,11 +1,14 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.LevelUp;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.RemoteConfig;
 using SlideMaze.Game.Tests.Services;
 using static SlideMaze.Game.Items.ItemsConsts;
 

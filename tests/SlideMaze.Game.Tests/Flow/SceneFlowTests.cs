@@ -5,6 +5,9 @@ using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.Lobby;
 using SlideMaze.Game.Screens.Settings;
+using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.Notifications;
+using SlideMaze.Game.Services.RemoteConfig;
 using static SlideMaze.Game.Items.ItemsConsts;
 
 namespace SlideMaze.Game.Tests.Flow;

@@ -1,5 +1,6 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Haptics;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Settings;

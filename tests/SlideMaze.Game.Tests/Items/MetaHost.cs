@@ -1,5 +1,6 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Screens.Rewards;
 using SlideMaze.Game.Testing;
 

@@ -1,6 +1,7 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Screens.Rewards;
 using SlideMaze.Game.Testing;
 using static SlideMaze.Game.Items.ItemsConsts;

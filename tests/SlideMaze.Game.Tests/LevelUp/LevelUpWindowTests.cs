@@ -1,5 +1,6 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.LevelUp;

@@ -2,6 +2,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game.Platform;
 using SlideMaze.Game.Platform.Review;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Notifications;
 using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Notifications;

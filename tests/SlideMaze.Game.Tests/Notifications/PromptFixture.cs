@@ -4,6 +4,7 @@ using SlideMaze.Game.Maze;
 using SlideMaze.Game.Platform.Notifications;
 using SlideMaze.Game.Platform.Review;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Notifications;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Maze;
 

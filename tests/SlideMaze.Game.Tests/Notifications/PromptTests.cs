@@ -1,6 +1,10 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.Notifications;
+using SlideMaze.Game.Services.RemoteConfig;
 using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Notifications;

@@ -3,6 +3,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Platform.Notifications;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Notifications;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 using SlideMaze.Game.Tests.Persistence;

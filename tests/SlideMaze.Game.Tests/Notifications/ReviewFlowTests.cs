@@ -1,6 +1,7 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Platform.Review;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Notifications;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 

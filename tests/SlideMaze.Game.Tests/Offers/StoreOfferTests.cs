@@ -1,8 +1,10 @@
 using System.Globalization;
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Services.Offers;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SlideMaze.Engine;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Preferences;
 using SlideMaze.Game.Testing;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SlideMaze.Engine;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Persistence;

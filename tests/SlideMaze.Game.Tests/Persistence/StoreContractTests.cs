@@ -1,4 +1,5 @@
 using System.Globalization;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Persistence;

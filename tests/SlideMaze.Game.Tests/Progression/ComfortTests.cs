@@ -1,7 +1,7 @@
 using System.Numerics;
 using SlideMaze.Engine;
-using SlideMaze.Game.Maze;
 using SlideMaze.Game.Maze.Obstacles;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Progression;
 
 namespace SlideMaze.Game.Tests.Progression;

@@ -1,4 +1,5 @@
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Tests.Items;
 using static SlideMaze.Game.Items.ItemsConsts;

@@ -1,10 +1,13 @@
 using System.Numerics;
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.RemoteConfig;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 using SlideMaze.Game.Tests.Persistence;

@@ -1,4 +1,6 @@
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.RemoteConfig;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Items;
 

@@ -1,6 +1,8 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.RemoteConfig;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Persistence;
 using SlideMaze.Game.Tests.Timekeeping;

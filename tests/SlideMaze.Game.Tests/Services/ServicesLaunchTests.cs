@@ -1,7 +1,10 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.RemoteConfig;
 using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Services;

@@ -2,6 +2,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Maze.Daily;
 using SlideMaze.Game.Maze.Solver;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Tests.Sharing;

@@ -1,5 +1,6 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.App.Colors;
+using SlideMaze.Game.App.Pools;
 using SlideMaze.Game.Platform.Haptics;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Tests.Persistence;

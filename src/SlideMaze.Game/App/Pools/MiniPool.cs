@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Pools;
 
 /// <summary>
 /// Reuses interface views instead of creating and destroying them. Copies are made from <see cref="source"/> and

@@ -1,5 +1,8 @@
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.Notifications;
+using SlideMaze.Game.Services.RemoteConfig;
 
 namespace SlideMaze.Game;
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.Analytics;
 
 namespace SlideMaze.Game;
 
@@ -19,7 +21,7 @@ public sealed class InitializationSceneController : MonoBehaviour
     /// <summary>Whether trusted time is there; the trusted clock by default.</summary>
     public Func<bool> hasTrustedTime = () => ServerTime.HasTime;
     /// <summary>Whether the advertising service has finished starting (well or not).</summary>
-    public Func<bool> adsReady = () => Services.AdsWrapper.IsInitialized;
+    public Func<bool> adsReady = () => Services.Ads.AdsWrapper.IsInitialized;
 
     private Coroutine? _wait;
 
@@ -37,7 +39,7 @@ public sealed class InitializationSceneController : MonoBehaviour
         Settings.GameStartCount = Settings.GameStartCount + 1;
         if (string.IsNullOrEmpty(Settings.FirstStartVersion)) Settings.FirstStartVersion = Application.version;
         Settings.LastStartVersion = Application.version;
-        Services.AnalyticsWrapper.OnInitializationSceneLoaded();
+        Services.Analytics.AnalyticsWrapper.OnInitializationSceneLoaded();
         MusicController.PlayMainTheme();
         TryGoToMeta();
     }
@@ -46,7 +48,7 @@ public sealed class InitializationSceneController : MonoBehaviour
     {
         if (!Settings.TermsAmdConditionsAcepted)
         {
-            Services.AnalyticsWrapper.OnShowPrivacyWindow();
+            Services.Analytics.AnalyticsWrapper.OnShowPrivacyWindow();
             S._canGoToGame = false;
             loadingPanel?.SetActive(false);
             termsAndConditionsUI?.SetActive(true);

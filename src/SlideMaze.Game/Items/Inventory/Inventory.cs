@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SlideMaze.Game.Persistence;
 
 namespace SlideMaze.Game.Items;
 

@@ -4,8 +4,9 @@ namespace SlideMaze.Game.Maze.Cameras;
 
 /// <summary>
 /// A maze camera rig that centres itself on the board, sizes an orthographic view to the board's width and lets
-/// a pivot follow the hero smoothly. (The shipped maze scenes frame the board with a pitched perspective camera
-/// instead; this rig serves boards shown straight from above.)
+/// a pivot follow the hero smoothly. The maze scenes stand it over the board with following off and a pitched
+/// perspective camera under the pivot, which the board framing places; the orthographic size serves a camera
+/// switched to a straight-down view.
 /// </summary>
 public class MainCamera : MonoBehaviour
 {

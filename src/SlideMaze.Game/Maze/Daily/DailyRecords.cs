@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using SlideMaze.Game.Persistence;
 
 namespace SlideMaze.Game.Maze.Daily;
 

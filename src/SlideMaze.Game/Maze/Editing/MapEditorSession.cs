@@ -1,4 +1,5 @@
 using SlideMaze.Game.Maze.Obstacles;
+
 namespace SlideMaze.Game.Maze.Editing;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Analytics;
 
 namespace SlideMaze.Game.Platform.Analytics;
 

@@ -1,4 +1,5 @@
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.RemoteConfig;
 
 namespace SlideMaze.Game.Platform.Cloud;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.RemoteConfig;
 
 namespace SlideMaze.Game.Platform.Cloud;
 

@@ -1,5 +1,6 @@
 using SlideMaze.Game.Platform.Review;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Notifications;
 
 namespace SlideMaze.Game.Platform.Notifications;
 

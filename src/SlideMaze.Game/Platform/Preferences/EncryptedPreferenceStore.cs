@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using SlideMaze.Game.Persistence;
 
 namespace SlideMaze.Game.Platform.Preferences;
 

@@ -1,3 +1,4 @@
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Testing;
 
 namespace SlideMaze.Game.Platform.Preferences;

@@ -1,4 +1,5 @@
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Notifications;
 
 namespace SlideMaze.Game.Platform.Review;
 

@@ -2,8 +2,8 @@ namespace SlideMaze.Game.Scenes.MazeScenes;
 
 /// <summary>
 /// Frames the designed board from above at an angle: the camera stands just far enough back that every corner of
-/// the board (with a margin) is in view, in any window shape, below the heads-up bar at the top of the screen and
-/// centred in the room that leaves.
+/// the board (with a margin) is in view, in any window shape, between the heads-up bar at the top of the screen and
+/// the hint bar at its foot, and centred in the room they leave.
 /// </summary>
 public class MazeBoardCamera : MonoBehaviour
 {
@@ -16,15 +16,18 @@ public class MazeBoardCamera : MonoBehaviour
     public float topHeight = 0.8f;
     /// <summary>Height kept clear at the top of the screen for the heads-up bar, in the interface's reference pixels.</summary>
     public float topReserve = 176f;
+    /// <summary>Height kept clear at the foot of the screen for the hint bar, in the interface's reference pixels.</summary>
+    public float bottomReserve = 172f;
 
-    private float _lastAspect = -1;
+    private float _lastAspect = -1, _lastFieldOfView = -1;
 
     protected override void Start() => Frame();
 
     protected override void LateUpdate()
     {
         var cam = GetComponentInChildren<Camera>();
-        if (cam is not null && MathF.Abs(cam.aspect - _lastAspect) > 1e-4f) Frame();
+        // A new window shape, or a new angle of view for it (the camera's size keeps a horizontal angle).
+        if (cam is not null && (MathF.Abs(cam.aspect - _lastAspect) > 1e-4f || MathF.Abs(cam.fieldOfView - _lastFieldOfView) > 1e-3f)) Frame();
     }
 
     public void Frame()
@@ -32,6 +35,7 @@ public class MazeBoardCamera : MonoBehaviour
         var cam = GetComponentInChildren<Camera>();
         if (cam is null) return;
         _lastAspect = cam.aspect;
+        _lastFieldOfView = cam.fieldOfView;
         var centre = new Vector3((boardMin.X + boardMax.X) / 2, 0, (boardMin.Y + boardMax.Y) / 2);
         transform.rotation = MathUtil.FromEuler(pitch, 0, 0);
         var forward = transform.forward;
@@ -43,7 +47,7 @@ public class MazeBoardCamera : MonoBehaviour
             corners.Add(new Vector3(boardMin.X - 0.5f - margin, y, boardMax.Y + 0.5f + margin));
             corners.Add(new Vector3(boardMax.X + 0.5f + margin, y, boardMax.Y + 0.5f + margin));
         }
-        float top = 1f - TopBand();
+        float top = 1f - Band(topReserve), bottom = Band(bottomReserve);
         var up = transform.up;
         float shift = 0, d = 400f;
         for (int pass = 0; pass < 4; pass++)
@@ -53,7 +57,7 @@ public class MazeBoardCamera : MonoBehaviour
             {
                 float m = (lo + hi) / 2;
                 transform.position = centre - forward * m + up * shift;
-                if (AllInView(cam, corners, top)) hi = m; else lo = m;
+                if (AllInView(cam, corners, bottom, top)) hi = m; else lo = m;
             }
             d = hi;
             transform.position = centre - forward * d + up * shift;
@@ -66,26 +70,26 @@ public class MazeBoardCamera : MonoBehaviour
                 maxY = MathF.Max(maxY, y);
             }
             float viewHeight = 2f * d * MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
-            shift += ((minY + maxY) / 2 - top / 2) * viewHeight;
+            shift += ((minY + maxY) / 2 - (bottom + top) / 2) * viewHeight;
         }
         transform.position = centre - forward * d + up * shift;
     }
 
-    /// <summary>The share of the view's height that the heads-up bar covers.</summary>
-    private float TopBand()
+    /// <summary>The share of the view's height that a bar of <paramref name="reserve"/> reference pixels covers.</summary>
+    private static float Band(float reserve)
     {
         float w = Screen.width, h = Screen.height;
         if (w <= 0 || h <= 0) return 0f;
         float scale = Canvas.ScaleFor(new Vector2(w, h), new Vector2(1080, 1920), 0.5f);
-        return Math.Clamp(topReserve * scale / h, 0f, 0.4f);
+        return Math.Clamp(reserve * scale / h, 0f, 0.4f);
     }
 
-    private static bool AllInView(Camera cam, List<Vector3> points, float top)
+    private static bool AllInView(Camera cam, List<Vector3> points, float bottom, float top)
     {
         foreach (var p in points)
         {
             var v = cam.WorldToViewportPoint(p);
-            if (v.Z <= cam.nearClipPlane || v.X < 0 || v.X > 1 || v.Y < 0 || v.Y > top) return false;
+            if (v.Z <= cam.nearClipPlane || v.X < 0 || v.X > 1 || v.Y < bottom || v.Y > top) return false;
         }
         return true;
     }

@@ -1,6 +1,7 @@
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Maze.Cameras;
 using SlideMaze.Game.Maze.Obstacles;
 
 namespace SlideMaze.Game.Scenes.MazeScenes;
@@ -51,8 +52,20 @@ public static class MazeSceneBuilder
         cam.orthographic = false;
         cam.fieldOfView = 38f;
         cam.backgroundColor = DefaultTileLooks.PaletteOf(map.ViewStyle).Backdrop;
-        // The camera sits under the shake holders of a rig; the rig is what the framing places.
+        // The view keeps a horizontal angle whatever the window's shape.
+        camGo.AddComponent<GameCameraSize>().camera = cam;
+        // The maze's camera stands over the board's centre; under it a pivot (still: the whole board is in view),
+        // and under that the rig with the shake holders, which the framing places.
+        var mainGo = new GameObject("MainCamera");
+        mainGo.transform.position = new Vector3((file.Width - 1) / 2f, 0, (file.Height - 1) / 2f);
+        var pivotGo = new GameObject("CameraPivot");
+        pivotGo.transform.SetParent(mainGo.transform, false);
+        var main = mainGo.AddComponent<MainCamera>();
+        main.mainCamera = cam;
+        main.cameraPivot = pivotGo.transform;
+        main.enableCameraMovment = false;
         var rigGo = new GameObject("CameraRig");
+        rigGo.transform.SetParent(pivotGo.transform, false);
         Effects.CameraShakeRig.Build(rigGo, camGo);
         var framing = rigGo.AddComponent<MazeBoardCamera>();
         framing.boardMin = Vector2.Zero;

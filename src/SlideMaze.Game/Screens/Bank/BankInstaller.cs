@@ -3,6 +3,7 @@ using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Lobby;
 using SlideMaze.Game.Screens.OfferWindows;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
 
 namespace SlideMaze.Game.Screens.Bank;
 

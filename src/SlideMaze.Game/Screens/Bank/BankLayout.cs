@@ -1,3 +1,4 @@
+using SlideMaze.Game.App.Pools;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.Store;

@@ -1,7 +1,9 @@
+using SlideMaze.Game.App.Pools;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Screens.Store;
 using SlideMaze.Game.Screens.UiKit;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Services.Offers;
 
 namespace SlideMaze.Game.Screens.Bank;

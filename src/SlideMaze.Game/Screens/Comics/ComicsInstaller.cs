@@ -1,4 +1,5 @@
 using SlideMaze.Game.Screens.Lobby;
+using SlideMaze.Game.Services.Analytics;
 
 namespace SlideMaze.Game.Screens.Comics;
 
@@ -52,6 +53,6 @@ public sealed class ComicsInstaller : IGameInstaller
 /// </summary>
 public static class ComicsAnalytics
 {
-    public static void Shown() => Services.AnalyticsWrapper.OnShowComics();
-    public static void Hidden() => Services.AnalyticsWrapper.OnHideComics();
+    public static void Shown() => Services.Analytics.AnalyticsWrapper.OnShowComics();
+    public static void Hidden() => Services.Analytics.AnalyticsWrapper.OnHideComics();
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.UiKit;
 

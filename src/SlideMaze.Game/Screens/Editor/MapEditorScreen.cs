@@ -1,7 +1,7 @@
-using System.Globalization;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Maze.Custom;
 using SlideMaze.Game.Maze.Editing;
+using SlideMaze.Game.Maze.Obstacles;
 using SlideMaze.Game.Screens.BackKey;
 using SlideMaze.Game.Screens.Hud;
 
@@ -312,6 +312,7 @@ public sealed class MapEditorScreen : MonoBehaviour, IDisposable
         s.Tool = tool;
         s.Group = null;
         if (!tool.IsLink) s.LinkFrom = null;
+        else Toast(FlowUi.Text("editor_link_hint", "Click an activator, then the obstacles it drives"));
         if (tool.Kind is "enemy" or "support" && s.Number < 1) s.Number = 1;
         _dirtyBoard = true;
     }

@@ -17,6 +17,8 @@ public static class EndGameLayout
         ui.holder = holder.gameObject;
 
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1440));
+        // The ribbon stands above the card's top edge: keep room for it.
+        card.gameObject.AddComponent<CardFit>().margin = 70;
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 40, shadow: true);
         ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 92), new Vector2(0, 46), new Vector2(0.5f, 1));
         ui.levelNumberLabel = UiFactory.Label(ribbon.transform, "", 46, TextAnchor.MiddleCenter, UiTheme.TextLight, "LevelNumber");
@@ -25,6 +27,7 @@ public static class EndGameLayout
 
         BuildFinish(ui, card.transform);
         ui.state_Death = BuildFailure(ui, card.transform, "State_Death", UiTheme.Danger, "\u00D7", out ui.deathTitleLabel, out ui.deathCauseLabel);
+        ui.deathStars = EmptyStars(ui.state_Death.transform);
         ui.state_NoSteps = BuildFailure(ui, card.transform, "State_NoSteps", UiTheme.Accent, "!", out ui.noStepsTitleLabel, out ui.noStepsCauseLabel);
 
         // Buttons below the states; Next shows only on a finish, Restart only after a failure.
@@ -69,6 +72,25 @@ public static class EndGameLayout
         ui.mapRewardView.toast = ui.toast;
         holder.gameObject.SetActive(false);
         return ui;
+    }
+
+    // A lost game earns nothing: the three stars in grey above the cause, the badge and text moved down under them.
+    private static GameObject EmptyStars(Transform state)
+    {
+        var row = UiFactory.Rect("Stars", state);
+        row.Place(new Vector2(0.5f, 1), new Vector2(560, 170), new Vector2(0, -360), new Vector2(0.5f, 0.5f));
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UiFactory.Label(row, FlowUi.Star, i == 1 ? 170 : 134, TextAnchor.MiddleCenter, FlowUi.StarOff, "Star" + (i + 1));
+            star.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), new Vector2((i - 1) * 165, i == 1 ? 12 : -6));
+        }
+        if (state.Find("Badge") is RectTransform badge)
+        {
+            badge.Place(new Vector2(0.5f, 1), new Vector2(180, 180), new Vector2(0, -550));
+            if (badge.Find("Glyph")?.gameObject.GetComponent<Text>() is { } glyph) glyph.fontSize = 110;
+        }
+        if (state.Find("Cause") is RectTransform cause) cause.Place(new Vector2(0.5f, 1), new Vector2(780, 140), new Vector2(0, -720));
+        return row.gameObject;
     }
 
     private static Button BigButton(Transform parent, string text, Color color, Vector2 fromBottom, string name)

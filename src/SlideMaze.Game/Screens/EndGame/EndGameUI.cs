@@ -33,6 +33,9 @@ public sealed class EndGameUI : MonoBehaviour
     public Button? nextButton, replayButton, lobbyButton, restartButton, lobbyButton2;
     public FlowToast? toast;
     public MapRewardView? mapRewardView;
+    /// <summary>The rest of the display (top bar, hint bar), hidden while the window is up and shown again after.</summary>
+    public readonly List<GameObject> disableOnShow = new();
+    public GameObject? deathStars;
 
     public float finishShowDelay = 1.5f;
     public float deathShowDelay = 2f;
@@ -114,6 +117,7 @@ public sealed class EndGameUI : MonoBehaviour
     private void Show(EndGameStats stats)
     {
         holder?.SetActive(true);
+        SetDisplay(false);
         ShownCause = stats.cause;
         switch (stats.cause)
         {
@@ -171,6 +175,13 @@ public sealed class EndGameUI : MonoBehaviour
         BackButtonQueue.RemoveHandler(_back);
         _back = null;
         holder?.SetActive(false);
+        SetDisplay(true);
+    }
+
+    private void SetDisplay(bool visible)
+    {
+        disableOnShow.RemoveAll(o => !EngineObject.IsAlive(o));
+        foreach (var o in disableOnShow) o.SetActive(visible);
     }
 
     public void U_GoToLobby() { ReleaseLevelUp(); SceneLoader.GoToLobby(); }

@@ -6,6 +6,9 @@ using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.LevelUp;
 using SlideMaze.Game.Services;
+using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.Analytics;
+using SlideMaze.Game.Services.RemoteConfig;
 
 namespace SlideMaze.Game.Screens.EndGame;
 

@@ -45,6 +45,7 @@ public sealed class HintsHud : MonoBehaviour
         var canvas = FlowUi.Canvas(CanvasName, 11);
         var root = canvas.transform;
         var hud = canvas.gameObject.AddComponent<HintsHud>();
+        canvas.gameObject.AddComponent<EndGame.HiddenBehindEndWindow>();
 
         // The foot of the screen: two groups at its corners, so that a wide window keeps the board between them clear.
         var bar = UiFactory.Rect("HintBar", root);

@@ -1,8 +1,9 @@
 using System.Collections;
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Services.RemoteConfig;
 
-namespace SlideMaze.Game.Services;
+namespace SlideMaze.Game.Services.Ads;
 
 /// <summary>
 /// The game's advert rules. A rewarded advert carries a completion action that runs only when the advert is

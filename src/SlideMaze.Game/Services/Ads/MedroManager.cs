@@ -1,7 +1,7 @@
 using SlideMaze.Game.Platform.Ads;
 using SlideMaze.Game.Progression;
 
-namespace SlideMaze.Game.Services;
+namespace SlideMaze.Game.Services.Ads;
 
 /// <summary>
 /// The thin adapter over the advertising mediation service: builds the service's manager once, keeps whether its

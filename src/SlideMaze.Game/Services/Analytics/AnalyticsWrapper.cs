@@ -1,10 +1,11 @@
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Analytics;
 using SlideMaze.Game.Services.Offers;
 using SlideMaze.Game.Testing;
 
-namespace SlideMaze.Game.Services;
+namespace SlideMaze.Game.Services.Analytics;
 
 /// <summary>
 /// The one door through which the game reports analytics events. Every event carries "app_version" (added last);

@@ -2,7 +2,7 @@ using System.Collections;
 using SlideMaze.Game.Platform.Review;
 using SlideMaze.Game.Testing;
 
-namespace SlideMaze.Game.Services;
+namespace SlideMaze.Game.Services.Notifications;
 
 /// <summary>
 /// The in-app review flow on the persistent "AppRating" object (with its <see cref="AppRatingManager"/>). A review

@@ -1,4 +1,6 @@
-namespace SlideMaze.Game.Services;
+using SlideMaze.Game.Services.RemoteConfig;
+
+namespace SlideMaze.Game.Services.Notifications;
 
 /// <summary>
 /// Asks for a rating after a three-star game, on the next scene change: from

@@ -1,6 +1,7 @@
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Services.RemoteConfig;
 
-namespace SlideMaze.Game.Services;
+namespace SlideMaze.Game.Services.Notifications;
 
 /// <summary>
 /// Brings the player back: when the game goes to the background six reminders are planned (from

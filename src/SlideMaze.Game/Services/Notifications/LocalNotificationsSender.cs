@@ -2,7 +2,7 @@ using System.Collections;
 using SlideMaze.Game.Platform.Notifications;
 using SlideMaze.Game.Testing;
 
-namespace SlideMaze.Game.Services;
+namespace SlideMaze.Game.Services.Notifications;
 
 /// <summary>
 /// Plans and cancels the game's local notifications on the platform service. Fire times are the device clock in

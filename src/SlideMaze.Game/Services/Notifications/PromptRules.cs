@@ -1,7 +1,9 @@
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Progression;
+using SlideMaze.Game.Services.Ads;
 
-namespace SlideMaze.Game.Services;
+namespace SlideMaze.Game.Services.Notifications;
 
 /// <summary>When a prompt may be asked: from an experience on (a negative one: never) and once per delay window.</summary>
 public static class PromptRules

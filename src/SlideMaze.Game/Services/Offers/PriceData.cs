@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Screens.Store;
+using SlideMaze.Game.Services.Ads;
 
 namespace SlideMaze.Game.Services.Offers;
 

@@ -1,8 +1,11 @@
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Screens.Bank;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.Rewards;
 using SlideMaze.Game.Screens.Store;
+using SlideMaze.Game.Services.Ads;
+using SlideMaze.Game.Services.Analytics;
 
 namespace SlideMaze.Game.Services.Offers;
 

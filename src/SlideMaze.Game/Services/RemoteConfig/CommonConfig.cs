@@ -1,4 +1,6 @@
-namespace SlideMaze.Game.Services;
+using SlideMaze.Game.Persistence;
+
+namespace SlideMaze.Game.Services.RemoteConfig;
 
 /// <summary>The values of a fetched configuration, read by key with a fallback for keys it lacks.</summary>
 public interface IRemoteConfigValues

@@ -2,7 +2,7 @@ using System.Collections;
 using SlideMaze.Game.Platform.Cloud;
 using SlideMaze.Game.Progression;
 
-namespace SlideMaze.Game.Services;
+namespace SlideMaze.Game.Services.RemoteConfig;
 
 /// <summary>
 /// Starts the cloud services once trusted time is there and the game may go on: the services with the

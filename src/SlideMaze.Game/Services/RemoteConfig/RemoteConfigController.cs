@@ -1,6 +1,6 @@
 using SlideMaze.Game.Platform.Cloud;
 
-namespace SlideMaze.Game.Services;
+namespace SlideMaze.Game.Services.RemoteConfig;
 
 /// <summary>
 /// Fetches the remote configuration once the cloud services have started and again at every scene load, and

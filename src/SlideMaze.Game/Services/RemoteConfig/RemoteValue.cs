@@ -1,4 +1,4 @@
-namespace SlideMaze.Game.Services;
+namespace SlideMaze.Game.Services.RemoteConfig;
 
 /// <summary>What a configuration holds under a key: nothing, a number, a truth value, or something else (a list, an object, null, a text that is neither).</summary>
 public readonly record struct RemoteValue(RemoteValue.Kinds Kind, double Number = 0, bool Flag = false)

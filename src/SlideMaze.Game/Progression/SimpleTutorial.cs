@@ -1,5 +1,6 @@
 using SlideMaze.Game.Characters;
 using SlideMaze.Game.Maze;
+using SlideMaze.Game.Persistence;
 
 namespace SlideMaze.Game.Progression;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Persistence;
 
 namespace SlideMaze.Game.Progression;
 

@@ -1,31 +1,7 @@
 using SlideMaze.Game.Screens.UiKit;
+using SlideMaze.Game.Services.Analytics;
 
 namespace SlideMaze.Game.Screens.Terms;
-
-/// <summary>
-/// The addresses of the maker's terms-of-use and privacy-policy pages, kept in this one place. A host may set other
-/// addresses for its run (before the panel is built); an empty value brings the built-in one back.
-/// </summary>
-public static class TermsLinks
-{
-    public const string DefaultTermsOfUse = "https://slidemaze.example/terms-of-use";
-    public const string DefaultPrivacyPolicy = "https://slidemaze.example/privacy-policy";
-
-    private sealed class State { public string? termsOfUse, privacyPolicy; }
-    private static State S => World.Current.Globals.Get<State>();
-
-    public static string TermsOfUse
-    {
-        get => string.IsNullOrEmpty(S.termsOfUse) ? DefaultTermsOfUse : S.termsOfUse!;
-        set => S.termsOfUse = value;
-    }
-
-    public static string PrivacyPolicy
-    {
-        get => string.IsNullOrEmpty(S.privacyPolicy) ? DefaultPrivacyPolicy : S.privacyPolicy!;
-        set => S.privacyPolicy = value;
-    }
-}
 
 /// <summary>
 /// The terms-and-privacy consent panel of the first launch: a welcome, the two pages to read (each opens in the
@@ -76,7 +52,7 @@ public sealed class TermsAndConditionsView : MonoBehaviour
     public void U_Accept()
     {
         QuornLogger.Log("[TermsAndConditionsView] Terms accepted");
-        Services.AnalyticsWrapper.OnAcceptPrivacyWindow();
+        Services.Analytics.AnalyticsWrapper.OnAcceptPrivacyWindow();
         Hide();
         Progression.Settings.TermsAmdConditionsAcepted = true;
     }
