@@ -47,19 +47,23 @@ public sealed class HintsHud : MonoBehaviour
         var hud = canvas.gameObject.AddComponent<HintsHud>();
         canvas.gameObject.AddComponent<EndGame.HiddenBehindEndWindow>();
 
-        var bar = UiFactory.Panel(root, "HintBar", Color.white.WithAlpha(0.94f), radius: 36, shadow: true);
-        var brt = bar.rectTransform;
-        brt.anchorMin = new Vector2(0, 0); brt.anchorMax = new Vector2(1, 0); brt.pivot = new Vector2(0.5f, 0);
-        brt.sizeDelta = new Vector2(-48, 132); brt.anchoredPosition = new Vector2(0, 24);
+        // The foot of the screen: two groups at its corners, so that a wide window keeps the board between them clear.
+        var bar = UiFactory.Rect("HintBar", root);
+        bar.anchorMin = new Vector2(0, 0); bar.anchorMax = new Vector2(1, 0); bar.pivot = new Vector2(0.5f, 0);
+        bar.sizeDelta = new Vector2(-48, 132); bar.anchoredPosition = new Vector2(0, 24);
         hud.bar = bar.gameObject;
 
-        // Left: the mark and the par, side by side.
-        var left = UiFactory.Rect("Left", bar.transform);
-        left.anchorMin = new Vector2(0, 0); left.anchorMax = new Vector2(1, 1); left.pivot = new Vector2(0, 0.5f);
-        left.offsetMin = new Vector2(14, 14); left.offsetMax = new Vector2(-360, -14);
+        // Left: the mark and the par, side by side on a white pill that fits them.
+        var leftPanel = UiFactory.Panel(bar, "Left", Color.white.WithAlpha(0.94f), radius: 36, shadow: true);
+        var left = leftPanel.rectTransform;
+        left.anchorMin = new Vector2(0, 0); left.anchorMax = new Vector2(0, 1); left.pivot = new Vector2(0, 0.5f);
+        left.sizeDelta = new Vector2(620, 0); left.anchoredPosition = Vector2.Zero;
         var row = left.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 16; row.childAlignment = TextAnchor.MiddleLeft;
+        row.padding = new RectOffset(14, 14, 14, 14);
         row.childControlWidth = row.childControlHeight = true; row.childForceExpandWidth = false; row.childForceExpandHeight = true;
+        var fit = left.gameObject.AddComponent<ContentSizeFitter>();
+        fit.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
 
         var mark = UiFactory.Panel(left, "SolvableMark", UiTheme.Background, radius: 52, shadow: false);
         UiFactory.Prefer(mark, 104, 330);
@@ -86,8 +90,8 @@ public sealed class HintsHud : MonoBehaviour
         par.onClick.AddListener(hud.U_ShowCaption);
 
         // Right: the hint button with the count of hints on its corner.
-        var hint = UiFactory.Button(bar.transform, "", null, HintLooks.Glow, 42, "HintButton");
-        hint.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(320, 104), new Vector2(-14, 0), new Vector2(1, 0.5f));
+        var hint = UiFactory.Button(bar, "", null, HintLooks.Glow, 42, "HintButton");
+        hint.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(320, 116), new Vector2(0, 0), new Vector2(1, 0.5f));
         hud.hintButton = hint;
         var bulb = FlowUi.IconImage(hint.transform, ItemsConsts.HINT, 84, "Bulb");
         bulb.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(14, 2), new Vector2(0, 0.5f));
