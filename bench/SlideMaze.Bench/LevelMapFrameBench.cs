@@ -41,14 +41,14 @@ public sealed class LevelMapFrameBench : IBenchmark
         host.Step(120);
         var list = MapChankListView.instance!;
         table.Row("lobby " + label, "maps / chunks / parts", $"{MazeMapsManager.Maps.Count} / {list._chunkViews.Count} / {list.AllParts.Count}");
-        Frames(table, "lobby " + label + " at rest", host, null);
+        FrameTiming.Measure(table, "lobby " + label + " at rest", host, null, frames: 1500, warmUp: 200);
         var rig = GestureCamera.instance!;
         // Glide back and forth over the first 120 units, so parts come into view and leave it.
         int frame = 0;
-        Frames(table, "lobby " + label + " gliding", host, () =>
+        FrameTiming.Measure(table, "lobby " + label + " gliding", host, () =>
         {
             if (frame++ % 150 == 0) rig.SmoothMove(new Vector3(0, 0, (frame / 150) % 2 == 0 ? 120 : 0), 2f);
-        });
+        }, frames: 1500, warmUp: 200);
         table.Row("lobby " + label, "looks made by the pools", list.LooksCreated.ToString(CultureInfo.InvariantCulture));
 
         // What the window's renderer walks each frame: every active renderer of the world.
@@ -73,22 +73,5 @@ public sealed class LevelMapFrameBench : IBenchmark
         for (int start = 1, c = 0; start <= maps; start += 6, c++)
             table.MapChunkList.Add(new MapChunk { id = "chunk_" + c.ToString(CultureInfo.InvariantCulture), viewStyle = styles[c / 2 % styles.Length], needeLevel = 1 + c, startSceneIndex = start, endSceneIndex = Math.Min(maps, start + 5) });
         host.World.Resources.RegisterAsset(MapChunksManager.ResourcePath, table);
-    }
-
-    private static void Frames(Table table, string label, HeadlessHost host, Action? beforeFrame)
-    {
-        const int frames = 1500;
-        for (int i = 0; i < 200; i++) { beforeFrame?.Invoke(); host.Step(); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            beforeFrame?.Invoke();
-            host.Step();
-        }
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        table.Row(label, "µs per frame", (sw.Elapsed.TotalMilliseconds * 1000 / frames).ToString("F2", CultureInfo.InvariantCulture));
-        table.Row(label, "bytes allocated per frame", (bytes / (double)frames).ToString("F1", CultureInfo.InvariantCulture));
     }
 }

@@ -24,32 +24,16 @@ public sealed class MazeFrameBench : IBenchmark
             double firstFrame = first.Elapsed.TotalMilliseconds - build;
             table.Row(scene, "scene build + first frame ms", $"{build.ToString("F1", CultureInfo.InvariantCulture)} + {firstFrame.ToString("F1", CultureInfo.InvariantCulture)}");
             host.Step(299); // settle: starts, spawns, idle animations
-            Measure(table, scene + " idle", host, null);
+            FrameTiming.Measure(table, scene + " idle", host, null, frames: 2000);
             // Keep the hero sliding left and right so the slide, the casts and the triggers run; enough extra steps
             // that the game never ends while it is measured (an ending brings its windows, which are not steady state).
             PlayerItemStorage.Obtain(new ItemParams(ItemsConsts.MIMIC_STEPS, 100_000), UniversalRewardEntry.Place.none);
             int frame = 0;
-            Measure(table, scene + " sliding", host, () =>
+            FrameTiming.Measure(table, scene + " sliding", host, () =>
             {
                 frame++;
                 if (frame % 40 == 0) host.Input.TapKey((frame / 40) % 2 == 0 ? KeyCode.RightArrow : KeyCode.LeftArrow);
-            });
+            }, frames: 2000);
         }
-    }
-
-    private static void Measure(Table table, string label, HeadlessHost host, Action? beforeFrame)
-    {
-        const int frames = 2000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            beforeFrame?.Invoke();
-            host.Step();
-        }
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        table.Row(label, "µs per frame", (sw.Elapsed.TotalMilliseconds * 1000 / frames).ToString("F2", CultureInfo.InvariantCulture));
-        table.Row(label, "bytes allocated per frame", (bytes / (double)frames).ToString("F1", CultureInfo.InvariantCulture));
     }
 }
