@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using SlideMaze.Engine;
 using SlideMaze.Game;
+using SlideMaze.Game.App;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.LevelMap;
 

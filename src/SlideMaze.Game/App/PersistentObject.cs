@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App;
 
 /// <summary>
 /// The game's run-wide behaviours: each lives on an object of its own name that survives scene loads, made on first
