@@ -1,4 +1,5 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.App.Sound;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Comics;

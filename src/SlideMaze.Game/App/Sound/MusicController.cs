@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Sound;
 
 /// <summary>
 /// Chooses the music by scene: the main theme in the lobby, and in every other scene the next of the maze tracks

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Sound;
 
 /// <summary>
 /// The music: two looping sources that cross-fade. Each new piece starts on the source that was silent, which

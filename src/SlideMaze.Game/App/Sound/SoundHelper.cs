@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Sound;
 
 /// <summary>
 /// Plays one-shot sounds, each clip at most once per frame however many callers ask for it in that frame (ten
