@@ -4,6 +4,7 @@ using System.Numerics;
 using SlideMaze.Engine;
 using SlideMaze.Game;
 using SlideMaze.Game.App;
+using SlideMaze.Game.App.StartUp;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.LevelMap;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using SlideMaze.Engine;
 using SlideMaze.Game;
 using SlideMaze.Game.App;
+using SlideMaze.Game.App.StartUp;
 using SlideMaze.Game.Screens.Comics;
 
 namespace SlideMaze.Bench;

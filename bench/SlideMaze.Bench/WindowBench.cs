@@ -91,7 +91,7 @@ public sealed class WindowBench : IBenchmark
         using var host = SlideMaze.Game.App.GameSetup.CreateHeadless(new SlideMaze.Engine.HostOptions { DataPath = folder });
         SlideMaze.Game.Progression.Settings.TermsAmdConditionsAcepted = true;
         SlideMaze.Game.Screens.Comics.ComicsUI.MainComicsShown = true;
-        SlideMaze.Game.GameInitialization.EnsurePlayerData();
+        SlideMaze.Game.App.StartUp.GameInitialization.EnsurePlayerData();
     }
 
     private static string[] EmptyArgs(bool antialias, int frames) => new[]

@@ -4,7 +4,7 @@ using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Services.Notifications;
 using SlideMaze.Game.Services.RemoteConfig;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.StartUp;
 
 /// <summary>
 /// The launch object of the start-up scene: creates the long-lived services once, in this order — trusted time,
