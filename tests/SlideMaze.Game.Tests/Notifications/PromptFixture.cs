@@ -1,4 +1,5 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.Effects.Tweens;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Platform.Notifications;

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Effects.Tweens;
 
 /// <summary>
 /// The fade between scenes: <see cref="FadeIn"/> covers the screen (and blocks input) before a scene loads, and
