@@ -3,6 +3,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game;
 using SlideMaze.Game.App;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Localisation;
 using SlideMaze.Game.Scenes;
 using SlideMaze.Game.Screens.UiKit;
 using EText = SlideMaze.Engine.Text;

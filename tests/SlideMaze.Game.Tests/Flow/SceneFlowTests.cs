@@ -1,5 +1,6 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Localisation;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.EndGame;
