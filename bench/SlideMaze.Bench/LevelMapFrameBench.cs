@@ -7,6 +7,7 @@ using SlideMaze.Game.App;
 using SlideMaze.Game.App.StartUp;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.LevelMap;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Bench;
 

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Timekeeping;
 
 /// <summary>
 /// The trusted current time, from a fixed list of public time servers through <see cref="NtpDateTime"/>. Walks the

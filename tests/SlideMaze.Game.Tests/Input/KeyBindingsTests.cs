@@ -5,6 +5,7 @@ using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Haptics;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Settings;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Game.Tests.Input;
 

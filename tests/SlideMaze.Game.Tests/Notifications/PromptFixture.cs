@@ -8,6 +8,7 @@ using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Notifications;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Maze;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Game.Tests.Notifications;
 
