@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using SlideMaze.Engine;
-using SlideMaze.Game;
 using SlideMaze.Game.App;
 using SlideMaze.Game.Items;
 

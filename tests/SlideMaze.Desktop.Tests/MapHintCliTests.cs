@@ -1,4 +1,3 @@
-using SlideMaze.Game;
 using SlideMaze.Game.App;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Items;

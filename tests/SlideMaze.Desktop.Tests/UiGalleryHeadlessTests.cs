@@ -1,6 +1,5 @@
 using System.Numerics;
 using SlideMaze.Engine;
-using SlideMaze.Game;
 using SlideMaze.Game.App;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Localisation;

@@ -1,6 +1,5 @@
 using SlideMaze.Desktop.Hosting;
 using SlideMaze.Engine;
-using SlideMaze.Game;
 using SlideMaze.Game.App;
 using SlideMaze.Game.Progression;
 

@@ -1,6 +1,5 @@
 using System.CommandLine;
 using SlideMaze.Engine;
-using SlideMaze.Game;
 using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Desktop.Cli;

@@ -1,5 +1,4 @@
 using SlideMaze.Engine;
-using SlideMaze.Game;
 using SlideMaze.Game.App;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Items;
