@@ -80,11 +80,7 @@ public sealed class GameInitialization : MonoBehaviour
     private static void EnsureLoadingAnimation()
     {
         if (LoadingAnimation.instance is not null) return;
-        var template = Resources.Load<GameObject>(LoadingAnimation.TemplatePath);
-        var go = template is null ? LoadingAnimation.Build().gameObject : EngineObject.Instantiate(template);
-        go.Name = "LoadingAnimation";
-        EngineObject.DontDestroyOnLoad(go);
-        go.SetActive(true);
+        LoadingAnimation.Ensure();
         S.created.Add(nameof(LoadingAnimation));
     }
 }

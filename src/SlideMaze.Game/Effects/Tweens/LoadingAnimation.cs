@@ -15,6 +15,13 @@ public class LoadingAnimation : MonoBehaviour
         private set { if (World.TryCurrent is { } w) w.Globals.Get<State>().instance = value; }
     }
 
+    /// <summary>
+    /// The fade of this run, kept across scene loads: a copy of the template "Prefabs/LoadingAnimation" (without one,
+    /// a built fade) when none is alive.
+    /// </summary>
+    public static LoadingAnimation? Ensure()
+        => PersistentObject.Ensure(ref World.Current.Globals.Get<State>().instance, "LoadingAnimation", TemplatePath, () => Build().gameObject);
+
     /// <summary>How long the fade-in takes before a scene loads, in seconds.</summary>
     public float animationTime = 0.5f;
     public SimpleTweenPlayer? fadeIn;
