@@ -5,6 +5,7 @@ using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.Hints;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.OfferWindows;
+using SlideMaze.Game.Screens.UiKit;
 using SlideMaze.Game.Tests.Maze;
 using static SlideMaze.Game.Items.ItemsConsts;
 

@@ -18,7 +18,7 @@ public static class EndGameLayout
 
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1440));
         // The ribbon stands above the card's top edge: keep room for it; the best-line bar after a win keeps the foot.
-        var fit = card.gameObject.AddComponent<CardFit>();
+        var fit = card.gameObject.GetComponent<CardFit>()!;
         fit.margin = 70;
         fit.footReserve = Hints.BestLinePanel.BarTop;
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 40, shadow: true);

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game.Screens.EndGame;
+namespace SlideMaze.Game.Screens.UiKit;
 
 /// <summary>
 /// Shrinks a window's card evenly so that it fits its holder with a margin (a wide, short window has less height
