@@ -30,9 +30,9 @@ internal static class MipChain
         long total = 0;
         for (int i = 0, w = image.Width, h = image.Height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             total += (long)w * h * channels;
-        var data = (byte*)Raylib.MemAlloc((uint)total);
-        long first = (long)image.Width * image.Height * channels;
-        Buffer.MemoryCopy(image.Data, data, total, first);
+        // The levels go after the first in the same block, grown in place where the allocator can.
+        var data = (byte*)Raylib.MemRealloc(image.Data, (uint)total);
+        if (data == null) return;
         byte* src = data;
         int sw = image.Width, sh = image.Height;
         for (int level = 1; level < levels; level++)
@@ -44,7 +44,6 @@ internal static class MipChain
             sw = dw;
             sh = dh;
         }
-        Raylib.MemFree(image.Data);
         image.Data = data;
         image.Mipmaps = levels;
     }
