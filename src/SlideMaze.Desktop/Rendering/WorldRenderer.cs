@@ -20,9 +20,42 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Towards the key light, in world space: from above, a little left and in front.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.45f));
 
-    private Shader _shader;
+    /// <summary>A surface shader and where its uniforms are.</summary>
+    private sealed class SurfaceProgram
+    {
+        public Shader Shader;
+        public int Lit, Emission, Uv, Light, ViewPos, ViewDir, Ortho;
+        public bool Owned;
+
+        public static unsafe SurfaceProgram Load(string fragment)
+        {
+            var p = new SurfaceProgram { Shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, fragment), Owned = true };
+            if (!Raylib.IsShaderValid(p.Shader))
+            {
+                Engine.Debug.LogWarning("[WorldRenderer] A surface shader did not compile; meshes are drawn unlit");
+                p.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+                p.Owned = false;
+            }
+            p.Lit = Raylib.GetShaderLocation(p.Shader, "lit");
+            p.Emission = Raylib.GetShaderLocation(p.Shader, "emission");
+            p.Uv = Raylib.GetShaderLocation(p.Shader, "uvTransform");
+            p.Light = Raylib.GetShaderLocation(p.Shader, "lightDir");
+            p.ViewPos = Raylib.GetShaderLocation(p.Shader, "viewPos");
+            p.ViewDir = Raylib.GetShaderLocation(p.Shader, "viewDir");
+            p.Ortho = Raylib.GetShaderLocation(p.Shader, "orthoView");
+            return p;
+        }
+
+        public void Unload()
+        {
+            if (Owned) Raylib.UnloadShader(Shader);
+            Owned = false;
+        }
+    }
+
+    private SurfaceProgram _textured = null!, _untextured = null!;
+    private SurfaceProgram[] _programs = Array.Empty<SurfaceProgram>();
     private RMaterial _material;
-    private int _locLit, _locEmission, _locUv, _locLight, _locViewPos, _locViewDir, _locOrtho;
     private Raylib_cs.Texture2D _particleTex;
     public readonly GpuMeshCache Meshes = new();
     public readonly TextureCache Textures = new();
@@ -40,21 +73,11 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Once, after the window exists.</summary>
     public unsafe void Init()
     {
-        _shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
-        if (!Raylib.IsShaderValid(_shader))
-        {
-            Engine.Debug.LogWarning("[WorldRenderer] The surface shader did not compile; meshes are drawn unlit");
-            _shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        }
-        _locLit = Raylib.GetShaderLocation(_shader, "lit");
-        _locEmission = Raylib.GetShaderLocation(_shader, "emission");
-        _locUv = Raylib.GetShaderLocation(_shader, "uvTransform");
-        _locLight = Raylib.GetShaderLocation(_shader, "lightDir");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locViewDir = Raylib.GetShaderLocation(_shader, "viewDir");
-        _locOrtho = Raylib.GetShaderLocation(_shader, "orthoView");
+        _textured = SurfaceProgram.Load(SurfaceShader.Fragment);
+        _untextured = SurfaceProgram.Load(SurfaceShader.FragmentUntextured);
+        _programs = new[] { _textured, _untextured };
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _textured.Shader;
         _particleTex = MakeSoftDot(64);
         _ready = true;
     }
@@ -139,10 +162,13 @@ public sealed class WorldRenderer : IDisposable
 
         var t = cam.transform;
         var camPos = t.position; var fwd = t.forward;
-        SetVec3(_locLight, LightDirection);
-        SetVec3(_locViewPos, camPos);
-        SetVec3(_locViewDir, fwd);
-        SetFloat(_locOrtho, cam.orthographic ? 1f : 0f);
+        foreach (var p in _programs)
+        {
+            SetVec3(p, p.Light, LightDirection);
+            SetVec3(p, p.ViewPos, camPos);
+            SetVec3(p, p.ViewDir, fwd);
+            SetFloat(p, p.Ortho, cam.orthographic ? 1f : 0f);
+        }
 
         _list.Build(cam, _renderers, _particles);
         LastDrawn += _list.Items.Count;
@@ -173,13 +199,16 @@ public sealed class WorldRenderer : IDisposable
     {
         if (r.mesh is not { } mesh || !Meshes.TryGet(mesh, _frame, out var gpu)) return;
         var color = m?.color ?? EColor.white;
-        _material.Maps[0].Texture = Textures.Get(m?.mainTexture);
+        bool textured = Textures.TryGet(m?.mainTexture, out var tex);
+        var p = textured ? _textured : _untextured;
+        _material.Shader = p.Shader;
+        _material.Maps[0].Texture = textured ? tex : Textures.White;
         _material.Maps[0].Color = ToRl(color);
-        SetFloat(_locLit, m is null || m.lit ? 1f : 0f);
+        SetFloat(p, p.Lit, m is null || m.lit ? 1f : 0f);
         var e = m?.emission ?? EColor.black;
-        SetVec4(_locEmission, new Vector4(e.r, e.g, e.b, e.a));
+        SetVec4(p, p.Emission, new Vector4(e.r, e.g, e.b, e.a));
         var s = m?.mainTextureScale ?? Vector2.One; var o = m?.mainTextureOffset ?? Vector2.Zero;
-        SetVec4(_locUv, new Vector4(s.X, s.Y, o.X, o.Y));
+        SetVec4(p, p.Uv, new Vector4(s.X, s.Y, o.X, o.Y));
         Raylib.DrawMesh(gpu, _material, CameraMath.ToGl(world));
     }
 
@@ -287,9 +316,9 @@ public sealed class WorldRenderer : IDisposable
 
     public static RColor ToRl(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private unsafe void SetFloat(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Float); }
-    private unsafe void SetVec3(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3); }
-    private unsafe void SetVec4(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec4); }
+    private static unsafe void SetFloat(SurfaceProgram p, int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(p.Shader, loc, &v, ShaderUniformDataType.Float); }
+    private static unsafe void SetVec3(SurfaceProgram p, int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(p.Shader, loc, &v, ShaderUniformDataType.Vec3); }
+    private static unsafe void SetVec4(SurfaceProgram p, int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(p.Shader, loc, &v, ShaderUniformDataType.Vec4); }
 
     /// <summary>A round, soft-edged white dot for particles.</summary>
     private static unsafe Raylib_cs.Texture2D MakeSoftDot(int size)
@@ -323,7 +352,8 @@ public sealed class WorldRenderer : IDisposable
         Meshes.Dispose();
         Textures.Dispose();
         Raylib.UnloadTexture(_particleTex);
-        if (_shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shader);
+        _textured.Unload();
+        _untextured.Unload();
         Raylib.MemFree(_material.Maps);
     }
 }
