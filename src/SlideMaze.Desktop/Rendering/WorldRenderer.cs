@@ -60,6 +60,9 @@ public sealed class WorldRenderer : IDisposable
     public readonly GpuMeshCache Meshes = new();
     public readonly TextureCache Textures = new();
     private readonly DrawList _list = new();
+    private readonly StaticLayer _layer = new();
+    private readonly LayerTarget _target = new();
+    private int _layerWidth, _layerHeight;
     private readonly List<Camera> _cameras = new();
     private IReadOnlyList<Renderer> _renderers = Array.Empty<Renderer>();
     private IReadOnlyList<ParticleSystem> _particles = Array.Empty<ParticleSystem>();
@@ -79,6 +82,7 @@ public sealed class WorldRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _textured.Shader;
         _particleTex = MakeSoftDot(64);
+        _target.Init(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _ready = true;
     }
 
@@ -105,7 +109,7 @@ public sealed class WorldRenderer : IDisposable
         var savedModelview = Rlgl.GetMatrixModelview();
         try
         {
-            for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i]);
+            for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], i == 0, fbW, fbH);
         }
         finally
         {
@@ -131,7 +135,7 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private unsafe void DrawCamera(Camera cam)
+    private unsafe void DrawCamera(Camera cam, bool first, int fbW, int fbH)
     {
         var (x, y, w, h) = CameraMath.Viewport(cam);
         if (w <= 0 || h <= 0) return;
@@ -139,21 +143,10 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Rlgl.Scissor(x, y, w, h);
         Rlgl.EnableScissorTest();
-        switch (cam.clearFlags)
-        {
-            case CameraClearFlags.SolidColor:
-            case CameraClearFlags.Skybox:
-                var bg = cam.backgroundColor;
-                Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, 255);
-                Rlgl.ClearScreenBuffers();
-                break;
-            case CameraClearFlags.Depth:
-                DepthClear.Clear();
-                break;
-        }
 
         var view = CameraMath.View(cam);
-        Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Projection(cam)));
+        var projection = CameraMath.Projection(cam);
+        Rlgl.SetMatrixProjection(CameraMath.ToGl(projection));
         Rlgl.SetMatrixModelView(CameraMath.ToGl(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -173,26 +166,100 @@ public sealed class WorldRenderer : IDisposable
         _list.Build(cam, _renderers, _particles);
         LastDrawn += _list.Items.Count;
         LastCulled += _list.Culled;
-        bool depthWrites = true;
         var items = _list.Items;
+
+        // The first camera that paints its whole viewport may take its still meshes from the kept picture.
+        bool solid = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
+        bool layered = false;
+        if (first && solid && _target.Available)
+        {
+            _layer.Plan(new StaticLayer.View(cam, view, projection, x, y, w, h, cam.backgroundColor, fbW, fbH), items);
+            layered = _layer.Use && DrawLayer(cam, x, y, w, h, fbW, fbH);
+        }
+        if (!layered) Clear(cam);
+
+        bool depthWrites = true;
+        int skip = 0;
+        var kept = _layer.Items;
         for (int k = 0; k < items.Count; k++)
         {
-            var item = items[k];
-            if (item.Transparent == depthWrites)
-            {
-                Rlgl.DrawRenderBatchActive();
-                depthWrites = !item.Transparent;
-                if (depthWrites) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
-            }
-            switch (item.Kind)
-            {
-                case DrawKind.Mesh: DrawMesh((MeshRenderer)item.Source, item.Material, item.World); break;
-                case DrawKind.Line: DrawLine((LineRenderer)item.Source, item.Material, cam, camPos, fwd); break;
-                case DrawKind.Particles: DrawParticles((ParticleSystem)item.Source, t.right, t.up); break;
-            }
+            if (layered && skip < kept.Count && kept[skip] == k) { skip++; continue; }
+            DrawItem(items[k], ref depthWrites, cam, camPos, fwd, t);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    private static void Clear(Camera cam)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+            case CameraClearFlags.Skybox:
+                var bg = cam.backgroundColor;
+                Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                DepthClear.Clear();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Puts the kept picture of the camera's still meshes into the window (drawing it anew first when the layer says
+    /// so). False when the picture cannot be used: the camera is then drawn whole.
+    /// </summary>
+    private bool DrawLayer(Camera cam, int x, int y, int w, int h, int fbW, int fbH)
+    {
+        var items = _list.Items;
+        var kept = _layer.Items;
+        if (!_target.Ensure(fbW, fbH)) return false;
+        if (_target.Width != _layerWidth || _target.Height != _layerHeight)
+        {
+            _layer.Invalidate();
+            (_layerWidth, _layerHeight) = (_target.Width, _target.Height);
+        }
+        if (_layer.NeedsRender)
+        {
+            _target.Bind();
+            Clear(cam);
+            bool depthWrites = true;
+            var tr = cam.transform;
+            for (int i = 0; i < kept.Count; i++) DrawItem(items[kept[i]], ref depthWrites, cam, tr.position, tr.forward, tr);
+            Rlgl.DrawRenderBatchActive();
+            LayerTarget.Unbind();
+            _layer.Rendered();
+        }
+        else
+        {
+            // Still in use: the caches must not let the kept meshes and textures go.
+            for (int i = 0; i < kept.Count; i++)
+            {
+                var item = items[kept[i]];
+                if (((MeshRenderer)item.Source).mesh is { } mesh) Meshes.TryGet(mesh, _frame, out _);
+                if (item.Material?.mainTexture is { } tex) Textures.TryGet(tex, out _);
+            }
+        }
+        if (_target.CopyToWindow(x, y, w, h)) return true;
+        _layer.Invalidate();
+        return false;
+    }
+
+    private void DrawItem(in DrawItem item, ref bool depthWrites, Camera cam, Vector3 camPos, Vector3 fwd, Engine.Transform t)
+    {
+        if (item.Transparent == depthWrites)
+        {
+            Rlgl.DrawRenderBatchActive();
+            depthWrites = !item.Transparent;
+            if (depthWrites) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+        }
+        switch (item.Kind)
+        {
+            case DrawKind.Mesh: DrawMesh((MeshRenderer)item.Source, item.Material, item.World); break;
+            case DrawKind.Line: DrawLine((LineRenderer)item.Source, item.Material, cam, camPos, fwd); break;
+            case DrawKind.Particles: DrawParticles((ParticleSystem)item.Source, t.right, t.up); break;
+        }
     }
 
     private unsafe void DrawMesh(MeshRenderer r, EMaterial? m, in Matrix4x4 world)
@@ -349,6 +416,7 @@ public sealed class WorldRenderer : IDisposable
     {
         if (!_ready) return;
         _ready = false;
+        _target.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
         Raylib.UnloadTexture(_particleTex);
