@@ -91,14 +91,15 @@ public sealed class WorldRenderer : IDisposable
     {
         if (!_ready) return;
         int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
-        Raylib.ClearBackground(RColor.Black);
 
         _cameras.Clear();
         LastDrawn = LastCulled = 0;
         var all = Camera.allCameras;
         for (int i = 0; i < all.Count; i++) if (all[i].isActiveAndEnabled) _cameras.Add(all[i]);
-        if (_cameras.Count == 0) return;
         StableByDepth(_cameras);
+        // Black where no camera paints; a first camera that paints the whole window leaves nothing to clear.
+        if (_cameras.Count == 0 || !PaintsWindow(_cameras[0], fbW, fbH)) Raylib.ClearBackground(RColor.Black);
+        if (_cameras.Count == 0) return;
 
         var registry = RenderRegistry.Of(world);
         _renderers = registry.Renderers;
@@ -122,6 +123,13 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    private static bool PaintsWindow(Camera cam, int fbW, int fbH)
+    {
+        if (cam.clearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox)) return false;
+        var (x, y, w, h) = CameraMath.Viewport(cam);
+        return x <= 0 && y <= 0 && x + w >= fbW && y + h >= fbH;
     }
 
     private static void StableByDepth(List<Camera> cams)
