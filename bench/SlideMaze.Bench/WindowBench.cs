@@ -91,10 +91,10 @@ public sealed class WindowBench : IBenchmark
     /// </summary>
     private static void Seed(string folder, string renderer)
     {
-        using var host = SlideMaze.Game.GameSetup.CreateHeadless(new SlideMaze.Engine.HostOptions { DataPath = folder });
+        using var host = SlideMaze.Game.App.GameSetup.CreateHeadless(new SlideMaze.Engine.HostOptions { DataPath = folder });
         SlideMaze.Game.Progression.Settings.TermsAmdConditionsAcepted = true;
         SlideMaze.Game.Screens.Comics.ComicsUI.MainComicsShown = true;
-        SlideMaze.Game.GameInitialization.EnsurePlayerData();
+        SlideMaze.Game.App.StartUp.GameInitialization.EnsurePlayerData();
         SlideMaze.Game.Progression.DisplaySettings.LastRenderer = renderer;
     }
 
