@@ -16,12 +16,28 @@ public sealed class LobbyHeaderFit : MonoBehaviour
 
     public RectTransform? header, badge, experienceLabel, experienceTrack, dailyCard, myMazesButton;
 
+    /// <summary>Height of the row of the daily card and the My mazes button, in layout units.</summary>
+    public const float DailyRowHeight = 150f;
+
+    private sealed class State { public float freeTop; }
+
+    /// <summary>
+    /// Distance from the top of the screen to the first free room under the header and the daily row of the lobby
+    /// shown now, in layout units; 0 without a lobby.
+    /// </summary>
+    public static float FreeTop => World.TryCurrent?.Globals.Get<State>().freeTop ?? 0f;
+
     private int _width = -1, _height = -1;
     private bool? _wide;
 
     public bool IsWide => _wide == true;
 
     protected override void Start() => Apply();
+
+    protected override void OnDestroy()
+    {
+        if (World.TryCurrent is { } w) w.Globals.Get<State>().freeTop = 0f;
+    }
 
     protected override void LateUpdate() => Apply();
 
@@ -51,6 +67,7 @@ public sealed class LobbyHeaderFit : MonoBehaviour
             experienceTrack.sizeDelta = new Vector2(-textLeft - (wide ? WideCountersRoom : 60f), 32);
         }
         float top = height + 60;
+        World.Current.Globals.Get<State>().freeTop = top + DailyRowHeight + 16;
         if (dailyCard is not null) dailyCard.anchoredPosition = new Vector2(dailyCard.anchoredPosition.X, -top);
         if (myMazesButton is not null) myMazesButton.anchoredPosition = new Vector2(myMazesButton.anchoredPosition.X, -top);
     }
