@@ -81,7 +81,15 @@ public static class ItemManager
         var list = new List<ItemData>();
         var dir = Path.Combine(contentRoot, ItemDataPath);
         if (!Directory.Exists(dir)) return list;
-        foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+        string[] files;
+        try { files = Directory.GetFiles(dir, "*.json", SearchOption.AllDirectories); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error($"[ItemManager] {dir}: {e.Message}");
+            return list;
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
         {
             if (Path.GetFileName(file).StartsWith('.')) continue;
             if (ReadRecord(file, error) is { } record) list.Add(record);
