@@ -152,8 +152,11 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
         var layout = GetLayout(size, r.width);
         var key = (r, alignment, verticalOverflow, color);
         if (_placed is not null && ReferenceEquals(_placedFor, layout) && _placedKey == key) return _placed;
-        var list = new List<PlacedTextPiece>();
-        _placed = list; _placedFor = layout; _placedKey = key;
+        // The same list is filled again: a label that moves (a toast sliding in, a bobbing hint) is placed anew
+        // every frame, and the pieces are read at once by whoever asked.
+        var list = _placed ??= new List<PlacedTextPiece>();
+        list.Clear();
+        _placedFor = layout; _placedKey = key;
         var lines = layout.Lines;
         int count = lines.Count;
         float total = layout.Height;
