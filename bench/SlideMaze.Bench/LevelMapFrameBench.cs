@@ -3,8 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using SlideMaze.Engine;
 using SlideMaze.Game;
+using SlideMaze.Game.App;
+using SlideMaze.Game.App.StartUp;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.LevelMap;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Bench;
 

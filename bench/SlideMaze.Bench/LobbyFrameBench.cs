@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using SlideMaze.Engine;
-using SlideMaze.Game;
+using SlideMaze.Game.App;
+using SlideMaze.Game.App.StartUp;
 using SlideMaze.Game.Screens.Comics;
 
 namespace SlideMaze.Bench;

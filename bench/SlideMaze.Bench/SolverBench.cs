@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using SlideMaze.Game;
+using SlideMaze.Game.App;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Maze.Solver;
 using SlideMaze.Tools.Validation;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using SlideMaze.Engine;
-using SlideMaze.Game;
+using SlideMaze.Game.App;
 using SlideMaze.Game.Persistence;
 
 namespace SlideMaze.Bench;

@@ -88,10 +88,10 @@ public sealed class WindowBench : IBenchmark
     /// <summary>A data folder in which the terms were accepted and the story seen, as after a first start.</summary>
     private static void Seed(string folder)
     {
-        using var host = SlideMaze.Game.GameSetup.CreateHeadless(new SlideMaze.Engine.HostOptions { DataPath = folder });
+        using var host = SlideMaze.Game.App.GameSetup.CreateHeadless(new SlideMaze.Engine.HostOptions { DataPath = folder });
         SlideMaze.Game.Progression.Settings.TermsAmdConditionsAcepted = true;
         SlideMaze.Game.Screens.Comics.ComicsUI.MainComicsShown = true;
-        SlideMaze.Game.GameInitialization.EnsurePlayerData();
+        SlideMaze.Game.App.StartUp.GameInitialization.EnsurePlayerData();
     }
 
     private static string[] EmptyArgs(bool antialias, int frames) => new[]

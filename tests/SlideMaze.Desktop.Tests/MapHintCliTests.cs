@@ -1,4 +1,4 @@
-using SlideMaze.Game;
+using SlideMaze.Game.App;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze.Solver;

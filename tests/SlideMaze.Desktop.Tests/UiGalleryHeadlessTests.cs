@@ -1,7 +1,8 @@
 using System.Numerics;
 using SlideMaze.Engine;
-using SlideMaze.Game;
+using SlideMaze.Game.App;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Localisation;
 using SlideMaze.Game.Scenes;
 using SlideMaze.Game.Screens.UiKit;
 using EText = SlideMaze.Engine.Text;

@@ -1,6 +1,6 @@
 using SlideMaze.Desktop.Hosting;
 using SlideMaze.Engine;
-using SlideMaze.Game;
+using SlideMaze.Game.App;
 using SlideMaze.Game.Progression;
 
 namespace SlideMaze.Desktop.Tests;

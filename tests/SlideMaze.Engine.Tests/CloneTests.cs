@@ -17,8 +17,81 @@ public sealed class Linker : MonoBehaviour
     public void Listen(Action a) => changed += a;
 }
 
+[Serializable]
+public class Stats
+{
+    public int level;
+    public List<int> marks = new();
+    public Stats? next;
+    public Transform? anchor;
+}
+
+public sealed class Shared { public int count; }
+
+public sealed class Holder : MonoBehaviour
+{
+    public Stats? first, second;
+    public List<Stats> all = new();
+    public Stats[] some = Array.Empty<Stats>();
+    public Shared? shared;
+    public object? boxed;
+    public (int a, string b) pair;
+    public Vector3 point;
+    public readonly List<string> names = new();
+    [NonCopied] public int cache = 7;
+    private int _secret;
+    public int Secret { get => _secret; set => _secret = value; }
+}
+
 public class CloneTests
 {
+    [Fact]
+    public void SerializableDataIsCopiedOnceEachAndOtherClassesAreShared()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        var h = root.AddComponent<Holder>();
+        var s1 = new Stats { level = 3, marks = new() { 1, 2 }, anchor = child.transform };
+        var s2 = new Stats { level = 4, next = s1 };
+        h.first = s1; h.second = s2; h.all = new() { s1, s2 }; h.some = new[] { s2 };
+        h.shared = new Shared { count = 5 };
+        h.boxed = new List<int> { 9 };
+        h.pair = (1, "one");
+        h.point = new Vector3(1, 2, 3);
+        h.names.Add("n");
+        h.cache = 8;
+        h.Secret = 11;
+        h.enabled = false;
+
+        var copy = EngineObject.Instantiate(root);
+        var c = copy.GetComponent<Holder>()!;
+        var cchild = copy.transform.Find("child")!;
+
+        Assert.NotSame(s1, c.first);
+        Assert.Equal(3, c.first!.level);
+        Assert.Equal(new[] { 1, 2 }, c.first.marks);
+        Assert.NotSame(s1.marks, c.first.marks);
+        Assert.Same(cchild, c.first.anchor);                 // inside the copied hierarchy: the copy
+        Assert.Same(c.first, c.second!.next);                // one copy per original, wherever it is met
+        Assert.Same(c.first, c.all[0]);
+        Assert.Same(c.second, c.all[1]);
+        Assert.Same(c.second, c.some[0]);
+        Assert.Same(h.shared, c.shared);                     // neither a list nor [Serializable]: the same object
+        Assert.NotSame(h.boxed, c.boxed);
+        Assert.Equal(new[] { 9 }, (List<int>)c.boxed!);
+        Assert.Equal((1, "one"), c.pair);
+        Assert.Equal(new Vector3(1, 2, 3), c.point);
+        Assert.NotSame(h.names, c.names);
+        Assert.Equal(new[] { "n" }, c.names);
+        Assert.Equal(7, c.cache);
+        Assert.Equal(11, c.Secret);
+        Assert.False(c.enabled);
+        Assert.Same(s1, h.first);                            // the original is untouched
+        Assert.Same(child.transform, s1.anchor);
+    }
+
     [Fact]
     public void InsideReferencesPointToTheCopiesAndOutsideOnesAreKept()
     {

@@ -125,7 +125,7 @@ public sealed class MapToolsCli : ICliModule
     /// <summary>The content folder the game itself uses.</summary>
     private static string ContentFolder()
     {
-        using var host = Game.GameSetup.CreateHeadless();
+        using var host = Game.App.GameSetup.CreateHeadless();
         return host.ContentRoot;
     }
 }

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using SlideMaze.Engine;
-using SlideMaze.Game;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Desktop.Cli;
 

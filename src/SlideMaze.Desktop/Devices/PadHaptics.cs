@@ -15,7 +15,7 @@ public sealed class PadHaptics : IHapticDevice
 
     public bool CanVibrate => _pads.AnyPresent;
 
-    public void Start() => Game.QuornLogger.Log("[PadHaptics] Feedback goes to the rumble of attached pads");
+    public void Start() => Game.App.QuornLogger.Log("[PadHaptics] Feedback goes to the rumble of attached pads");
 
     public void Play(HapticFeedback feedback)
     {

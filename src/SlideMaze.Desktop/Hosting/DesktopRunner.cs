@@ -6,7 +6,7 @@ using SlideMaze.Desktop.Rendering;
 using SlideMaze.Desktop.Sample;
 using SlideMaze.Desktop.Ui;
 using SlideMaze.Engine;
-using SlideMaze.Game;
+using SlideMaze.Game.App;
 using SlideMaze.Game.Platform;
 using SlideMaze.Game.Platform.Notifications;
 using SlideMaze.Game.Progression;

@@ -154,11 +154,11 @@ public sealed class InputEcho : MonoBehaviour
             bool down = Input.GetKeyDown(k), up = Input.GetKeyUp(k);
             if (!down && !up) continue;
             var where = k >= KeyCode.Mouse0 ? $" at {Input.mousePosition.X:0},{Input.mousePosition.Y:0} of {Screen.width}x{Screen.height}" : "";
-            Game.QuornLogger.Log($"[InputEcho] frame {f}: {k}{(down ? " down" : "")}{(up ? " up" : "")}{where}");
+            Game.App.QuornLogger.Log($"[InputEcho] frame {f}: {k}{(down ? " down" : "")}{(up ? " up" : "")}{where}");
         }
         var wheel = Input.mouseScrollDelta;
-        if (wheel != Vector2.Zero) Game.QuornLogger.Log($"[InputEcho] frame {f}: wheel {wheel.X:0},{wheel.Y:0}");
-        if (Input.inputString.Length > 0) Game.QuornLogger.Log($"[InputEcho] frame {f}: typed '{Input.inputString}'");
+        if (wheel != Vector2.Zero) Game.App.QuornLogger.Log($"[InputEcho] frame {f}: wheel {wheel.X:0},{wheel.Y:0}");
+        if (Input.inputString.Length > 0) Game.App.QuornLogger.Log($"[InputEcho] frame {f}: typed '{Input.inputString}'");
     }
 }
 

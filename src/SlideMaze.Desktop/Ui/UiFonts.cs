@@ -8,9 +8,9 @@ using RFont = Raylib_cs.Font;
 namespace SlideMaze.Desktop.Ui;
 
 /// <summary>
-/// One font file at the atlas sizes the interface uses, with the code points it really has. Its metrics and code
-/// points are read at once; the atlases are rasterised the first time a glyph of it is measured or drawn
-/// (<see cref="EnsureLoaded"/>), so a face nobody needs costs no time and no memory.
+/// One part of a font file at the atlas sizes the interface uses: the code points of that part the file really has.
+/// Its metrics and code points are read at once; the atlases are rasterised the first time a glyph of it is measured
+/// or drawn (<see cref="EnsureLoaded"/>), so a part nobody needs costs no time and no memory.
 /// </summary>
 internal sealed class UiFace
 {
@@ -55,44 +55,101 @@ internal sealed class UiFace
 }
 
 /// <summary>
+/// One font file: every code point it has, cut into parts that are rasterised apart (<see cref="UiFace"/>), so that
+/// drawing a few of its characters does not rasterise the whole file. Each part also holds the file's spaces, so
+/// that a run of text does not break up around them.
+/// </summary>
+internal sealed class UiFontFile
+{
+    public required string Name;
+    public required HashSet<int> Codepoints;
+    public UiFace[] Parts = [];
+    public bool Bold;
+
+    public bool Has(int cp) => Codepoints.Contains(cp);
+
+    /// <summary>The part that draws a character of this file (the first part for one it lacks).</summary>
+    public UiFace PartFor(int cp)
+    {
+        foreach (var p in Parts) if (p.Has(cp)) return p;
+        return Parts[0];
+    }
+}
+
+/// <summary>
 /// The game's faces: Noto Sans (regular and bold) for Latin, Greek and Cyrillic, and one Noto Sans CJK face each for
 /// Chinese, Japanese and Korean. A run of text is split by character: CJK characters use the face of the language
 /// being shown (<see cref="UiFontState.CjkLanguage"/>; Chinese forms otherwise), everything else Noto Sans; a
 /// character missing from the chosen face falls back to any face that has it. Every face is asked only for the
-/// code points its .glyphs.json lists, so the atlas never holds a glyph the font lacks. The Latin faces are
-/// rasterised at start; a Chinese, Japanese or Korean face when its language is chosen (<see cref="Prepare"/>) or a
-/// character only it has is first measured or drawn.
+/// code points its .glyphs.json lists, so the atlas never holds a glyph the font lacks.
+/// Each file is rasterised in parts: of Noto Sans, the Latin letters and common punctuation at start and the other
+/// scripts (Greek, Cyrillic, ...) when one of their characters is first measured or drawn; of a CJK face, its
+/// Chinese, Japanese or Korean characters when its language is chosen (<see cref="Prepare"/>) or one of them is
+/// first measured or drawn, and apart from them the few symbols (arrows, stars, hearts) Noto Sans lacks, when one
+/// is first needed. An English run therefore never rasterises a CJK character.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
     /// <summary>Atlas heights in pixels: small text samples the small atlas, titles the large one (both mipmapped).</summary>
     public static readonly int[] AtlasSizes = { 36, 88 };
 
-    public UiFace? Regular, Bold, SC, JP, KR;
-    public readonly List<UiFace> All = new();
+    public UiFontFile? Regular, Bold, SC, JP, KR;
+    public readonly List<UiFontFile> All = new();
     public readonly List<string> Problems = new();
     /// <summary>Characters asked for that no face has (they draw as the fallback glyph), each reported once.</summary>
     public readonly HashSet<int> Missing = new();
 
+    /// <summary>The parts whose atlases exist, in the order they were rasterised.</summary>
+    public IEnumerable<UiFace> Rasterised => _rasterised;
+    private readonly List<UiFace> _rasterised = new();
+
+    /// <summary>The parts rasterised so far, then those left for when they are needed.</summary>
+    public string Summary
+    {
+        get
+        {
+            var later = All.SelectMany(f => f.Parts).Where(p => !p.IsLoaded).Select(p => p.Name).ToList();
+            var now = string.Join(", ", _rasterised.Select(p => p.Name));
+            return later.Count == 0 ? now : $"{now}; when first needed: {string.Join(", ", later)}";
+        }
+    }
+
     public static UiFonts Load(string fontsFolder)
     {
         var f = new UiFonts();
-        f.Regular = f.LoadFace(fontsFolder, "NotoSans-Regular.ttf", false, lazy: false);
-        f.Bold = f.LoadFace(fontsFolder, "NotoSans-Bold.ttf", true, lazy: false);
-        f.SC = f.LoadFace(fontsFolder, "NotoSansSC-Regular.otf", false, lazy: true);
-        f.JP = f.LoadFace(fontsFolder, "NotoSansJP-Regular.otf", false, lazy: true);
-        f.KR = f.LoadFace(fontsFolder, "NotoSansKR-Regular.otf", false, lazy: true);
+        f.Regular = f.LoadFile(fontsFolder, "NotoSans-Regular.ttf", false, LatinParts, eagerFirst: true);
+        f.Bold = f.LoadFile(fontsFolder, "NotoSans-Bold.ttf", true, LatinParts, eagerFirst: true);
+        f.SC = f.LoadFile(fontsFolder, "NotoSansSC-Regular.otf", false, CjkParts, eagerFirst: false);
+        f.JP = f.LoadFile(fontsFolder, "NotoSansJP-Regular.otf", false, CjkParts, eagerFirst: false);
+        f.KR = f.LoadFile(fontsFolder, "NotoSansKR-Regular.otf", false, CjkParts, eagerFirst: false);
         return f;
     }
+
+    /// <summary>
+    /// The parts of a Latin file: Latin letters (Basic Latin, Latin-1, Latin Extended-A) with punctuation,
+    /// currency and letter-like signs, rasterised at start; then the rest (Greek, Cyrillic, other Latin letters).
+    /// </summary>
+    private static readonly (string? label, Func<int, bool> holds)[] LatinParts =
+    {
+        (null, cp => cp < 0x180 || cp is >= 0x2000 and < 0x2200),
+        ("other scripts", _ => true),
+    };
+
+    /// <summary>The parts of a CJK file: its CJK characters, and apart from them its other signs.</summary>
+    private static readonly (string? label, Func<int, bool> holds)[] CjkParts =
+    {
+        (null, IsCjk),
+        ("symbols", _ => true),
+    };
 
     /// <summary>Rasterises the face a language draws its characters in, if it has one of its own ("Chinese", "Japanese", "Korean").</summary>
     public void Prepare(string? language)
     {
-        var face = language switch { "Chinese" => SC, "Japanese" => JP, "Korean" => KR, _ => null };
-        face?.EnsureLoaded();
+        var file = language switch { "Chinese" => SC, "Japanese" => JP, "Korean" => KR, _ => null };
+        file?.Parts[0].EnsureLoaded();
     }
 
-    private UiFace? LoadFace(string folder, string file, bool bold, bool lazy)
+    private UiFontFile? LoadFile(string folder, string file, bool bold, (string? label, Func<int, bool> holds)[] parts, bool eagerFirst)
     {
         var path = Path.Combine(folder, file);
         var meta = Path.Combine(folder, Path.GetFileNameWithoutExtension(file) + ".glyphs.json");
@@ -105,51 +162,110 @@ internal sealed class UiFonts : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(meta));
         var root = doc.RootElement;
         float upem = root.GetProperty("unitsPerEm").GetSingle();
+        float ascent = root.GetProperty("ascent").GetSingle() / upem;
+        float descent = MathF.Abs(root.GetProperty("descent").GetSingle()) / upem;
         var cps = root.GetProperty("codepoints").EnumerateArray().Select(e => e.GetInt32()).Where(cp => cp >= 32).ToArray();
-        var face = new UiFace
+        var spaces = cps.Where(cp => Rune.IsValid(cp) && Rune.IsWhiteSpace(new Rune(cp))).ToArray();
+        string name = Path.GetFileNameWithoutExtension(file);
+        var font = new UiFontFile { Name = name, Codepoints = new HashSet<int>(cps), Bold = bold };
+        var faces = new List<UiFace>();
+        var left = cps.Where(cp => !spaces.Contains(cp)).ToList();
+        foreach (var (label, holds) in parts)
         {
-            Name = Path.GetFileNameWithoutExtension(file),
-            Codepoints = new HashSet<int>(cps),
-            AscentEm = root.GetProperty("ascent").GetSingle() / upem,
-            DescentEm = MathF.Abs(root.GetProperty("descent").GetSingle()) / upem,
-            Bold = bold,
-        };
-        face.Loader = f => Rasterise(f, path, file, cps);
-        if (!lazy)
-        {
-            face.EnsureLoaded();
-            if (face.Atlases.Count == 0) return null;
+            var mine = left.Where(holds).ToList();
+            left.RemoveAll(cp => holds(cp));
+            if (mine.Count == 0) continue;
+            var partCps = spaces.Concat(mine).ToArray();
+            var face = new UiFace
+            {
+                Name = label is null ? name : $"{name} ({label})",
+                Codepoints = new HashSet<int>(partCps),
+                AscentEm = ascent,
+                DescentEm = descent,
+                Bold = bold,
+            };
+            face.Loader = f => Rasterise(f, font, path, file, partCps);
+            faces.Add(face);
         }
-        All.Add(face);
-        return face;
+        if (faces.Count == 0) return null;
+        font.Parts = faces.ToArray();
+        if (eagerFirst)
+        {
+            font.Parts[0].EnsureLoaded();
+            if (font.Parts[0].Atlases.Count == 0) return null;
+        }
+        All.Add(font);
+        return font;
     }
-
-    private void Rasterise(UiFace face, string path, string file, int[] cps)
+    private void Rasterise(UiFace face, UiFontFile owner, string path, string file, int[] cps)
     {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problems.Add($"{file} could not be read");
+            Debug.LogError($"[UiFonts] Could not read '{file}': {e.Message}");
+            data = [];
+        }
         foreach (int size in AtlasSizes)
         {
-            var font = Raylib.LoadFontEx(path, size, cps, cps.Length);
+            var font = data.Length == 0 ? default : LoadAtlas(data, size, cps);
             if (font.GlyphCount <= 0 || font.Texture.Id == 0)
             {
                 Problems.Add($"{file} at {size} did not load");
-                Debug.LogError($"[UiFonts] Could not load '{file}' at {size} px");
+                Debug.LogError($"[UiFonts] Could not load '{face.Name}' at {size} px");
+                if (font.GlyphCount > 0) Raylib.UnloadFont(font);
                 continue;
             }
             CheckPacked(face.Name, size, font);
-            Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             face.Atlases.Add((size, font));
         }
         if (face.Atlases.Count == 0)
         {
-            // A face that cannot be drawn is no face: its characters fall back to the others.
+            // A part that cannot be drawn is no part: its characters fall back to the other faces.
+            foreach (int cp in face.Codepoints)
+                if (!owner.Parts.Any(p => p != face && p.Has(cp))) owner.Codepoints.Remove(cp);
             face.Codepoints.Clear();
-            All.Remove(face);
-            if (SC == face) SC = null;
-            if (JP == face) JP = null;
-            if (KR == face) KR = null;
+            if (owner.Codepoints.Count > 0) return;
+            All.Remove(owner);
+            if (SC == owner) SC = null;
+            if (JP == owner) JP = null;
+            if (KR == owner) KR = null;
+            return;
         }
-        else Debug.Log($"[UiPass] Interface font ready: {face.Name}");
+        _rasterised.Add(face);
+        Debug.Log($"[UiPass] Interface font ready: {face.Name}");
+    }
+
+    /// <summary>Padding around each glyph in the atlas (raylib's own for its fonts).</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// One atlas as raylib's LoadFontEx makes it (the same glyphs, packing and padding), except that the glyphs' own
+    /// bitmaps are freed once the atlas holds them (nothing draws from them) and the mipmaps are made before the
+    /// upload (<see cref="MipChain"/>) rather than by the driver after it.
+    /// </summary>
+    private static unsafe RFont LoadAtlas(byte[] data, int size, int[] cps)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
+        for (int i = 0; i < cps.Length; i++)
+        {
+            if (glyphs[i].Image.Data != null) Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        var font = new RFont { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+        if (atlas.Data == null) return font;
+        MipChain.Build(ref atlas);
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     /// <summary>A glyph the atlas packer dropped keeps an empty rectangle: report every such character.</summary>
@@ -176,7 +292,7 @@ internal sealed class UiFonts : IDisposable
         cp is >= 0x1100 and <= 0x11FF or >= 0x2E80 and <= 0x2FDF or >= 0x3000 and <= 0x9FFF or >= 0xA960 and <= 0xA97F
             or >= 0xAC00 and <= 0xD7FF or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
 
-    private IEnumerable<UiFace?> CjkOrder(string? language)
+    private IEnumerable<UiFontFile?> CjkOrder(string? language)
     {
         switch (string.IsNullOrEmpty(language) ? UiFontState.CjkLanguage : language)
         {
@@ -186,7 +302,9 @@ internal sealed class UiFonts : IDisposable
         }
     }
 
-    public UiFace? FaceFor(int cp, bool bold, string? language = null)
+    public UiFace? FaceFor(int cp, bool bold, string? language = null) => FileFor(cp, bold, language)?.PartFor(cp);
+
+    private UiFontFile? FileFor(int cp, bool bold, string? language)
     {
         var latin = bold ? Bold ?? Regular : Regular ?? Bold;
         if (IsCjk(cp))
@@ -240,12 +358,15 @@ internal sealed class UiFonts : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in All)
-        {
-            f.Loader = null;
-            foreach (var (_, font) in f.Atlases) Raylib.UnloadFont(font);
-        }
+        foreach (var file in All)
+            foreach (var f in file.Parts)
+            {
+                f.Loader = null;
+                foreach (var (_, font) in f.Atlases) Raylib.UnloadFont(font);
+                f.Atlases.Clear();
+            }
         All.Clear();
+        _rasterised.Clear();
     }
 }
 
@@ -258,7 +379,7 @@ internal sealed class DesktopTextMeasurer : ITextMeasurer
     public DesktopTextMeasurer(UiFonts fonts)
     {
         _fonts = fonts;
-        var latin = fonts.Regular ?? fonts.All.FirstOrDefault();
+        var latin = (fonts.Regular ?? fonts.All.FirstOrDefault())?.Parts[0];
         _lineEm = latin?.PixelHeightPerEm ?? 1.3f;
         _ascentEm = latin?.AscentEm ?? 1f;
     }

@@ -45,7 +45,7 @@ internal static class UiPass
         if (s.Fonts.All.Count > 0) world.TextMeasurer = new DesktopTextMeasurer(s.Fonts);
         s.Disc = MakeDisc(256, soft: false);
         s.Soft = MakeDisc(256, soft: true);
-        Debug.Log($"[UiPass] Interface fonts ready: {string.Join(", ", s.Fonts.All.Select(f => f.Name))}");
+        Debug.Log($"[UiPass] Interface fonts ready: {s.Fonts.Summary}");
     }
 
     /// <summary>Once, before the window closes.</summary>

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App;
 
 /// <summary>The object that runs the routines of one of the two class-level runners.</summary>
 public sealed class CoroutineRunnerBehaviour : MonoBehaviour

@@ -1,7 +1,7 @@
 using System.Reflection;
 using SlideMaze.Game.Platform;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App;
 
 /// <summary>A piece of the game that registers its scenes, templates and data types in a new host.</summary>
 public interface IGameInstaller

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App;
 
 /// <summary>
 /// The game's logger. Lines begin with the class name in brackets ("[ServerTime] On Lost Time"). Ordinary and

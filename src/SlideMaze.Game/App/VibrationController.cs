@@ -1,7 +1,7 @@
 using SlideMaze.Game.Platform.Haptics;
 using SlideMaze.Game.Progression;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App;
 
 /// <summary>
 /// Haptic feedback, asked of the device only while the player's vibration setting is on. The device is the

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Localisation;
 
 /// <summary>
 /// The languages of the game. The value names are the column names of the language tables and the keys of the

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Localisation;
 
 /// <summary>A button of the language list: it names itself and its label after its language.</summary>
 public class LanguageButton : SelectableButton

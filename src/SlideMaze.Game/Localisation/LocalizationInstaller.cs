@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Localisation;
 
 /// <summary>Gives the item catalogue its texts from the language tables.</summary>
 public sealed class LocalizationInstaller : IGameInstaller

@@ -1,6 +1,6 @@
 using SlideMaze.Game.Persistence;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Localisation;
 
 /// <summary>
 /// Every text the player reads, looked up by key in the language tables of the content ("Localization/..."), in

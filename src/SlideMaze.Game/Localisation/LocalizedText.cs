@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Localisation;
 
 /// <summary>
 /// A label bound to a text key: it shows the key's text in the current language and follows every language change.

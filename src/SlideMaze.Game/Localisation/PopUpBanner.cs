@@ -1,6 +1,6 @@
 using SlideMaze.Game.Screens.BackKey;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Localisation;
 
 /// <summary>
 /// A pop-up panel. While it is shown the back key hides it; every show and hide is announced on the banner and

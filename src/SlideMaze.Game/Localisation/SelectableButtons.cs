@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Localisation;
 
 /// <summary>
 /// A button of a group in which one button is the selected one: a click (or <see cref="Select"/>) selects it, and it

@@ -124,6 +124,7 @@ public class MazeCharacterController : CharacterControllerBase
         if (IsRoadBlocked(direction)) return;
         if (!GetDestination(direction, out var destination)) return;
         Move(destination, true, null);
+        _commandedSlide = true;
         if (Character is { IsMain: true }) PlayerStepsController.instance?.StartStep();
     }
 
@@ -156,6 +157,7 @@ public class MazeCharacterController : CharacterControllerBase
     public override void Move(Vector3 destination, bool playSound, Transform? target)
     {
         moveTarget = target;
+        _commandedSlide = false;
         _destination = destination;
         _direction = destination - transform.position;
         _moving = true;
@@ -186,8 +188,20 @@ public class MazeCharacterController : CharacterControllerBase
         if (moveParticles is not null && moveParticles.isPlaying) moveParticles.Stop();
         _moving = false;
         if (_animator is null || _animator.CurrentStateName != "tap") SetAnimationTrigger("Idle");
-        if (moveTarget is null) Effects.CameraShake.instance?.Bump(_direction);
+        if (moveTarget is null)
+        {
+            Effects.CameraShake.instance?.Bump(_direction);
+            // The knock of the wall (or the sticky tile) that stopped a slide the player asked for.
+            if (_commandedSlide && Character is { IsMain: true }) SoundHelper.PlayOneShot(BumpSound, bumpVolume);
+        }
+        _commandedSlide = false;
     }
+
+    // A slide of a direction command (not the step onto a beaten mob's cell or a scripted move).
+    private bool _commandedSlide;
+
+    public const string BumpSound = "maze/bump";
+    public float bumpVolume = 0.7f;
 
     /// <summary>
     /// The longest piece of a slide between two looks at the board, in cells. It is shorter than the reach of a
@@ -248,7 +262,12 @@ public class MazeCharacterController : CharacterControllerBase
         if (!_moving) return;
         var dir = _direction.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(_direction);
         if (dir == Vector3.Zero) return;
-        if (GetDestination(dir, out var destination)) Move(destination, true, null);
+        bool commanded = _commandedSlide;
+        if (GetDestination(dir, out var destination))
+        {
+            Move(destination, true, null);
+            _commandedSlide = commanded;
+        }
     }
 
     public void SetAnimationTrigger(string trigger)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Timekeeping;
 
 /// <summary>The device clock in whole Unix seconds, and the short readable form of a time span shown by every countdown.</summary>
 public static class MyTime

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Net;
 using System.Net.Sockets;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Timekeeping;
 
 /// <summary>
 /// Asks one time server for the current time with a single SNTP exchange over UDP. Name resolution, sending and

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Timekeeping;
 
 /// <summary>Why an exchange with a time server gave no time.</summary>
 public enum NtpFailure

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Timekeeping;
 
 /// <summary>
 /// The trusted current time, from a fixed list of public time servers through <see cref="NtpDateTime"/>. Walks the
@@ -73,15 +73,7 @@ public sealed class ServerTime : MonoBehaviour
     }
 
     /// <summary>Creates the persistent object "ServerTime" with the service, once.</summary>
-    public static void Init()
-    {
-        var s = S;
-        if (EngineObject.IsAlive(s.Instance)) return;
-        var go = new GameObject("ServerTime");
-        EngineObject.DontDestroyOnLoad(go);
-        var service = go.AddComponent<ServerTime>();
-        s.Instance ??= service;
-    }
+    public static void Init() => PersistentObject.Ensure(ref S.Instance, "ServerTime");
 
     public static bool HasTime => SOrNull?._hasTime ?? false;
     public static double LastUpdatedTime => SOrNull?._lastUpdatedTime ?? 0;

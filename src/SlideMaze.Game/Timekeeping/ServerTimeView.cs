@@ -1,7 +1,7 @@
 using System.Globalization;
 using SlideMaze.Game.Platform;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Timekeeping;
 
 /// <summary>
 /// A small diagnostic view of the trusted time, shown over any scene: "T: {0}" with the current trusted time,

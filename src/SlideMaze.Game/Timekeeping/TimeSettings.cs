@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Timekeeping;
 
 /// <summary>
 /// Where the game's clocks come from, for one run: the device clock, the time servers' port, how long a time

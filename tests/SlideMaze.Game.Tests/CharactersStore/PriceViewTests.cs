@@ -3,6 +3,7 @@ using SlideMaze.Engine;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Screens.Store;
 using SlideMaze.Game.Screens.UiKit;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Game.Tests.CharactersStore;
 

@@ -1,7 +1,9 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.App.Sound;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Comics;
+using SlideMaze.Game.Timekeeping;
 using static SlideMaze.Game.Items.ItemsConsts;
 
 namespace SlideMaze.Game.Tests.Comics;

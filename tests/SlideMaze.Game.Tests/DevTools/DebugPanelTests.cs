@@ -3,6 +3,7 @@ using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.DevTools;
+using SlideMaze.Game.Timekeeping;
 using static SlideMaze.Game.Items.ItemsConsts;
 
 namespace SlideMaze.Game.Tests.DevTools;

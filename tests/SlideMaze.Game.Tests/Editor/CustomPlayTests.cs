@@ -7,6 +7,7 @@ using SlideMaze.Game.Maze.Daily;
 using SlideMaze.Game.Maze.Editing;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Editor;
+using SlideMaze.Game.Timekeeping;
 using static SlideMaze.Game.Items.ItemsConsts;
 
 namespace SlideMaze.Game.Tests.Editor;

@@ -10,6 +10,7 @@ using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Services.RemoteConfig;
 using SlideMaze.Game.Tests.Services;
+using SlideMaze.Game.Timekeeping;
 using static SlideMaze.Game.Items.ItemsConsts;
 
 namespace SlideMaze.Game.Tests.Flow;

@@ -5,6 +5,7 @@ using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.Hints;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.OfferWindows;
+using SlideMaze.Game.Screens.UiKit;
 using SlideMaze.Game.Tests.Maze;
 using static SlideMaze.Game.Items.ItemsConsts;
 
@@ -124,4 +125,20 @@ public class MazeHudTests
     [InlineData(700, 1920, 0.6222f)]  // a narrow one: to the width
     public void The_result_card_shrinks_to_fit_a_short_or_narrow_window(float width, float height, float scale)
         => Assert.Equal(scale, CardFit.ScaleFor(new System.Numerics.Vector2(900, 1440), new System.Numerics.Vector2(width, height), 70), 3);
+
+    [Theory]
+    // holder width and height; the card stays as in the portrait layout, or is lifted clear of the best-line bar
+    [InlineData(1080, 1920, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1620, 1080, true)]
+    public void The_result_card_leaves_the_foot_bar_free(float width, float height, bool lifted)
+    {
+        var card = new System.Numerics.Vector2(900, 1440);
+        var (scale, lift) = CardFit.Place(card, new System.Numerics.Vector2(width, height), 70, 170);
+        float bottom = height / 2 + lift - card.Y * scale / 2, top = height / 2 + lift + card.Y * scale / 2;
+        Assert.True(bottom >= 170, $"the card's foot at {bottom:0} reaches into the bar");
+        Assert.True(top <= height - 70 + 0.01f, $"the card's top at {top:0} leaves no room for the ribbon");
+        Assert.Equal(lifted, lift > 0);
+        if (!lifted) Assert.Equal(CardFit.ScaleFor(card, new System.Numerics.Vector2(width, height), 70), scale, 4);
+    }
 }

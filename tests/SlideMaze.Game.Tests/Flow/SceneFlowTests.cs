@@ -1,5 +1,6 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Localisation;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.EndGame;
@@ -8,6 +9,7 @@ using SlideMaze.Game.Screens.Settings;
 using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Services.Notifications;
 using SlideMaze.Game.Services.RemoteConfig;
+using SlideMaze.Game.Timekeeping;
 using static SlideMaze.Game.Items.ItemsConsts;
 
 namespace SlideMaze.Game.Tests.Flow;

@@ -1,9 +1,11 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.Localisation;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Haptics;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Settings;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Game.Tests.Input;
 

@@ -6,6 +6,7 @@ using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.Settings;
 using SlideMaze.Game.Screens.Terms;
 using SlideMaze.Game.Tests.Terms;
+using SlideMaze.Game.Timekeeping;
 using static SlideMaze.Game.Items.ItemsConsts;
 
 namespace SlideMaze.Game.Tests.Input;

@@ -3,6 +3,7 @@ using SlideMaze.Game.Items;
 using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Screens.Rewards;
 using SlideMaze.Game.Testing;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Game.Tests.Items;
 

@@ -4,6 +4,7 @@ using SlideMaze.Game.Items;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.LevelMap;
 using SlideMaze.Game.Screens.Lobby;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Game.Tests.LevelMap;
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using SlideMaze.Engine;
 using SlideMaze.Game;
+using SlideMaze.Game.Localisation;
 
 namespace SlideMaze.Game.Tests.Localisation;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SlideMaze.Engine;
 using SlideMaze.Game;
+using SlideMaze.Game.Localisation;
 
 namespace SlideMaze.Game.Tests.Localisation;
 

@@ -1,5 +1,6 @@
 using SlideMaze.Engine;
 using SlideMaze.Game;
+using SlideMaze.Game.Localisation;
 using SlideMaze.Game.Screens.BackKey;
 
 namespace SlideMaze.Game.Tests.Localisation;

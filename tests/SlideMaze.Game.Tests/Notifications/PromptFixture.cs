@@ -1,4 +1,5 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.Effects.Tweens;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Platform.Notifications;
@@ -7,6 +8,7 @@ using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Notifications;
 using SlideMaze.Game.Testing;
 using SlideMaze.Game.Tests.Maze;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Game.Tests.Notifications;
 

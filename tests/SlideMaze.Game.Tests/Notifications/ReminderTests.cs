@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SlideMaze.Engine;
 using SlideMaze.Game.Items;
+using SlideMaze.Game.Localisation;
 using SlideMaze.Game.Platform.Notifications;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Notifications;

@@ -1,4 +1,5 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.Localisation;
 using SlideMaze.Game.Platform.Review;
 using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Notifications;

@@ -7,6 +7,7 @@ using SlideMaze.Game.Progression;
 using SlideMaze.Game.Screens.Bank;
 using SlideMaze.Game.Screens.OfferWindows;
 using SlideMaze.Game.Services.Offers;
+using SlideMaze.Game.Timekeeping;
 using static SlideMaze.Game.Items.ItemsConsts;
 using Place = SlideMaze.Game.Items.UniversalRewardEntry.Place;
 

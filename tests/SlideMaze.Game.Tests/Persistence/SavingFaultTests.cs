@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using SlideMaze.Engine;
+using SlideMaze.Game.Localisation;
 using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Preferences;
 using SlideMaze.Game.Testing;

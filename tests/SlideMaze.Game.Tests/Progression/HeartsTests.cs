@@ -3,6 +3,7 @@ using SlideMaze.Game.Items;
 using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Progression;
 using SlideMaze.Game.Tests.Items;
+using SlideMaze.Game.Timekeeping;
 using static SlideMaze.Game.Items.ItemsConsts;
 using Place = SlideMaze.Game.Items.UniversalRewardEntry.Place;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SlideMaze.Engine;
+using SlideMaze.Game.Effects.Tweens;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Platform.Ads;

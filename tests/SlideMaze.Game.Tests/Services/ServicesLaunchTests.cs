@@ -6,6 +6,7 @@ using SlideMaze.Game.Services;
 using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Services.RemoteConfig;
 using SlideMaze.Game.Testing;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Game.Tests.Services;
 

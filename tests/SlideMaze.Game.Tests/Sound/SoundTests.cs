@@ -1,4 +1,5 @@
 using SlideMaze.Engine;
+using SlideMaze.Game.App.Sound;
 using SlideMaze.Game.Maze;
 using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Progression;

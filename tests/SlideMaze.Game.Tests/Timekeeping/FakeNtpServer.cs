@@ -5,6 +5,7 @@ using System.Net;
 using System.Net.Sockets;
 using SlideMaze.Engine;
 using SlideMaze.Game;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Game.Tests.Timekeeping;
 

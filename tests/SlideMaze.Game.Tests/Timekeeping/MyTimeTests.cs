@@ -1,5 +1,6 @@
 using SlideMaze.Engine;
 using SlideMaze.Game;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Game.Tests.Timekeeping;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SlideMaze.Engine;
 using SlideMaze.Game;
+using SlideMaze.Game.Effects.Tweens;
 
 namespace SlideMaze.Game.Tests.Tweens;
 

@@ -1,5 +1,5 @@
 using SlideMaze.Engine;
-using SlideMaze.Game;
+using SlideMaze.Game.App;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Items;
 using SlideMaze.Game.Maze;

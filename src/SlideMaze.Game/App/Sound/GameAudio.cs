@@ -1,6 +1,6 @@
 using SlideMaze.Game.Progression;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Sound;
 
 /// <summary>
 /// The game's mixer "Sound/MainAudioMixer" with its two groups: "Music" follows the exposed parameter

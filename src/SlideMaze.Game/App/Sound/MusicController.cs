@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Sound;
 
 /// <summary>
 /// Chooses the music by scene: the main theme in the lobby, and in every other scene the next of the maze tracks
@@ -19,16 +19,7 @@ public sealed class MusicController : MonoBehaviour
     private sealed class State { public MusicController? instance; }
 
     /// <summary>The controller of this run, made when first asked for.</summary>
-    public static MusicController? instance
-    {
-        get
-        {
-            var s = World.Current.Globals.Get<State>();
-            if (s.instance is not null && IsAlive(s.instance)) return s.instance;
-            s.instance = Create();
-            return s.instance;
-        }
-    }
+    public static MusicController? instance => PersistentObject.Ensure(ref World.Current.Globals.Get<State>().instance, nameof(MusicController), TemplatePath, Build);
 
     public static void PlayMainTheme()
     {
@@ -56,16 +47,6 @@ public sealed class MusicController : MonoBehaviour
     {
         if (sceneName == SceneLoader.LobbySceneName) PlayMainTheme();
         else PlayNext();
-    }
-
-    private static MusicController? Create()
-    {
-        var template = Resources.Load<GameObject>(TemplatePath);
-        var go = template is null ? Build() : Instantiate(template);
-        go.Name = nameof(MusicController);
-        DontDestroyOnLoad(go);
-        go.SetActive(true);
-        return go.GetComponent<MusicController>();
     }
 
     /// <summary>The controller's object with the game's music from "Sounds/Music/".</summary>

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Sound;
 
 /// <summary>
 /// The music: two looping sources that cross-fade. Each new piece starts on the source that was silent, which
@@ -21,16 +21,7 @@ public sealed class MusicPlayer : MonoBehaviour
     private sealed class State { public MusicPlayer? instance; }
 
     /// <summary>The player of this run, made when first asked for.</summary>
-    public static MusicPlayer? instance
-    {
-        get
-        {
-            var s = World.Current.Globals.Get<State>();
-            if (s.instance is not null && IsAlive(s.instance)) return s.instance;
-            s.instance = Create();
-            return s.instance;
-        }
-    }
+    public static MusicPlayer? instance => PersistentObject.Ensure(ref World.Current.Globals.Get<State>().instance, nameof(MusicPlayer), TemplatePath, Build);
 
     /// <summary>Fades over to <paramref name="clip"/>, looping; with no clip the music fades out.</summary>
     public static void Play(AudioClip? clip) => instance?.Switch(clip);
@@ -64,16 +55,6 @@ public sealed class MusicPlayer : MonoBehaviour
         float step = fadeSpeed * Time.deltaTime;
         if (currentSource is not null && IsAlive(currentSource)) currentSource.volume = MathUtil.MoveTowards(currentSource.volume, maxVolume, step);
         if (otherSource is not null && IsAlive(otherSource)) otherSource.volume = MathUtil.MoveTowards(otherSource.volume, 0f, step);
-    }
-
-    private static MusicPlayer? Create()
-    {
-        var template = Resources.Load<GameObject>(TemplatePath);
-        var go = template is null ? Build() : Instantiate(template);
-        go.Name = nameof(MusicPlayer);
-        DontDestroyOnLoad(go);
-        go.SetActive(true);
-        return go.GetComponent<MusicPlayer>();
     }
 
     /// <summary>The player's object: two silent looping sources on the music group.</summary>

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Sound;
 
 /// <summary>Plays a named sound through <see cref="SoundHelper"/> when shown (unless switched off) and on <see cref="Play"/>.</summary>
 public class PlaySound : MonoBehaviour

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Sound;
 
 /// <summary>
 /// Plays one-shot sounds, each clip at most once per frame however many callers ask for it in that frame (ten
@@ -28,16 +28,7 @@ public sealed class SoundHelper : MonoBehaviour
     private static State S => World.Current.Globals.Get<State>();
 
     /// <summary>The helper of this run, made when first asked for.</summary>
-    public static SoundHelper? instance
-    {
-        get
-        {
-            var s = S;
-            if (s.instance is not null && IsAlive(s.instance)) return s.instance;
-            s.instance = Create();
-            return s.instance;
-        }
-    }
+    public static SoundHelper? instance => PersistentObject.Ensure(ref S.instance, nameof(SoundHelper), TemplatePath, Build);
 
     /// <summary>The clips played during the current frame.</summary>
     public static IReadOnlyList<AudioClip> lastClips
@@ -74,16 +65,6 @@ public sealed class SoundHelper : MonoBehaviour
         if (s.frame == frame) return;
         s.frame = frame;
         s.lastClips.Clear();
-    }
-
-    private static SoundHelper? Create()
-    {
-        var template = Resources.Load<GameObject>(TemplatePath);
-        var go = template is null ? Build() : Instantiate(template);
-        go.Name = nameof(SoundHelper);
-        DontDestroyOnLoad(go);
-        go.SetActive(true);
-        return go.GetComponent<SoundHelper>();
     }
 
     /// <summary>The helper's object: one source on the effects group.</summary>

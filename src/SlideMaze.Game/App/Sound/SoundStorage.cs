@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.Sound;
 
 /// <summary>One named sound of the catalogue: its name within its list and the clip's resource path.</summary>
 public sealed class SoundStorageEntry

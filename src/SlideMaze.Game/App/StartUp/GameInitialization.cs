@@ -4,7 +4,7 @@ using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Services.Notifications;
 using SlideMaze.Game.Services.RemoteConfig;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.StartUp;
 
 /// <summary>
 /// The launch object of the start-up scene: creates the long-lived services once, in this order — trusted time,
@@ -80,11 +80,7 @@ public sealed class GameInitialization : MonoBehaviour
     private static void EnsureLoadingAnimation()
     {
         if (LoadingAnimation.instance is not null) return;
-        var template = Resources.Load<GameObject>(LoadingAnimation.TemplatePath);
-        var go = template is null ? LoadingAnimation.Build().gameObject : EngineObject.Instantiate(template);
-        go.Name = "LoadingAnimation";
-        EngineObject.DontDestroyOnLoad(go);
-        go.SetActive(true);
+        LoadingAnimation.Ensure();
         S.created.Add(nameof(LoadingAnimation));
     }
 }

@@ -3,7 +3,7 @@ using SlideMaze.Game.Progression;
 using SlideMaze.Game.Services.Ads;
 using SlideMaze.Game.Services.Analytics;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.StartUp;
 
 /// <summary>
 /// The start-up scene's flow: counts the launch (start count, first and last start versions), asks once for the

@@ -1,7 +1,7 @@
 using System.Collections;
 using SlideMaze.Game.Progression;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.StartUp;
 
 /// <summary>
 /// Moves the game between its scenes: "InitializationScene" → "Lobby" → "Maze_N" → "Lobby"… A load through the

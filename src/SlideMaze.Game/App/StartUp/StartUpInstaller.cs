@@ -4,7 +4,7 @@ using SlideMaze.Game.Screens.EndGame;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.Settings;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.App.StartUp;
 
 /// <summary>
 /// Puts the scene flow into a host: "InitializationScene" and "Lobby" first in the build list, the scene loader

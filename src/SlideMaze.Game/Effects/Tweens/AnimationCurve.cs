@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Effects.Tweens;
 
 /// <summary>One key of a curve: a time, a value and the slopes coming in and going out.</summary>
 public struct Keyframe

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Effects.Tweens;
 
 /// <summary>
 /// Fades an interface graphic, or a canvas group, between two alphas (the curve's value is kept within 0..1).

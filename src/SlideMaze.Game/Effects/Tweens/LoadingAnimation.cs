@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Effects.Tweens;
 
 /// <summary>
 /// The fade between scenes: <see cref="FadeIn"/> covers the screen (and blocks input) before a scene loads, and
@@ -14,6 +14,13 @@ public class LoadingAnimation : MonoBehaviour
         get => World.TryCurrent?.Globals.Get<State>().instance is { IsDestroyed: false } a ? a : null;
         private set { if (World.TryCurrent is { } w) w.Globals.Get<State>().instance = value; }
     }
+
+    /// <summary>
+    /// The fade of this run, kept across scene loads: a copy of the template "Prefabs/LoadingAnimation" (without one,
+    /// a built fade) when none is alive.
+    /// </summary>
+    public static LoadingAnimation? Ensure()
+        => PersistentObject.Ensure(ref World.Current.Globals.Get<State>().instance, "LoadingAnimation", TemplatePath, () => Build().gameObject);
 
     /// <summary>How long the fade-in takes before a scene loads, in seconds.</summary>
     public float animationTime = 0.5f;

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Effects.Tweens;
 
 /// <summary>
 /// Animates one property of one target from a start value to an end value over <see cref="_duration"/> seconds of

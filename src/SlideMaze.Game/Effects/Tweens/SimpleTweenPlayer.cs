@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Effects.Tweens;
 
 /// <summary>
 /// Plays the tweens of one screen element together: whenever its object is shown (with <see cref="playOnEnable"/>)

@@ -1,4 +1,4 @@
-namespace SlideMaze.Game;
+namespace SlideMaze.Game.Effects.Tweens;
 
 /// <summary>Moves its target's local position from <see cref="fromPosition"/> to <see cref="toPosition"/> (curves may overshoot).</summary>
 public class SimpleTweenPosition : SimpleTween<Vector3>

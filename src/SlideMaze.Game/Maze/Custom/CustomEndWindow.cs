@@ -53,7 +53,6 @@ public sealed class CustomEndWindow : MonoBehaviour
         var (holder, card) = WindowFrame.Build(canvas.transform, "Holder", WindowFrame.Veil, Color.white);
         ui.holder = holder.gameObject;
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(860, 1000));
-        Screens.Editor.WindowFit.Fit(card.rectTransform);
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 40, shadow: true);
         ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(560, 92), new Vector2(0, 46), new Vector2(0.5f, 1));
         var name = UiFactory.Label(ribbon.transform, CustomPlay.Current?.Title ?? "", 44, TextAnchor.MiddleCenter, UiTheme.TextLight, "MapName");

@@ -124,6 +124,7 @@ public class CombatController : MonoBehaviour
     {
         var striker = currentActor!;
         var other = OtherActor!;
+        SoundHelper.PlayOneShot("maze/hit", 1f);
         if (_taget is { } target && target.Item?.Name is { } id && id.EndsWith("support", StringComparison.Ordinal))
             target.MortalComponent.Kill(Character.Main);
         else if (striker.Health < other.Health)
@@ -170,6 +171,7 @@ public class CombatController : MonoBehaviour
     private void OnKill(Character killed, Character? killer)
     {
         if (!_combatIsActive) return;
+        if (killed == _taget && killed != Character.Main) SoundHelper.PlayOneShot("maze/mob_death", 1f);
         if (killed == _taget || killed == Character.Main) EndCombat(false);
     }
 }

@@ -17,8 +17,18 @@ public sealed class SavingNotice : MonoBehaviour
     public Text? label;
     private Language? _shownIn;
 
-    /// <summary>Distance of the banner from the top, in the interface's reference units: under the lobby's tall header, or under a maze's bar.</summary>
-    public const float UnderLobbyHeader = 400, UnderMazeBar = 176;
+    /// <summary>
+    /// Distance of the banner from the top, in the interface's reference units: under the lobby's header and daily
+    /// row (this is the fallback when no lobby says where they end), or under a maze's bar and par caption. The maze's
+    /// camera keeps the board under the banner (<see cref="MazeTopReserve"/>).
+    /// </summary>
+    public const float UnderLobbyHeader = 556, UnderMazeBar = 290;
+
+    /// <summary>The banner's height, in reference units.</summary>
+    public const float Height = 100;
+
+    /// <summary>How much of the top of a maze screen the banner and what stands above it keep; 0 while saving works.</summary>
+    public static float MazeTopReserve => Instance is null ? 0f : UnderMazeBar + Height + 10;
 
     /// <summary>The notice of this run, or none while everything is saved.</summary>
     public static SavingNotice? Instance => World.TryCurrent?.Globals.Get<State>().Instance is { } n && IsAlive(n) ? n : null;
@@ -38,7 +48,7 @@ public sealed class SavingNotice : MonoBehaviour
         // scenery shows: it hides neither a button nor the board.
         var pill = UiFactory.Panel(canvas.transform, "Banner", UiTheme.Danger, radius: 36, shadow: true);
         pill.raycastTarget = false;
-        pill.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(1020, 100), new Vector2(0, -UnderLobbyHeader), new Vector2(0.5f, 1));
+        pill.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(1020, Height), new Vector2(0, -UnderLobbyHeader), new Vector2(0.5f, 1));
         var text = UiFactory.Label(pill.transform, "", 30, TextAnchor.MiddleCenter, UiTheme.TextLight, "Message");
         text.fontStyle = FontStyle.Bold;
         text.raycastTarget = false;
@@ -58,7 +68,7 @@ public sealed class SavingNotice : MonoBehaviour
     protected override void Update()
     {
         if (label is null) return;
-        float below = SceneLoader.InCoreScene ? UnderMazeBar : UnderLobbyHeader;
+        float below = SceneLoader.InCoreScene ? UnderMazeBar : Screens.Lobby.LobbyHeaderFit.FreeTop is > 0 and var free ? free : UnderLobbyHeader;
         if (label.transform.parent is RectTransform place && place.anchoredPosition.Y != -below) place.anchoredPosition = new Vector2(0, -below);
         if (!LocalizationManager.initialized) LocalizationManager.Init();
         var language = LocalizationManager.CurrentLanguage;

@@ -55,7 +55,7 @@ public sealed class SqliteDeviceStore : IDisposable
             Pooling = false,
         }.ToString();
         var db = new SqliteConnection(cs);
-        try
+        return OpenOrDispose(db, () =>
         {
             db.Open();
             Exec(db, "PRAGMA busy_timeout = 5000");
@@ -83,18 +83,7 @@ public sealed class SqliteDeviceStore : IDisposable
             else if (!(tables.Count == 2 && tables[0] == "meta" && tables[1] == "prefs"))
                 throw new DeviceStoreDamagedException("the database holds tables the game does not know");
             return new SqliteDeviceStore(path, db);
-        }
-        catch (SqliteException e)
-        {
-            db.Dispose();
-            if (IsDamage(e)) throw new DeviceStoreDamagedException(e.Message, e);
-            throw new DeviceStoreUnavailableException(e.Message, e);
-        }
-        catch
-        {
-            db.Dispose();
-            throw;
-        }
+        });
     }
 
     /// <summary>
@@ -108,7 +97,7 @@ public sealed class SqliteDeviceStore : IDisposable
         var uri = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
         var cs = new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
         var db = new SqliteConnection(cs);
-        try
+        return OpenOrDispose(db, () =>
         {
             db.Open();
             var check = Scalar(db, "PRAGMA quick_check") as string;
@@ -120,6 +109,18 @@ public sealed class SqliteDeviceStore : IDisposable
                     throw new DeviceStoreDamagedException("the database holds tables the game does not know");
             }
             return new SqliteDeviceStore(path, db);
+        });
+    }
+
+    /// <summary>
+    /// The store <paramref name="open"/> makes of the new connection <paramref name="db"/>; when it fails, the
+    /// connection is closed, and an SQLite error is raised as a damaged file or as a store that cannot be used here.
+    /// </summary>
+    private static SqliteDeviceStore OpenOrDispose(SqliteConnection db, Func<SqliteDeviceStore> open)
+    {
+        try
+        {
+            return open();
         }
         catch (SqliteException e)
         {

@@ -86,7 +86,6 @@ public sealed class DailyWindow : MonoBehaviour
     {
         Today = CustomPlay.Today();
         Refresh();
-        if (card is not null) Editor.WindowFit.Fit(card);
         holder?.SetActive(true);
         BackButtonQueue.RemoveHandler(_back);
         _back = BackButtonQueue.AddHandler(gameObject.Name, U_Hide, true);

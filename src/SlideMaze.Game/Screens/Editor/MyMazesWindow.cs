@@ -64,7 +64,6 @@ public sealed class MyMazesWindow : MonoBehaviour
         _confirmDelete = null;
         if (messageLabel is not null) messageLabel.text = "";
         Refresh();
-        if (card is not null) WindowFit.Fit(card);
         holder?.SetActive(true);
         BackButtonQueue.RemoveHandler(_back);
         _back = BackButtonQueue.AddHandler(gameObject.Name, U_Hide, true);

@@ -17,8 +17,10 @@ public static class EndGameLayout
         ui.holder = holder.gameObject;
 
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1440));
-        // The ribbon stands above the card's top edge: keep room for it.
-        card.gameObject.AddComponent<CardFit>().margin = 70;
+        // The ribbon stands above the card's top edge: keep room for it; the best-line bar after a win keeps the foot.
+        var fit = card.gameObject.GetComponent<CardFit>()!;
+        fit.margin = 70;
+        fit.footReserve = Hints.BestLinePanel.BarTop;
         var ribbon = UiFactory.Panel(card.transform, "Ribbon", UiTheme.Primary, radius: 40, shadow: true);
         ribbon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 92), new Vector2(0, 46), new Vector2(0.5f, 1));
         ui.levelNumberLabel = UiFactory.Label(ribbon.transform, "", 46, TextAnchor.MiddleCenter, UiTheme.TextLight, "LevelNumber");

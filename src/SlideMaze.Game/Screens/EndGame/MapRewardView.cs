@@ -20,6 +20,8 @@ namespace SlideMaze.Game.Screens.EndGame;
 /// </summary>
 public sealed class MapRewardView : MonoBehaviour
 {
+    private static readonly string[] StarSounds = ["gui_rewards/star_1", "gui_rewards/star_2", "gui_rewards/star_3"];
+
     public readonly List<Text> stars = new();
     public Text? coinsLabel, experienceLabel;
     public GameObject? rewardsRow;
@@ -118,7 +120,8 @@ public sealed class MapRewardView : MonoBehaviour
             if (reward is not { isActive: true } || experienceLabel is null) continue;
             if (reward.rewards.Find(p => p.n == ItemsConsts.EXPERIENCE_STAR) is not { } point) continue;
             flying++;
-            RewardParticles.Fly(stars[i].rectTransform, experienceLabel.rectTransform, new ItemParams(point.n, point.c), onComplete: () => flying--);
+            RewardParticles.Fly(stars[i].rectTransform, experienceLabel.rectTransform, new ItemParams(point.n, point.c),
+                onArrive: () => SoundHelper.PlayOneShot("gui_rewards/experience_star", 0.7f), onComplete: () => flying--);
         }
         if (mainReward is { } coins && coinsLabel is not null && stars.Count > 1)
         {
@@ -182,7 +185,8 @@ public sealed class MapRewardView : MonoBehaviour
         stars[i].transform.localScale = Vector3.Zero;
         _popStart[i] = Time.time;
         VibrationController.VibrateRigid();
-        SoundHelper.PlayOneShot("gui_end_game/star_appear", 1f);
+        // Each star rings a note higher than the one before.
+        SoundHelper.PlayOneShot(StarSounds[Math.Min(i, StarSounds.Length - 1)], 1f);
     }
 
     private bool AnyStarPopping()

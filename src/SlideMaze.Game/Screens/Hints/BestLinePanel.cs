@@ -32,6 +32,12 @@ public sealed class BestLinePanel : MonoBehaviour
 
     public bool CardShown => card is { } c && c.activeSelf;
 
+    /// <summary>The bar's height and its gap to the screen's foot, in layout units.</summary>
+    public const float BarHeight = 150, BarGap = 20;
+
+    /// <summary>How high the bar reaches from the foot of the screen.</summary>
+    public const float BarTop = BarHeight + BarGap;
+
     public static BestLinePanel Build()
     {
         var canvas = FlowUi.Canvas(CanvasName, 21);
@@ -41,7 +47,7 @@ public sealed class BestLinePanel : MonoBehaviour
 
         // In the place of the maze's foot bar, which the window's veil covers.
         var card = UiFactory.Panel(root, "BestLineCard", Color.white, radius: 40, shadow: true);
-        FootBar(card.rectTransform, 150);
+        FootBar(card.rectTransform, BarHeight);
         panel.card = card.gameObject;
         panel.compareLabel = UiFactory.Label(card.transform, "", 36, TextAnchor.MiddleLeft, UiTheme.TextDark, "Compare");
         panel.compareLabel.fontStyle = FontStyle.Bold;
@@ -56,7 +62,7 @@ public sealed class BestLinePanel : MonoBehaviour
         card.gameObject.SetActive(false);
 
         var progress = UiFactory.Panel(root, "BestLineProgress", FlowUi.Deep, radius: 40, shadow: true);
-        FootBar(progress.rectTransform, 150);
+        FootBar(progress.rectTransform, BarHeight);
         panel.progressCard = progress.gameObject;
         panel.progressLabel = UiFactory.Label(progress.transform, "", 40, TextAnchor.MiddleLeft, UiTheme.TextLight, "Progress");
         panel.progressLabel.fontStyle = FontStyle.Bold;
@@ -77,7 +83,7 @@ public sealed class BestLinePanel : MonoBehaviour
     private static void FootBar(RectTransform rt, float height)
     {
         rt.anchorMin = new Vector2(0, 0); rt.anchorMax = new Vector2(1, 0); rt.pivot = new Vector2(0.5f, 0);
-        rt.sizeDelta = new Vector2(-48, height); rt.anchoredPosition = new Vector2(0, 20);
+        rt.sizeDelta = new Vector2(-48, height); rt.anchoredPosition = new Vector2(0, BarGap);
     }
 
     // The card follows the window's finish state: it shows while the window shows a win.

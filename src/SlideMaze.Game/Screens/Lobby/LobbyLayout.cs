@@ -96,16 +96,19 @@ public static class LobbyLayout
         zone.gameObject.AddComponent<CameraZone>();
         if (meta.gestureCamera?.GetComponent<GestureCameraForEditor>() is { } driver) driver.zone = zone.gameObject;
 
-        BuildHeader(root, screen);
+        var fit = BuildHeader(root, screen);
         BuildFooter(root, screen, meta);
-        Daily.DailyCard.Build(root, HeaderHeight + 60);
+        var daily = Daily.DailyCard.Build(root, HeaderHeight + 60);
+        fit.dailyCard = daily.transform as RectTransform;
+        fit.myMazesButton = root.Find("MyMazesButton") as RectTransform;
+        fit.Apply();
         screen.toast = FlowToast.Create(root);
         meta.quitWindow = QuitConfirmWindow.Create(root);
         meta.UpdatePlayButton();
         return screen;
     }
 
-    private static void BuildHeader(Transform root, LobbyScreen screen)
+    private static LobbyHeaderFit BuildHeader(Transform root, LobbyScreen screen)
     {
         var header = UiFactory.Panel(root, "Header", UiTheme.Primary, radius: 0, shadow: true);
         header.shadowColor = new Color(0.2f, 0.1f, 0.45f, 0.25f);
@@ -119,7 +122,7 @@ public static class LobbyLayout
 
         var title = UiFactory.Label(header.transform, "SlideMaze", 64, TextAnchor.MiddleLeft, UiTheme.TextLight, "Title");
         title.fontStyle = FontStyle.Bold;
-        title.rectTransform.Place(new Vector2(0, 1), new Vector2(520, 100), new Vector2(48, -36), new Vector2(0, 1));
+        title.rectTransform.Place(new Vector2(0, 1), new Vector2(340, 100), new Vector2(48, -36), new Vector2(0, 1));
 
         // The story button, next to the title.
         var story = UiFactory.Button(header.transform, FlowUi.Text("comics"), null, new Color(1, 1, 1, 0.2f), 34, "ComicsButton");
@@ -128,7 +131,7 @@ public static class LobbyLayout
         screen.comicsButton = story;
 
         var counters = UiFactory.Rect("Counters", header.transform);
-        counters.Place(new Vector2(1, 1), new Vector2(470, 80), new Vector2(-40, -46), new Vector2(1, 1));
+        counters.Place(new Vector2(1, 1), new Vector2(440, 80), new Vector2(-40, -46), new Vector2(1, 1));
         var h = counters.gameObject.AddComponent<HorizontalLayoutGroup>();
         h.spacing = 20; h.childAlignment = TextAnchor.MiddleRight;
         h.childControlWidth = h.childControlHeight = true; h.childForceExpandWidth = false; h.childForceExpandHeight = false;
@@ -169,6 +172,13 @@ public static class LobbyLayout
         fill.rectTransform.Stretch();
         fill.type = ImageType.Filled; fill.fillMethod = FillMethod.Horizontal;
         screen.experienceFill = fill;
+
+        var fit = header.gameObject.AddComponent<LobbyHeaderFit>();
+        fit.header = hrt;
+        fit.badge = badge.rectTransform;
+        fit.experienceLabel = screen.experienceLabel.rectTransform;
+        fit.experienceTrack = track.rectTransform;
+        return fit;
     }
 
     private static void BuildFooter(Transform root, LobbyScreen screen, MetaUI meta)

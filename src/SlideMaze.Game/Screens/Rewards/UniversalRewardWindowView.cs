@@ -47,7 +47,8 @@ public sealed class UniversalRewardWindowView : MonoBehaviour, IUniversalRewardW
         holder?.SetActive(true);
         BackButtonQueue.RemoveHandler(_back);
         _back = BackButtonQueue.AddHandler(gameObject.Name, Hide, true);
-        SoundHelper.PlayOneShot("gui_end_game/star_appear", 1f);
+        // Hearts among the rewards ring the heart's chime, anything else the star's.
+        SoundHelper.PlayOneShot(entry.items.Exists(p => p.n == ItemsConsts.CURRENCY_HART) ? "gui_rewards/heart" : "gui_end_game/star_appear", 1f);
     }
 
     public void Hide()
