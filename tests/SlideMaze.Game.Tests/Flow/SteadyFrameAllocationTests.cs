@@ -1,6 +1,7 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Content.Maps;
 using SlideMaze.Game.Tests.Maze;
+using SlideMaze.Game.Timekeeping;
 
 namespace SlideMaze.Game.Tests.Flow;
 
