@@ -192,7 +192,13 @@ public sealed class MapChunksManager
 
     /// <summary>The first chunk whose maps include this map, or none.</summary>
     public MapChunk? GetChank(MazeMapData? mapData)
-        => mapData is null ? null : MapChunkList.Find(c => mapData.Number >= c.startSceneIndex && mapData.Number <= c.endSceneIndex && MazeMapsManager.Maps.Contains(mapData));
+    {
+        // A loop: the level map asks for every marker that comes into view, and a predicate would be a closure each time.
+        if (mapData is null) return null;
+        foreach (var c in MapChunkList)
+            if (mapData.Number >= c.startSceneIndex && mapData.Number <= c.endSceneIndex && MazeMapsManager.Maps.Contains(mapData)) return c;
+        return null;
+    }
 
     public int GetUnlockedCount() => MapChunkList.Count(c => !c.LockedByLevel);
 }
