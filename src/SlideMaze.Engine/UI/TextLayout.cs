@@ -31,15 +31,27 @@ public sealed class TextLayoutResult
 /// </summary>
 public static class TextLayout
 {
-    private struct Piece
+    internal struct Piece
     {
         public string Text; public int Run; public bool BreakBefore; public bool IsSpace; public bool NewLine;
     }
 
-    public static TextLayoutResult Layout(IReadOnlyList<TextRun> runs, float fontSize, float maxWidth, bool wrap, float lineSpacing, ITextMeasurer m)
+    /// <summary>The words and breaks of some runs, split once for every layout of them (a best fit tries several sizes).</summary>
+    internal sealed class Words
     {
+        internal readonly IReadOnlyList<TextRun> Runs;
+        internal readonly List<Piece> Pieces;
+        internal Words(IReadOnlyList<TextRun> runs) { Runs = runs; Pieces = Split(runs); }
+    }
+
+    public static TextLayoutResult Layout(IReadOnlyList<TextRun> runs, float fontSize, float maxWidth, bool wrap, float lineSpacing, ITextMeasurer m)
+        => Layout(new Words(runs), fontSize, maxWidth, wrap, lineSpacing, m);
+
+    internal static TextLayoutResult Layout(Words words, float fontSize, float maxWidth, bool wrap, float lineSpacing, ITextMeasurer m)
+    {
+        var runs = words.Runs;
         var result = new TextLayoutResult { FontSize = fontSize };
-        var pieces = Split(runs);
+        var pieces = words.Pieces;
         // The widths of one cluster at a time; a cluster is never longer than the text's pieces.
         var widths = System.Buffers.ArrayPool<float>.Shared.Rent(Math.Max(1, pieces.Count));
         if (!wrap || maxWidth <= 0) maxWidth = float.PositiveInfinity;
