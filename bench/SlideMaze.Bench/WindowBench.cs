@@ -8,7 +8,7 @@ namespace SlideMaze.Bench;
 /// display in DISPLAY (a virtual screen: <c>xvfb-run -a -s "-screen 0 1280x1280x24 -noreset"</c>). Each scene and the
 /// empty window run alternately as child processes, uncapped (so that a frame's cost shows rather than the frame
 /// cap), and the best of the rounds is kept. Every game run starts from one data folder in which the terms were
-/// accepted and the story seen, so the lobby is the level map. The empty window is opened with the
+/// accepted, the story seen and the renderer noted, so the lobby is the level map and the window opens as after a first start. The empty window is opened with the
 /// anti-aliasing the game chooses on this renderer (off on a software one). Prints frame time and processor time per
 /// steady frame with their ratio to the empty window's, bytes allocated per steady frame, launch to the first frame,
 /// the scene's build and first frame, peak memory, and the lobby at a thousand maps against the shipped count.
@@ -32,9 +32,9 @@ public sealed class WindowBench : IBenchmark
             return;
         }
         string heaviest = BenchContent.HeaviestMaze();
-        var seed = Path.Combine(Path.GetTempPath(), $"slidemaze-bench-seed-{Environment.ProcessId}");
-        Seed(seed);
         string renderer = ProbeRenderer();
+        var seed = Path.Combine(Path.GetTempPath(), $"slidemaze-bench-seed-{Environment.ProcessId}");
+        Seed(seed, renderer);
         bool antialias = !SlideMaze.Game.Progression.DisplaySettings.IsSoftwareRenderer(renderer);
         table.Row("window", "renderer, anti-aliasing", $"{renderer}, {(antialias ? "on" : "off")}");
         var slide = Path.Combine(Path.GetTempPath(), $"slidemaze-bench-slide-{Environment.ProcessId}.txt");
@@ -85,13 +85,17 @@ public sealed class WindowBench : IBenchmark
             table.Row("window Lobby", "1000 maps vs shipped, frame ms ratio", F(many["frameMsMedian"] / few["frameMsMedian"]) + "x");
     }
 
-    /// <summary>A data folder in which the terms were accepted and the story seen, as after a first start.</summary>
-    private static void Seed(string folder)
+    /// <summary>
+    /// A data folder in which the terms were accepted and the story seen, and which knows the renderer, as after a
+    /// first start: the window opens as on every later start (without multisampling on a software renderer).
+    /// </summary>
+    private static void Seed(string folder, string renderer)
     {
         using var host = SlideMaze.Game.App.GameSetup.CreateHeadless(new SlideMaze.Engine.HostOptions { DataPath = folder });
         SlideMaze.Game.Progression.Settings.TermsAmdConditionsAcepted = true;
         SlideMaze.Game.Screens.Comics.ComicsUI.MainComicsShown = true;
         SlideMaze.Game.App.StartUp.GameInitialization.EnsurePlayerData();
+        SlideMaze.Game.Progression.DisplaySettings.LastRenderer = renderer;
     }
 
     private static string[] EmptyArgs(bool antialias, int frames) => new[]

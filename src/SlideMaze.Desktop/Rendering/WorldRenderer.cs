@@ -20,13 +20,49 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Towards the key light, in world space: from above, a little left and in front.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.45f));
 
-    private Shader _shader;
+    /// <summary>A surface shader and where its uniforms are.</summary>
+    private sealed class SurfaceProgram
+    {
+        public Shader Shader;
+        public int Lit, Emission, Uv, Light, ViewPos, ViewDir, Ortho;
+        public bool Owned;
+
+        public static unsafe SurfaceProgram Load(string fragment)
+        {
+            var p = new SurfaceProgram { Shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, fragment), Owned = true };
+            if (!Raylib.IsShaderValid(p.Shader))
+            {
+                Engine.Debug.LogWarning("[WorldRenderer] A surface shader did not compile; meshes are drawn unlit");
+                p.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+                p.Owned = false;
+            }
+            p.Lit = Raylib.GetShaderLocation(p.Shader, "lit");
+            p.Emission = Raylib.GetShaderLocation(p.Shader, "emission");
+            p.Uv = Raylib.GetShaderLocation(p.Shader, "uvTransform");
+            p.Light = Raylib.GetShaderLocation(p.Shader, "lightDir");
+            p.ViewPos = Raylib.GetShaderLocation(p.Shader, "viewPos");
+            p.ViewDir = Raylib.GetShaderLocation(p.Shader, "viewDir");
+            p.Ortho = Raylib.GetShaderLocation(p.Shader, "orthoView");
+            return p;
+        }
+
+        public void Unload()
+        {
+            if (Owned) Raylib.UnloadShader(Shader);
+            Owned = false;
+        }
+    }
+
+    private SurfaceProgram _textured = null!, _untextured = null!;
+    private SurfaceProgram[] _programs = Array.Empty<SurfaceProgram>();
     private RMaterial _material;
-    private int _locLit, _locEmission, _locUv, _locLight, _locViewPos, _locViewDir, _locOrtho;
     private Raylib_cs.Texture2D _particleTex;
     public readonly GpuMeshCache Meshes = new();
     public readonly TextureCache Textures = new();
     private readonly DrawList _list = new();
+    private readonly StaticLayer _layer = new();
+    private readonly LayerTarget _target = new();
+    private int _layerWidth, _layerHeight;
     private readonly List<Camera> _cameras = new();
     private IReadOnlyList<Renderer> _renderers = Array.Empty<Renderer>();
     private IReadOnlyList<ParticleSystem> _particles = Array.Empty<ParticleSystem>();
@@ -40,22 +76,13 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Once, after the window exists.</summary>
     public unsafe void Init()
     {
-        _shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
-        if (!Raylib.IsShaderValid(_shader))
-        {
-            Engine.Debug.LogWarning("[WorldRenderer] The surface shader did not compile; meshes are drawn unlit");
-            _shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        }
-        _locLit = Raylib.GetShaderLocation(_shader, "lit");
-        _locEmission = Raylib.GetShaderLocation(_shader, "emission");
-        _locUv = Raylib.GetShaderLocation(_shader, "uvTransform");
-        _locLight = Raylib.GetShaderLocation(_shader, "lightDir");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locViewDir = Raylib.GetShaderLocation(_shader, "viewDir");
-        _locOrtho = Raylib.GetShaderLocation(_shader, "orthoView");
+        _textured = SurfaceProgram.Load(SurfaceShader.Fragment);
+        _untextured = SurfaceProgram.Load(SurfaceShader.FragmentUntextured);
+        _programs = new[] { _textured, _untextured };
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _textured.Shader;
         _particleTex = MakeSoftDot(64);
+        _target.Init(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _ready = true;
     }
 
@@ -64,14 +91,15 @@ public sealed class WorldRenderer : IDisposable
     {
         if (!_ready) return;
         int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
-        Raylib.ClearBackground(RColor.Black);
 
         _cameras.Clear();
         LastDrawn = LastCulled = 0;
         var all = Camera.allCameras;
         for (int i = 0; i < all.Count; i++) if (all[i].isActiveAndEnabled) _cameras.Add(all[i]);
-        if (_cameras.Count == 0) return;
         StableByDepth(_cameras);
+        // Black where no camera paints; a first camera that paints the whole window leaves nothing to clear.
+        if (_cameras.Count == 0 || !PaintsWindow(_cameras[0], fbW, fbH)) Raylib.ClearBackground(RColor.Black);
+        if (_cameras.Count == 0) return;
 
         var registry = RenderRegistry.Of(world);
         _renderers = registry.Renderers;
@@ -82,7 +110,7 @@ public sealed class WorldRenderer : IDisposable
         var savedModelview = Rlgl.GetMatrixModelview();
         try
         {
-            for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i]);
+            for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], i == 0, fbW, fbH);
         }
         finally
         {
@@ -97,6 +125,13 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    private static bool PaintsWindow(Camera cam, int fbW, int fbH)
+    {
+        if (cam.clearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox)) return false;
+        var (x, y, w, h) = CameraMath.Viewport(cam);
+        return x <= 0 && y <= 0 && x + w >= fbW && y + h >= fbH;
+    }
+
     private static void StableByDepth(List<Camera> cams)
     {
         // Insertion sort: cameras of equal depth keep the order they were enabled in.
@@ -108,7 +143,7 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private unsafe void DrawCamera(Camera cam)
+    private unsafe void DrawCamera(Camera cam, bool first, int fbW, int fbH)
     {
         var (x, y, w, h) = CameraMath.Viewport(cam);
         if (w <= 0 || h <= 0) return;
@@ -116,6 +151,55 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Rlgl.Scissor(x, y, w, h);
         Rlgl.EnableScissorTest();
+
+        var view = CameraMath.View(cam);
+        var projection = CameraMath.Projection(cam);
+        Rlgl.SetMatrixProjection(CameraMath.ToGl(projection));
+        Rlgl.SetMatrixModelView(CameraMath.ToGl(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Meshes are wound for a left-handed world; draw both sides rather than guess which one faces us.
+        Rlgl.DisableBackfaceCulling();
+
+        var t = cam.transform;
+        var camPos = t.position; var fwd = t.forward;
+        foreach (var p in _programs)
+        {
+            SetVec3(p, p.Light, LightDirection);
+            SetVec3(p, p.ViewPos, camPos);
+            SetVec3(p, p.ViewDir, fwd);
+            SetFloat(p, p.Ortho, cam.orthographic ? 1f : 0f);
+        }
+
+        _list.Build(cam, _renderers, _particles);
+        LastDrawn += _list.Items.Count;
+        LastCulled += _list.Culled;
+        var items = _list.Items;
+
+        // The first camera that paints its whole viewport may take its still meshes from the kept picture.
+        bool solid = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
+        bool layered = false;
+        if (first && solid && _target.Available)
+        {
+            _layer.Plan(new StaticLayer.View(cam, view, projection, x, y, w, h, cam.backgroundColor, fbW, fbH), items);
+            layered = _layer.Use && DrawLayer(cam, x, y, w, h, fbW, fbH);
+        }
+        if (!layered) Clear(cam);
+
+        bool depthWrites = true;
+        int skip = 0;
+        var kept = _layer.Items;
+        for (int k = 0; k < items.Count; k++)
+        {
+            if (layered && skip < kept.Count && kept[skip] == k) { skip++; continue; }
+            DrawItem(items[k], ref depthWrites, cam, camPos, fwd, t);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Clear(Camera cam)
+    {
         switch (cam.clearFlags)
         {
             case CameraClearFlags.SolidColor:
@@ -128,58 +212,78 @@ public sealed class WorldRenderer : IDisposable
                 DepthClear.Clear();
                 break;
         }
+    }
 
-        var view = CameraMath.View(cam);
-        Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Projection(cam)));
-        Rlgl.SetMatrixModelView(CameraMath.ToGl(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        // Meshes are wound for a left-handed world; draw both sides rather than guess which one faces us.
-        Rlgl.DisableBackfaceCulling();
-
-        var t = cam.transform;
-        var camPos = t.position; var fwd = t.forward;
-        SetVec3(_locLight, LightDirection);
-        SetVec3(_locViewPos, camPos);
-        SetVec3(_locViewDir, fwd);
-        SetFloat(_locOrtho, cam.orthographic ? 1f : 0f);
-
-        _list.Build(cam, _renderers, _particles);
-        LastDrawn += _list.Items.Count;
-        LastCulled += _list.Culled;
-        bool depthWrites = true;
+    /// <summary>
+    /// Puts the kept picture of the camera's still meshes into the window (drawing it anew first when the layer says
+    /// so). False when the picture cannot be used: the camera is then drawn whole.
+    /// </summary>
+    private bool DrawLayer(Camera cam, int x, int y, int w, int h, int fbW, int fbH)
+    {
         var items = _list.Items;
-        for (int k = 0; k < items.Count; k++)
+        var kept = _layer.Items;
+        if (!_target.Ensure(fbW, fbH)) return false;
+        if (_target.Width != _layerWidth || _target.Height != _layerHeight)
         {
-            var item = items[k];
-            if (item.Transparent == depthWrites)
+            _layer.Invalidate();
+            (_layerWidth, _layerHeight) = (_target.Width, _target.Height);
+        }
+        if (_layer.NeedsRender)
+        {
+            _target.Bind();
+            Clear(cam);
+            bool depthWrites = true;
+            var tr = cam.transform;
+            for (int i = 0; i < kept.Count; i++) DrawItem(items[kept[i]], ref depthWrites, cam, tr.position, tr.forward, tr);
+            Rlgl.DrawRenderBatchActive();
+            LayerTarget.Unbind();
+            _layer.Rendered();
+        }
+        else
+        {
+            // Still in use: the caches must not let the kept meshes and textures go.
+            for (int i = 0; i < kept.Count; i++)
             {
-                Rlgl.DrawRenderBatchActive();
-                depthWrites = !item.Transparent;
-                if (depthWrites) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
-            }
-            switch (item.Kind)
-            {
-                case DrawKind.Mesh: DrawMesh((MeshRenderer)item.Source, item.Material, item.World); break;
-                case DrawKind.Line: DrawLine((LineRenderer)item.Source, item.Material, cam, camPos, fwd); break;
-                case DrawKind.Particles: DrawParticles((ParticleSystem)item.Source, t.right, t.up); break;
+                var item = items[kept[i]];
+                if (((MeshRenderer)item.Source).mesh is { } mesh) Meshes.TryGet(mesh, _frame, out _);
+                if (item.Material?.mainTexture is { } tex) Textures.TryGet(tex, out _);
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
+        if (_target.CopyToWindow(x, y, w, h)) return true;
+        _layer.Invalidate();
+        return false;
+    }
+
+    private void DrawItem(in DrawItem item, ref bool depthWrites, Camera cam, Vector3 camPos, Vector3 fwd, Engine.Transform t)
+    {
+        if (item.Transparent == depthWrites)
+        {
+            Rlgl.DrawRenderBatchActive();
+            depthWrites = !item.Transparent;
+            if (depthWrites) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+        }
+        switch (item.Kind)
+        {
+            case DrawKind.Mesh: DrawMesh((MeshRenderer)item.Source, item.Material, item.World); break;
+            case DrawKind.Line: DrawLine((LineRenderer)item.Source, item.Material, cam, camPos, fwd); break;
+            case DrawKind.Particles: DrawParticles((ParticleSystem)item.Source, t.right, t.up); break;
+        }
     }
 
     private unsafe void DrawMesh(MeshRenderer r, EMaterial? m, in Matrix4x4 world)
     {
         if (r.mesh is not { } mesh || !Meshes.TryGet(mesh, _frame, out var gpu)) return;
         var color = m?.color ?? EColor.white;
-        _material.Maps[0].Texture = Textures.Get(m?.mainTexture);
+        bool textured = Textures.TryGet(m?.mainTexture, out var tex);
+        var p = textured ? _textured : _untextured;
+        _material.Shader = p.Shader;
+        _material.Maps[0].Texture = textured ? tex : Textures.White;
         _material.Maps[0].Color = ToRl(color);
-        SetFloat(_locLit, m is null || m.lit ? 1f : 0f);
+        SetFloat(p, p.Lit, m is null || m.lit ? 1f : 0f);
         var e = m?.emission ?? EColor.black;
-        SetVec4(_locEmission, new Vector4(e.r, e.g, e.b, e.a));
+        SetVec4(p, p.Emission, new Vector4(e.r, e.g, e.b, e.a));
         var s = m?.mainTextureScale ?? Vector2.One; var o = m?.mainTextureOffset ?? Vector2.Zero;
-        SetVec4(_locUv, new Vector4(s.X, s.Y, o.X, o.Y));
+        SetVec4(p, p.Uv, new Vector4(s.X, s.Y, o.X, o.Y));
         Raylib.DrawMesh(gpu, _material, CameraMath.ToGl(world));
     }
 
@@ -287,9 +391,9 @@ public sealed class WorldRenderer : IDisposable
 
     public static RColor ToRl(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private unsafe void SetFloat(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Float); }
-    private unsafe void SetVec3(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3); }
-    private unsafe void SetVec4(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec4); }
+    private static unsafe void SetFloat(SurfaceProgram p, int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(p.Shader, loc, &v, ShaderUniformDataType.Float); }
+    private static unsafe void SetVec3(SurfaceProgram p, int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(p.Shader, loc, &v, ShaderUniformDataType.Vec3); }
+    private static unsafe void SetVec4(SurfaceProgram p, int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(p.Shader, loc, &v, ShaderUniformDataType.Vec4); }
 
     /// <summary>A round, soft-edged white dot for particles.</summary>
     private static unsafe Raylib_cs.Texture2D MakeSoftDot(int size)
@@ -320,10 +424,12 @@ public sealed class WorldRenderer : IDisposable
     {
         if (!_ready) return;
         _ready = false;
+        _target.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
         Raylib.UnloadTexture(_particleTex);
-        if (_shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shader);
+        _textured.Unload();
+        _untextured.Unload();
         Raylib.MemFree(_material.Maps);
     }
 }
