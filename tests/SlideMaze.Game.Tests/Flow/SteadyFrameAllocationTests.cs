@@ -1,5 +1,6 @@
 using SlideMaze.Engine;
 using SlideMaze.Game.Content.Maps;
+using SlideMaze.Game.Maze.Obstacles;
 using SlideMaze.Game.Tests.Maze;
 using SlideMaze.Game.Timekeeping;
 
@@ -63,9 +64,11 @@ public class SteadyFrameAllocationTests
         // that read them, so its list grows now and then.
         f.Host.World.Audio.Backend = new SilentBackend();
         f.Host.Step(WarmUp);
+        var spikes = f.Host.World.FindObjectOfType<MapObstacleAppearableDamager>(true)!;
+        bool up = spikes.Active;
         // The slide's start (the step counter's new text) and its end (the solver's answer for the new state) make
-        // what they show; the frames in between only move the hero.
-        int slides = 0, measured = 0;
+        // what they show; the frames in between only move the hero (and pass the trigger tile).
+        int measured = 0, toggles = 0;
         long bytes = 0;
         var allocating = new List<string>();
         for (int slide = 0; slide < 10; slide++)
@@ -82,12 +85,12 @@ public class SteadyFrameAllocationTests
                 measured++;
                 bytes += d;
                 if (d != 0) allocating.Add($"slide {slide}: {d}");
+                if (spikes.Active != up) { up = spikes.Active; toggles++; }
             }
-            slides++;
             f.Host.Step(2);
         }
 
-        Assert.Equal(10, slides);
+        Assert.True(toggles >= 6, $"the trigger tile fired {toggles} times in 6 slides over it");
         Assert.True(measured >= 30, $"only {measured} frames of sliding were measured");
         Assert.True(bytes == 0, $"{bytes} bytes allocated over {measured} frames of sliding ({string.Join(", ", allocating)})");
     }
