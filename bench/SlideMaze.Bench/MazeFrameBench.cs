@@ -34,13 +34,14 @@ public sealed class MazeFrameBench : IBenchmark
             FrameTiming.Measure(table, scene + " idle", host, null, frames: 2000);
             // Keep the hero sliding left and right so the slide, the casts and the triggers run; enough extra steps
             // that the game never ends while it is measured (an ending brings its windows, which are not steady state).
+            // The first slides are left out: they load the slide's sounds and meet the states the solver remembers.
             PlayerItemStorage.Obtain(new ItemParams(ItemsConsts.MIMIC_STEPS, 100_000), UniversalRewardEntry.Place.none);
             int frame = 0;
             FrameTiming.Measure(table, scene + " sliding", host, () =>
             {
                 frame++;
                 if (frame % 40 == 0) host.Input.TapKey((frame / 40) % 2 == 0 ? KeyCode.RightArrow : KeyCode.LeftArrow);
-            }, frames: 2000);
+            }, frames: 2000, warmUp: 200);
         }
     }
 }

@@ -17,7 +17,9 @@ public sealed class WindowBench : IBenchmark
 {
     public string Name => "window";
 
-    private const int Width = 540, Height = 960, Frames = 600, Warm = 120, Rounds = 2;
+    // The warm-up lasts long enough (a few seconds at the frame rates of a resting scene) for the code to be
+    // compiled at its final tier, so the steady numbers are the game's and not the compiler's.
+    private const int Width = 540, Height = 960, Frames = 1600, Warm = 1000, Rounds = 2;
 
     private sealed record Stats(Dictionary<string, double> Values)
     {

@@ -13,7 +13,8 @@ namespace SlideMaze.Desktop.Devices;
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
-    private sealed class Voice { public Sound Alias; public Music Stream; public bool IsStream; public bool Loop; }
+    // A value, not an object: a voice is made for every sound played.
+    private struct Voice { public Sound Alias; public Music Stream; public bool IsStream; public bool Loop; }
     private readonly Dictionary<AudioClip, Sound?> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _ended = new();
@@ -242,6 +243,7 @@ public sealed class SilentAudio : IAudioBackend
     {
         if (_voices.Count < 64) return;
         double now = Now;
-        foreach (var (id, v) in _voices.ToArray()) if (!v.Loop && now >= v.End) _voices.Remove(id);
+        // Removing while walking the dictionary is allowed, and needs no copy of it.
+        foreach (var (id, v) in _voices) if (!v.Loop && now >= v.End) _voices.Remove(id);
     }
 }

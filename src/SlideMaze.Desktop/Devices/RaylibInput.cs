@@ -14,6 +14,8 @@ namespace SlideMaze.Desktop.Devices;
 public sealed class RaylibInput : IInputBackend
 {
     public static readonly IReadOnlyList<(KeyboardKey Key, KeyCode Code)> KeyMap = BuildKeyMap();
+    // The same pairs walked every frame without an enumerator (one over the interface is an object each time).
+    private static readonly (KeyboardKey Key, KeyCode Code)[] Keys = KeyMap.ToArray();
     private static readonly Dictionary<KeyboardKey, KeyCode> ByKey = KeyMap.ToDictionary(p => p.Key, p => p.Code);
     private readonly StringBuilder _typed = new();
     private readonly Gamepads? _pads;
@@ -54,7 +56,7 @@ public sealed class RaylibInput : IInputBackend
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
             FullscreenRequested = true;
-        foreach (var (key, code) in KeyMap)
+        foreach (var (key, code) in Keys)
             if (Raylib.IsKeyDown(key) && !(alt && code == KeyCode.Return)) frame.Held.Add(code);
 
         // Every key that went down since the last frame, even if it is up again already.

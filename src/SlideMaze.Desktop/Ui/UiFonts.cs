@@ -343,6 +343,7 @@ internal sealed class UiFonts : IDisposable
         output.Clear();
         UiFace? cur = null;
         var sb = new StringBuilder();
+        Span<char> units = stackalloc char[2];
         foreach (var rune in text.EnumerateRunes())
         {
             var f = FaceFor(rune.Value, bold, language);
@@ -351,9 +352,11 @@ internal sealed class UiFonts : IDisposable
             if (cur is not null && f != cur && Rune.IsWhiteSpace(rune) && cur.Has(rune.Value)) f = cur;
             if (f != cur && sb.Length > 0) { output.Add((cur!, sb.ToString())); sb.Clear(); }
             cur = f;
-            sb.Append(rune.ToString());
+            // The character's UTF-16 units, without a string of their own.
+            sb.Append(units[..rune.EncodeToUtf16(units)]);
         }
-        if (sb.Length > 0 && cur is not null) output.Add((cur, sb.ToString()));
+        // A text all in one face is its own run.
+        if (sb.Length > 0 && cur is not null) output.Add((cur, output.Count == 0 && sb.Length == text.Length ? text : sb.ToString()));
     }
 
     public void Dispose()

@@ -52,7 +52,12 @@ public sealed class AnimatorController
         return this;
     }
 
-    public AnimatorState? Find(string name) => states.Find(s => s.name == name);
+    public AnimatorState? Find(string name)
+    {
+        // A loop, not a predicate over the name: the animator asks at every change of state.
+        foreach (var s in states) if (s.name == name) return s;
+        return null;
+    }
 }
 
 public struct AnimatorStateInfo

@@ -69,6 +69,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         History.Add(new Played(clip.Name, volume, loop));
         double now = World.TryCurrent?.Time.timeAsDouble ?? 0;
+        // Voices that have ended are let go, so that a long run does not keep one entry per sound ever played.
+        foreach (var (id, v) in _voices)
+            if (!v.loop && now >= v.end) _voices.Remove(id);
         _voices[++_next] = (clip, now + Math.Max(clip.length, 0.01), loop);
         return _next;
     }

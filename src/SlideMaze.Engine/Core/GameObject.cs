@@ -155,6 +155,9 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, added to a list of the caller's.</summary>
+    internal void CollectComponentsInChildren<T>(List<T> list, bool includeInactive) where T : class => Collect(this, list, includeInactive);
+
     private static void Collect<T>(GameObject go, List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !go.activeSelf) return;

@@ -110,7 +110,7 @@ public sealed class Lifecycle
     internal void HierarchyActiveChanged(GameObject go, bool active)
     {
         if (!go.Registered) return;
-        var list = new List<Behaviour>();
+        var list = ListPool.Rent<Behaviour>();
         CollectBehaviours(go, list);
         foreach (var b in list)
         {
@@ -121,6 +121,7 @@ public sealed class Lifecycle
                 Deactivate(b);
             }
         }
+        ListPool.Return(list);
         _world.Physics.HierarchyChanged(go);
     }
 
@@ -182,6 +183,18 @@ public sealed class Lifecycle
         if (!b.isActiveAndEnabled) return;
         try { call(b); }
         catch (Exception e) { Debug.LogException(e, $"[{b.GetType().Name}] {what} failed on '{b.gameObject.Name}'"); }
+    }
+
+    /// <summary>A trigger callback, kept in its behaviour as <see cref="Invoke"/> does; no delegate is made for it.</summary>
+    internal void InvokeTrigger(Behaviour b, Collider other, bool enter)
+    {
+        if (!b.isActiveAndEnabled) return;
+        try
+        {
+            if (enter) b.CallOnTriggerEnter(other);
+            else b.CallOnTriggerExit(other);
+        }
+        catch (Exception e) { Debug.LogException(e, $"[{b.GetType().Name}] {(enter ? "OnTriggerEnter" : "OnTriggerExit")} failed on '{b.gameObject.Name}'"); }
     }
 
     internal enum Phase { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }

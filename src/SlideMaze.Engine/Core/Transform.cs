@@ -174,16 +174,21 @@ public class Transform : Component
     /// <summary>Finds a descendant by name; a path "a/b" goes down one child per part.</summary>
     public Transform? Find(string name)
     {
-        var parts = name.Split('/');
-        Transform? cur = this;
-        foreach (var part in parts)
+        // The path is walked a part at a time without splitting it: views look their pieces up while they refresh.
+        bool single = name.IndexOf('/', StringComparison.Ordinal) < 0;
+        Transform cur = this;
+        int start = 0;
+        while (true)
         {
+            int slash = name.IndexOf('/', start);
+            var part = slash < 0 ? name.AsSpan(start) : name.AsSpan(start, slash - start);
             Transform? next = null;
-            foreach (var c in cur!.ChildList) if (c.Name == part) { next = c; break; }
-            if (next is null) return parts.Length == 1 ? FindDeep(this, name) : null;
+            foreach (var c in cur.ChildList) if (c.Name is { } n && part.SequenceEqual(n)) { next = c; break; }
+            if (next is null) return single ? FindDeep(this, name) : null;
             cur = next;
+            if (slash < 0) return cur;
+            start = slash + 1;
         }
-        return cur;
     }
 
     private static Transform? FindDeep(Transform t, string name)

@@ -94,7 +94,7 @@ public sealed class World : IDisposable
     {
         if (App.isFocused == focused) return;
         App.isFocused = focused;
-        Lifecycle.Broadcast(b => b.CallOnApplicationFocus(focused), "OnApplicationFocus");
+        Lifecycle.Broadcast(focused ? FocusGained : FocusLost, "OnApplicationFocus");
         App.RaiseFocus(focused);
     }
 
@@ -102,9 +102,14 @@ public sealed class World : IDisposable
     {
         if (App.isPaused == paused) return;
         App.isPaused = paused;
-        Lifecycle.Broadcast(b => b.CallOnApplicationPause(paused), "OnApplicationPause");
+        Lifecycle.Broadcast(paused ? Paused : Resumed, "OnApplicationPause");
         App.RaisePause(paused);
     }
+
+    // Made once: the window reports focus and pause every frame, and a lambda over the argument would be made at
+    // every call, changed or not.
+    private static readonly Action<Behaviour> FocusGained = b => b.CallOnApplicationFocus(true), FocusLost = b => b.CallOnApplicationFocus(false);
+    private static readonly Action<Behaviour> Paused = b => b.CallOnApplicationPause(true), Resumed = b => b.CallOnApplicationPause(false);
 
     public void Quit()
     {

@@ -30,8 +30,11 @@ public sealed class PhysicsWorld
 
     internal void HierarchyChanged(GameObject go)
     {
-        if (go.activeInHierarchy) return;
-        foreach (var c in go.GetComponentsInChildren<Collider>(true)) EndContactsOf(c);
+        if (go.activeInHierarchy || _contacts.Count == 0) return;
+        var colliders = ListPool.Rent<Collider>();
+        go.CollectComponentsInChildren(colliders, true);
+        foreach (var c in colliders) EndContactsOf(c);
+        ListPool.Return(colliders);
     }
 
     private void EndContactsOf(Collider c)
@@ -39,13 +42,14 @@ public sealed class PhysicsWorld
         // Its own list: an exit callback may switch off more colliders (an activator hiding a block) while the
         // contact step or another call is still walking its pairs.
         List<(Collider, Collider)>? ended = null;
-        foreach (var pair in _contacts) if (pair.Item1 == c || pair.Item2 == c) (ended ??= new()).Add(pair);
+        foreach (var pair in _contacts) if (pair.Item1 == c || pair.Item2 == c) (ended ??= ListPool.Rent<(Collider, Collider)>()).Add(pair);
         if (ended is null) return;
         foreach (var pair in ended)
         {
             _contacts.Remove(pair);
             SendExit(pair.Item1, pair.Item2);
         }
+        ListPool.Return(ended);
     }
 
     // --- queries -----------------------------------------------------------------------------------------
@@ -282,9 +286,13 @@ public sealed class PhysicsWorld
     private void Send(Collider self, Collider other, bool enter)
     {
         if (self.IsDestroyed || !self.gameObject.activeInHierarchy) return;
-        foreach (var comp in self.gameObject.ComponentList.ToArray())
+        // A snapshot: a callback may add or remove components of the object.
+        var components = ListPool.Rent<Component>();
+        components.AddRange(self.gameObject.ComponentList);
+        foreach (var comp in components)
             if (comp is Behaviour b && comp is not Collider)
-                _world.Lifecycle.Invoke(b, enter ? x => x.CallOnTriggerEnter(other) : x => x.CallOnTriggerExit(other), enter ? "OnTriggerEnter" : "OnTriggerExit");
+                _world.Lifecycle.InvokeTrigger(b, other, enter);
+        ListPool.Return(components);
     }
 
     /// <summary>Presses on colliders through the main camera: OnMouseDown, then OnMouseUpAsButton on release over it.</summary>

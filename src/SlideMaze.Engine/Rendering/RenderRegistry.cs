@@ -49,6 +49,9 @@ public sealed class RenderRegistry
         public void Add(T item, long serial)
         {
             if (item.RosterIndex >= 0) return;
+            // Without a drawn frame to read the roster (headless), the holes of removed members are closed here
+            // before the list would grow, so switching pieces on and off neither grows it nor allocates.
+            if (_dirty && _items.Count == _items.Capacity && _items.Count > 0) Rebuild();
             if (_items.Count > 0 && _items[^1] is { } last && last.Serial > serial) _dirty = true;
             item.RosterIndex = _items.Count;
             _items.Add(item);

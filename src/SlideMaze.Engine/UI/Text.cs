@@ -95,6 +95,18 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
         }
     }
 
+    // The runs split into words once per text, for every layout of it.
+    [NonCopied] private TextLayout.Words? _words;
+    private TextLayout.Words Words
+    {
+        get
+        {
+            var runs = Runs;
+            if (_words is null || !ReferenceEquals(_words.Runs, runs)) _words = new TextLayout.Words(runs);
+            return _words;
+        }
+    }
+
     private static ITextMeasurer Measurer => World.TryCurrent?.TextMeasurer ?? new MonospaceTextMeasurer();
 
     /// <summary>Lines at a size and width (cached for the last request).</summary>
@@ -106,7 +118,7 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
         var runs = Runs;
         if (_cache is not null && _cacheKey == key && ReferenceEquals(_cachedRuns, runs)) return _cache;
         _cachedRuns = runs;
-        _cache = TextLayout.Layout(runs, size, width, wrap, lineSpacing, m);
+        _cache = TextLayout.Layout(Words, size, width, wrap, lineSpacing, m);
         _cacheKey = key;
         return _cache;
     }
@@ -140,7 +152,7 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
 
     private bool Fits(float size, Rect r)
     {
-        var l = TextLayout.Layout(Runs, size, r.width, horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, Measurer);
+        var l = TextLayout.Layout(Words, size, r.width, horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, Measurer);
         return l.Height <= r.height + 0.01f && l.Width <= r.width + 0.01f;
     }
 
@@ -152,8 +164,11 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
         var layout = GetLayout(size, r.width);
         var key = (r, alignment, verticalOverflow, color);
         if (_placed is not null && ReferenceEquals(_placedFor, layout) && _placedKey == key) return _placed;
-        var list = new List<PlacedTextPiece>();
-        _placed = list; _placedFor = layout; _placedKey = key;
+        // The same list is filled again: a label that moves (a toast sliding in, a bobbing hint) is placed anew
+        // every frame, and the pieces are read at once by whoever asked.
+        var list = _placed ??= new List<PlacedTextPiece>();
+        list.Clear();
+        _placedFor = layout; _placedKey = key;
         var lines = layout.Lines;
         int count = lines.Count;
         float total = layout.Height;
@@ -209,7 +224,7 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
             var key = (fontSize, lineSpacing, m, UiFontState.Revision);
             if (_prefLayout is null || !ReferenceEquals(_prefRuns, runs) || _prefKey != key)
             {
-                _prefLayout = TextLayout.Layout(runs, fontSize, float.PositiveInfinity, false, lineSpacing, m);
+                _prefLayout = TextLayout.Layout(Words, fontSize, float.PositiveInfinity, false, lineSpacing, m);
                 _prefRuns = runs; _prefKey = key;
             }
             return _prefLayout.Width;

@@ -31,15 +31,29 @@ public sealed class TextLayoutResult
 /// </summary>
 public static class TextLayout
 {
-    private struct Piece
+    internal struct Piece
     {
         public string Text; public int Run; public bool BreakBefore; public bool IsSpace; public bool NewLine;
     }
 
-    public static TextLayoutResult Layout(IReadOnlyList<TextRun> runs, float fontSize, float maxWidth, bool wrap, float lineSpacing, ITextMeasurer m)
+    /// <summary>The words and breaks of some runs, split once for every layout of them (a best fit tries several sizes).</summary>
+    internal sealed class Words
     {
+        internal readonly IReadOnlyList<TextRun> Runs;
+        internal readonly List<Piece> Pieces;
+        internal Words(IReadOnlyList<TextRun> runs) { Runs = runs; Pieces = Split(runs); }
+    }
+
+    public static TextLayoutResult Layout(IReadOnlyList<TextRun> runs, float fontSize, float maxWidth, bool wrap, float lineSpacing, ITextMeasurer m)
+        => Layout(new Words(runs), fontSize, maxWidth, wrap, lineSpacing, m);
+
+    internal static TextLayoutResult Layout(Words words, float fontSize, float maxWidth, bool wrap, float lineSpacing, ITextMeasurer m)
+    {
+        var runs = words.Runs;
         var result = new TextLayoutResult { FontSize = fontSize };
-        var pieces = Split(runs);
+        var pieces = words.Pieces;
+        // The widths of one cluster at a time; a cluster is never longer than the text's pieces.
+        var widths = System.Buffers.ArrayPool<float>.Shared.Rent(Math.Max(1, pieces.Count));
         if (!wrap || maxWidth <= 0) maxWidth = float.PositiveInfinity;
 
         var line = new TextLine();
@@ -86,7 +100,6 @@ public static class TextLayout
             int j = i + 1;
             while (j < pieces.Count && !pieces[j].BreakBefore && !pieces[j].NewLine) j++;
             float cw = 0;
-            var widths = new float[j - i];
             for (int k = i; k < j; k++) { widths[k - i] = Measure(pieces[k], runs, fontSize, m); cw += widths[k - i]; }
             // Spaces at the end of a cluster may hang past the edge.
             float trailing = 0;
@@ -128,6 +141,8 @@ public static class TextLayout
         }
         if (line.Pieces.Count > 0 || result.Lines.Count == 0 || (pieces.Count > 0 && pieces[^1].NewLine)) EndLine();
 
+        System.Buffers.ArrayPool<float>.Shared.Return(widths);
+
         foreach (var l in result.Lines) { result.Width = MathF.Max(result.Width, l.Width); result.Height += l.Height; }
         return result;
     }
@@ -145,10 +160,11 @@ public static class TextLayout
     {
         var list = new List<Piece>();
         bool prevBreakAfter = true; // the start of the text is a break opportunity
+        var sb = new StringBuilder();
         for (int r = 0; r < runs.Count; r++)
         {
             var text = runs[r].Text.Replace("\r\n", "\n");
-            var sb = new StringBuilder();
+            sb.Clear();
             bool curBreakBefore = prevBreakAfter;
             bool inSpaces = false;
 
@@ -157,7 +173,7 @@ public static class TextLayout
                 if (sb.Length > 0)
                 {
                     var s = sb.ToString();
-                    list.Add(new Piece { Text = s, Run = r, BreakBefore = curBreakBefore, IsSpace = s.Trim().Length == 0 });
+                    list.Add(new Piece { Text = s, Run = r, BreakBefore = curBreakBefore, IsSpace = string.IsNullOrWhiteSpace(s) });
                     sb.Clear();
                 }
                 curBreakBefore = breakAfterNext;
@@ -177,20 +193,27 @@ public static class TextLayout
                 if (IsBreakAnywhere(cp))
                 {
                     // A wide character is a piece of its own; punctuation that must not start a line sticks to the previous one.
-                    if (IsNoBreakBefore(cp)) { Flush(false); sb.Append(rune.ToString()); Flush(true); }
-                    else { Flush(true); curBreakBefore = true; sb.Append(rune.ToString()); Flush(true); }
+                    if (IsNoBreakBefore(cp)) { Flush(false); Append(sb, rune); Flush(true); }
+                    else { Flush(true); curBreakBefore = true; Append(sb, rune); Flush(true); }
                     inSpaces = false;
                     continue;
                 }
-                if (space) { inSpaces = true; sb.Append(rune.ToString()); continue; }
+                if (space) { inSpaces = true; Append(sb, rune); continue; }
                 if (inSpaces) { Flush(true); inSpaces = false; }
-                sb.Append(rune.ToString());
+                Append(sb, rune);
                 if (cp == '-' || cp == '\u2013' || cp == '/') Flush(true);
             }
             if (sb.Length > 0) { bool endsInSpace = inSpaces; Flush(endsInSpace); prevBreakAfter = endsInSpace; }
             else prevBreakAfter = curBreakBefore;
         }
         return list;
+    }
+
+    // A character added without a string of its own (a text is laid out again whenever it changes).
+    private static void Append(StringBuilder sb, Rune rune)
+    {
+        Span<char> utf16 = stackalloc char[2];
+        sb.Append(utf16[..rune.EncodeToUtf16(utf16)]);
     }
 
     /// <summary>Characters of scripts written without spaces between words (Korean has spaces and breaks at them).</summary>

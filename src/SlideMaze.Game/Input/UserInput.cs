@@ -102,8 +102,14 @@ public sealed class UserInput : MonoBehaviour
     /// <summary>Calls the button's handlers in order, then raises <see cref="onButtonPressed"/>.</summary>
     public void OnButtonPressed(string buttonId, bool pressed)
     {
-        if (buttonPressedHandlers.TryGetValue(buttonId, out var list))
-            foreach (var h in list.ToArray()) h(pressed);
+        if (buttonPressedHandlers.TryGetValue(buttonId, out var list) && list.Count > 0)
+        {
+            // A snapshot: a handler may add or remove handlers (a screen that opens or closes).
+            var handlers = ListPool.Rent<Action<bool>>();
+            handlers.AddRange(list);
+            foreach (var h in handlers) h(pressed);
+            ListPool.Return(handlers);
+        }
         onButtonPressed?.Invoke(buttonId, pressed);
     }
 

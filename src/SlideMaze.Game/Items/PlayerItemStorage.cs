@@ -108,8 +108,28 @@ public static class PlayerItemStorage
 
     public static bool CanSpend(IEnumerable<ItemParams>? list) => list is null || list.All(CanSpend);
 
-    public static List<Item> GetItems(ItemType type) => List.Where(i => i.Type == type).ToList();
-    public static Item? GetItem(string? name) => name is null ? null : List.Find(i => i.Name == name);
+    public static List<Item> GetItems(ItemType type)
+    {
+        var items = new List<Item>();
+        foreach (var i in List) if (i.Type == type) items.Add(i);
+        return items;
+    }
+
+    /// <summary>The sum of the counts of the wallet's items of <paramref name="type"/>; asked every frame, so it allocates nothing.</summary>
+    public static int CountOf(ItemType type)
+    {
+        int sum = 0;
+        foreach (var i in List) if (i.Type == type) sum = checked(sum + i.Count);
+        return sum;
+    }
+
+    // Asked every frame by the bars and labels: a plain loop, no closure over the name.
+    public static Item? GetItem(string? name)
+    {
+        if (name is null) return null;
+        foreach (var i in List) if (i.Name == name) return i;
+        return null;
+    }
     public static bool Contains(Item? item) => item is not null && GetItem(item.Name) is not null;
     public static bool Contains(ItemParams? itemParams) => itemParams is not null && GetItem(itemParams.n) is not null;
 

@@ -110,11 +110,15 @@ public static class LocalizationManager
     /// The row's text for the language (which may be empty); the key itself for no language, an empty key, a key no
     /// table holds, or a row without that language's column.
     /// </summary>
+    // The column of a language is named after it; GetName hands out the name without boxing the value (texts are
+    // looked up every frame).
+    private static string ColumnOf(Language language) => Enum.GetName(language) ?? language.ToString();
+
     public static string Get(string key, Language language)
     {
         if (language == Language.None || string.IsNullOrEmpty(key)) return key ?? "";
         if (!S.localizationDictionary.TryGetValue(key, out var row)) return key;
-        return row.TryGetValue(language.ToString(), out var text) ? text : key;
+        return row.TryGetValue(ColumnOf(language), out var text) ? text : key;
     }
 
     /// <summary>
@@ -138,7 +142,7 @@ public static class LocalizationManager
         Init();
         var language = CurrentLanguage;
         if (language == Language.None || string.IsNullOrEmpty(key)) return null;
-        return S.localizationDictionary.TryGetValue(key, out var row) && row.TryGetValue(language.ToString(), out var text) ? text : null;
+        return S.localizationDictionary.TryGetValue(key, out var row) && row.TryGetValue(ColumnOf(language), out var text) ? text : null;
     }
 
     /// <summary>The language of the first run, from the system's language name ("Portuguese", "Chinese Simplified"...) or locale code.</summary>

@@ -90,7 +90,7 @@ public class PlayerStepsController : MonoBehaviour, IStepsBudget
         // A game that has already ended (the last slide reached the end tile) closes its step quietly: nothing
         // that fires at a step's end can change the result any more.
         if (GameEvents.Instance is { GameIsActive: false }) return;
-        QuornLogger.Log($"[PlayerStepsController] Step {_stepsCount.ToString(CultureInfo.InvariantCulture)} done");
+        if (QuornLogger.Enabled) QuornLogger.Log($"[PlayerStepsController] Step {_stepsCount.ToString(CultureInfo.InvariantCulture)} done");
         S.OnFinish?.Invoke();
         S.OnUpdate?.Invoke();
     }

@@ -14,25 +14,34 @@ public sealed class MazeMapData
 
     private readonly string _name;
     private readonly int _number;
+    // The store keys, made once: the bars and buttons read the progress while they refresh.
+    private readonly string _starsKey, _playedKey, _completedKey;
 
-    public MazeMapData(string name, int number) { _name = name; _number = number; }
+    public MazeMapData(string name, int number)
+    {
+        _name = name;
+        _number = number;
+        _starsKey = StarsKey + name;
+        _playedKey = PlayedKey + name;
+        _completedKey = CompletedKey + name;
+    }
 
     public string Name => _name;
     public int Number => _number;
 
     /// <summary>Best star count; 0 when never stored.</summary>
-    public int StarsCount => SecureStorage.Get<int>(StarsKey + _name);
-    public bool Played => SecureStorage.Get<bool>(PlayedKey + _name);
-    public bool Completed => SecureStorage.Get<bool>(CompletedKey + _name);
+    public int StarsCount => SecureStorage.Get<int>(_starsKey);
+    public bool Played => SecureStorage.Get<bool>(_playedKey);
+    public bool Completed => SecureStorage.Get<bool>(_completedKey);
 
     /// <summary>Keeps the best result: stores only a count of at most 3 that beats the stored one.</summary>
     public void SetStarsCount(int starsCount)
     {
-        if (starsCount <= 3 && starsCount > StarsCount) SecureStorage.Set<int>(StarsKey + _name, starsCount);
+        if (starsCount <= 3 && starsCount > StarsCount) SecureStorage.Set<int>(_starsKey, starsCount);
     }
 
-    public void SetPlayed(bool value) => SecureStorage.Set<bool>(PlayedKey + _name, value);
-    public void SetCompleted(bool value) => SecureStorage.Set<bool>(CompletedKey + _name, value);
+    public void SetPlayed(bool value) => SecureStorage.Set<bool>(_playedKey, value);
+    public void SetCompleted(bool value) => SecureStorage.Set<bool>(_completedKey, value);
 
     /// <summary>Closed by its chunk's level, else by a predecessor not yet completed.</summary>
     public bool Locked
@@ -96,8 +105,18 @@ public static class MazeMapsManager
 
     public static List<MazeMapData> Maps => S.Maps ??= GetAllMazeMaps();
 
-    public static MazeMapData? GetMapData(string? name) => Maps.Find(m => m.Name == name);
-    public static MazeMapData? GetMapData(int number) => Maps.Find(m => m.Number == number);
+    // Loops rather than predicates over the argument, which would allocate their closure at every look-up.
+    public static MazeMapData? GetMapData(string? name)
+    {
+        foreach (var m in Maps) if (m.Name == name) return m;
+        return null;
+    }
+
+    public static MazeMapData? GetMapData(int number)
+    {
+        foreach (var m in Maps) if (m.Number == number) return m;
+        return null;
+    }
 
     public static MazeMapData? GetFirstNotCompletedMap() => Maps.Find(m => !m.Completed);
     public static MazeMapData? GetLastCompletedMap() => Maps.FindLast(m => m.Completed);
@@ -173,7 +192,13 @@ public sealed class MapChunksManager
 
     /// <summary>The first chunk whose maps include this map, or none.</summary>
     public MapChunk? GetChank(MazeMapData? mapData)
-        => mapData is null ? null : MapChunkList.Find(c => mapData.Number >= c.startSceneIndex && mapData.Number <= c.endSceneIndex && MazeMapsManager.Maps.Contains(mapData));
+    {
+        // A loop: the level map asks for every marker that comes into view, and a predicate would be a closure each time.
+        if (mapData is null) return null;
+        foreach (var c in MapChunkList)
+            if (mapData.Number >= c.startSceneIndex && mapData.Number <= c.endSceneIndex && MazeMapsManager.Maps.Contains(mapData)) return c;
+        return null;
+    }
 
     public int GetUnlockedCount() => MapChunkList.Count(c => !c.LockedByLevel);
 }

@@ -88,6 +88,8 @@ public static class PlayerHartsController
         World.Current.App.pauseChanged += paused => { if (!paused) GetOfflineHarts(); };
     }
 
+    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
+
     private static IEnumerator CountDown()
     {
         if (TimeLastHartAdded <= 0) TimeLastHartAdded = MyTime.GetLocalTime();
@@ -95,7 +97,7 @@ public static class PlayerHartsController
         while (true)
         {
             CountDownPass();
-            yield return new WaitForSecondsRealtime(1f);
+            yield return OneSecond;
         }
     }
 

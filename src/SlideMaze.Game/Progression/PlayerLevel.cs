@@ -102,11 +102,16 @@ public static class PlayerLevelManager
     }
 
     /// <summary>The sum of the counts of all experience items of the wallet.</summary>
-    public static int CurrentExperience => PlayerItemStorage.GetItems(ItemType.Experience).Sum(i => i.Count);
+    public static int CurrentExperience => PlayerItemStorage.CountOf(ItemType.Experience);
 
     /// <summary>The last level whose threshold is at most the experience.</summary>
     public static PlayerLevelData? GetLevelByExperience(int experience)
-        => LevelList.levels.LastOrDefault(l => l.Experience <= experience);
+    {
+        var levels = LevelList.levels;
+        for (int i = levels.Count - 1; i >= 0; i--)
+            if (levels[i].Experience <= experience) return levels[i];
+        return null;
+    }
 
     public static PlayerLevelData? CurrentLevel => GetLevelByExperience(CurrentExperience);
 

@@ -29,12 +29,14 @@ public static class MyTime
 
     public static string TimeStringStandard(int seconds) => GetReadableTime(TimeSpan.FromSeconds(seconds));
 
-    public static string GetReadableTime(TimeSpan span)
+    public static string GetReadableTime(TimeSpan span) => WriteReadableTime(S.Builder, span).ToString();
+
+    /// <summary>Writes the short readable form of <paramref name="span"/> into <paramref name="b"/> (cleared first), allocating nothing.</summary>
+    public static StringBuilder WriteReadableTime(StringBuilder b, TimeSpan span)
     {
-        var s = S;
-        var b = s.Builder;
+        var unitText = S.UnitText;
         b.Clear();
-        void Piece(long n, string key) => b.Append(n.ToString(CultureInfo.InvariantCulture)).Append(s.UnitText(key));
+        void Piece(long n, string key) => b.Append(CultureInfo.InvariantCulture, $"{n}").Append(unitText(key));
 
         if (span.TotalHours > 36)
         {
@@ -60,6 +62,6 @@ public static class MyTime
             Piece(span.Seconds, "time_s");
         }
         else Piece(span.Seconds, "time_s");
-        return b.ToString();
+        return b;
     }
 }

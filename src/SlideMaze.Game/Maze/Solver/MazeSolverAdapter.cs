@@ -120,7 +120,10 @@ public sealed class MazeSolverAdapter : MonoBehaviour
         foreach (var b in board.GetComponentsInChildren<MapObstacleAppearable>(true)) blocks[CellOf(b.transform.position)] = b;
         var spawns = new Dictionary<(int, int), SpawnPoint>();
         foreach (var s in board.GetComponentsInChildren<SpawnPoint>(true)) spawns[CellOf(s.transform.position)] = s;
-        _blocks = map.Obstacles.Select(o => blocks.GetValueOrDefault((o.X, o.Z))).ToArray();
-        _mobs = map.Mobs.Select(m => spawns.GetValueOrDefault((m.X, m.Z))).ToArray();
+        // Plain loops: a lambda over these dictionaries would make every call allocate their closure, linked or not.
+        _blocks = new MapObstacleAppearable?[map.Obstacles.Count];
+        for (int i = 0; i < _blocks.Length; i++) _blocks[i] = blocks.GetValueOrDefault((map.Obstacles[i].X, map.Obstacles[i].Z));
+        _mobs = new SpawnPoint?[map.Mobs.Count];
+        for (int i = 0; i < _mobs.Length; i++) _mobs[i] = spawns.GetValueOrDefault((map.Mobs[i].X, map.Mobs[i].Z));
     }
 }

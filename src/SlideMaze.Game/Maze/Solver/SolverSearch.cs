@@ -111,18 +111,19 @@ public sealed class SolverSearch
     {
         int count = 1;
         for (int i = at; _nodes[i].Parent >= 0; i = _nodes[i].Parent) count++;
-        var moves = new char[count];
-        moves[count - 1] = last;
-        line.States.Add(end);
-        int k = count - 2;
-        for (int i = at; _nodes[i].Parent >= 0; i = _nodes[i].Parent)
+        // The letters go straight into the line's string, and its states into a list sized once.
+        line.Moves = string.Create(count, (_nodes, at, last), static (moves, trace) =>
         {
-            moves[k--] = _nodes[i].Letter;
-            line.States.Add(_nodes[i].State);
-        }
+            var (nodes, from, lastLetter) = trace;
+            moves[^1] = lastLetter;
+            int k = moves.Length - 2;
+            for (int i = from; nodes[i].Parent >= 0; i = nodes[i].Parent) moves[k--] = nodes[i].Letter;
+        });
+        line.States.EnsureCapacity(count + 1);
+        line.States.Add(end);
+        for (int i = at; _nodes[i].Parent >= 0; i = _nodes[i].Parent) line.States.Add(_nodes[i].State);
         line.States.Add(_nodes[0].State);
         line.States.Reverse();
-        line.Moves = new string(moves);
         line.Found = true;
     }
 

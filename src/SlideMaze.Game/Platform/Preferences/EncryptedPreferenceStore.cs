@@ -48,6 +48,10 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
     // those of them not seen by an earlier run. What is still unreported at closing is reported then.
     private readonly HashSet<string> _badUnread = new(StringComparer.Ordinal), _badFresh = new(StringComparer.Ordinal);
     private string? _copyNote;
+    // What reads found (null: nothing usable) and writes left, by key name. The game asks some values at every
+    // move, and a read from the file costs a digest, a query and a decryption, each with its buffers. Only this
+    // store writes its database while it is open (the data folder is locked), so what it knows never goes stale.
+    private readonly Dictionary<string, (char type, string text)?> _known = new(StringComparer.Ordinal);
 
     /// <summary>The database file.</summary>
     public string DatabasePath => _device.Path;
@@ -179,8 +183,8 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
     public void SetBool(string key, bool value) => Write(key, 'b', value ? "1" : "0");
     public void SetString(string key, string value) => Write(key, 's', value ?? "");
 
-    public void DeleteKey(string key) { lock (_gate) { Alive(); _device.Delete(Digest(key)); } }
-    public void DeleteAll() { lock (_gate) { Alive(); _device.DeleteAll(); } }
+    public void DeleteKey(string key) { lock (_gate) { Alive(); _known.Remove(key); _device.Delete(Digest(key)); _known[key] = null; } }
+    public void DeleteAll() { lock (_gate) { Alive(); _known.Clear(); _device.DeleteAll(); } }
 
     /// <summary>Every write is already on disk when it returns.</summary>
     public void Flush() { }
@@ -213,33 +217,49 @@ public sealed class EncryptedPreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             Alive();
+            if (_known.TryGetValue(key, out var known))
+            {
+                if (known is not { } k) return false;
+                (type, text) = k;
+                return true;
+            }
             var digest = Digest(key);
             var blob = _device.Read(digest);
-            if (blob is null) return false;
+            if (blob is null) { _known[key] = null; return false; }
             var plain = Open(digest, blob);
             if (plain is null || plain.Length < 1)
             {
                 ReportTampered(key, digest, blob);
+                _known[key] = null;
                 return false;
             }
             type = (char)plain[0];
             text = Encoding.UTF8.GetString(plain, 1, plain.Length - 1);
+            _known[key] = (type, text);
             return true;
         }
     }
 
     private void Write(string key, char type, string text)
     {
-        var plain = new byte[1 + Encoding.UTF8.GetByteCount(text)];
-        plain[0] = (byte)type;
-        Encoding.UTF8.GetBytes(text, plain.AsSpan(1));
         lock (_gate)
         {
             Alive();
-            var digest = Digest(key);
             // A record is written only when its value changes.
-            if (_device.Read(digest) is { } stored && Open(digest, stored) is { } held && held.AsSpan().SequenceEqual(plain)) return;
+            if (_known.TryGetValue(key, out var known) && known is { } k && k.type == type && string.Equals(k.text, text, StringComparison.Ordinal)) return;
+            var plain = new byte[1 + Encoding.UTF8.GetByteCount(text)];
+            plain[0] = (byte)type;
+            Encoding.UTF8.GetBytes(text, plain.AsSpan(1));
+            var digest = Digest(key);
+            if (_device.Read(digest) is { } stored && Open(digest, stored) is { } held && held.AsSpan().SequenceEqual(plain))
+            {
+                _known[key] = (type, text);
+                return;
+            }
+            // Forgotten first: a write that fails leaves the next read to find what the file holds.
+            _known.Remove(key);
             _device.Write(digest, Seal(digest, plain));
+            _known[key] = (type, text);
         }
     }
 

@@ -102,9 +102,13 @@ public static class FlowUi
     }
 
     /// <summary>Three stars as one label with coloured runs: the first <paramref name="filled"/> are golden.</summary>
-    public static string StarsRich(int filled)
+    public static string StarsRich(int filled) => StarsTexts[Math.Clamp(filled, 0, 3)];
+
+    // The four labels there can be, made once: the maze's bar asks again after every step.
+    private static readonly string[] StarsTexts = [MakeStarsRich(0), MakeStarsRich(1), MakeStarsRich(2), MakeStarsRich(3)];
+
+    private static string MakeStarsRich(int filled)
     {
-        filled = Math.Clamp(filled, 0, 3);
         string on = StarOn.ToHex(), off = StarOff.ToHex();
         var sb = new System.Text.StringBuilder();
         for (int i = 0; i < 3; i++) sb.Append("<color=").Append(i < filled ? on : off).Append('>').Append(StarChar).Append("</color>");

@@ -26,6 +26,8 @@ public sealed class MazeHud : MonoBehaviour
 
     private BackButtonHandler? _back;
     private int _shownSteps = int.MinValue;
+    [NonCopied] private string? _mapFormat, _stepsPrefix;
+    [NonCopied] private int _mapNumber, _stepsValue;
 
     public static MazeHud Create()
     {
@@ -144,10 +146,29 @@ public sealed class MazeHud : MonoBehaviour
     private void Refresh()
     {
         var mapData = Map.instance?.MapData ?? MazeMapsManager.GetMapData(SceneManager.GetActiveScene().name);
-        if (mapLabel is not null && mapData is not null) mapLabel.text = FlowUi.Format("endgameui_islandkey", mapData.Number);
+        // The texts are made again only when what they show changed (the bar refreshes at every step).
+        if (mapLabel is not null && mapData is not null)
+        {
+            var format = FlowUi.Text("endgameui_islandkey");
+            if (!ReferenceEquals(format, _mapFormat) || mapData.Number != _mapNumber)
+            {
+                mapLabel.text = FlowUi.Format("endgameui_islandkey", mapData.Number);
+                _mapFormat = format;
+                _mapNumber = mapData.Number;
+            }
+        }
         int left = Math.Max(0, PlayerStepsController.instance?.StepsLeft ?? 0);
         _shownSteps = PlayerStepsController.instance?.StepsLeft ?? 0;
-        if (stepsLabel is not null) stepsLabel.text = FlowUi.Text("steps_count_key") + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (stepsLabel is not null)
+        {
+            var prefix = FlowUi.Text("steps_count_key");
+            if (!ReferenceEquals(prefix, _stepsPrefix) || left != _stepsValue)
+            {
+                stepsLabel.text = prefix + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _stepsPrefix = prefix;
+                _stepsValue = left;
+            }
+        }
         if (starsLabel is not null) starsLabel.text = FlowUi.StarsRich(Map.instance?.GetStarsCount(left) ?? 0);
     }
 }

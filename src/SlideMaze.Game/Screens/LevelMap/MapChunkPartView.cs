@@ -33,6 +33,9 @@ public sealed class MapChunkPartView : Component
     [NonCopied] internal ChunkLockBanner? banner;
     [NonCopied] internal bool shown;
     [NonCopied] internal int index = -1;
+    // The texts last made and what they say: a part is shown again, with whichever look is free, as the map glides.
+    [NonCopied] private int _textLevel, _textStars;
+    [NonCopied] private string? _levelText, _levelFormat, _starsText, _starsFormat;
 
     public bool LockedByLevel => _chunk?.LockedByLevel ?? false;
 
@@ -50,14 +53,33 @@ public sealed class MapChunkPartView : Component
         UiSafe.SetActive(enableIfLocked, locked);
         banner?.gameObject.SetActive(locked && shown);
         if (_chunk is null) return;
-        if (LockedLabel is not null) LockedLabel.text = FlowUi.Format("need_level", _chunk.needeLevel.ToString(CultureInfo.InvariantCulture));
+        var levelFormat = FlowUi.Text("need_level");
+        if (LockedLabel is not null)
+        {
+            if (_levelText is null || _chunk.needeLevel != _textLevel || !ReferenceEquals(levelFormat, _levelFormat))
+            {
+                _levelText = FlowUi.Format("need_level", _chunk.needeLevel.ToString(CultureInfo.InvariantCulture));
+                _textLevel = _chunk.needeLevel;
+                _levelFormat = levelFormat;
+            }
+            LockedLabel.text = _levelText;
+        }
         if (needStarsLabel is not null)
         {
             var level = PlayerLevelManager.GetLevelByNumber(_chunk.needeLevel);
             needStarsLabel.gameObject.SetActive(level is not null);
             if (level is not null)
-                needStarsLabel.text = FlowUi.Format("earn_stars_to_level_up",
-                    Math.Max(0, level.Experience - PlayerLevelManager.CurrentExperience).ToString(CultureInfo.InvariantCulture));
+            {
+                int stars = Math.Max(0, level.Experience - PlayerLevelManager.CurrentExperience);
+                var starsFormat = FlowUi.Text("earn_stars_to_level_up");
+                if (_starsText is null || stars != _textStars || !ReferenceEquals(starsFormat, _starsFormat))
+                {
+                    _starsText = FlowUi.Format("earn_stars_to_level_up", stars.ToString(CultureInfo.InvariantCulture));
+                    _textStars = stars;
+                    _starsFormat = starsFormat;
+                }
+                needStarsLabel.text = _starsText;
+            }
         }
     }
 

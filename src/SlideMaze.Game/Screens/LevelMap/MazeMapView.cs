@@ -29,6 +29,8 @@ public sealed class MazeMapView : Component
     public MazeMapData? MazeMap => _mazeMap;
 
     [NonCopied] private Action? _loadAction;
+    [NonCopied] private int _nameNumber;
+    [NonCopied] private string? _name, _nameFormat;
 
     /// <summary>The marker's click as an action (made once).</summary>
     public Action LoadAction => _loadAction ??= () => LoadMap();
@@ -54,7 +56,16 @@ public sealed class MazeMapView : Component
         if (map is null) return;
         bool locked = map.Locked;
         bool current = IsCurrent && !locked;
-        UiSafe.SetText(labelName, FlowUi.Format("endgameui_islandkey", map.Number.ToString(CultureInfo.InvariantCulture)));
+        // The name is made again only for another map or language: markers are shown again, on whichever caption
+        // is free, as the map glides.
+        var nameFormat = FlowUi.Text("endgameui_islandkey");
+        if (_name is null || map.Number != _nameNumber || !ReferenceEquals(nameFormat, _nameFormat))
+        {
+            _name = FlowUi.Format("endgameui_islandkey", map.Number.ToString(CultureInfo.InvariantCulture));
+            _nameNumber = map.Number;
+            _nameFormat = nameFormat;
+        }
+        UiSafe.SetText(labelName, _name);
         UiSafe.SetText(labelNumber, map.Number.ToString(CultureInfo.InvariantCulture));
         UiSafe.SetText(starsView, FlowUi.StarsRich(map.StarsCount));
         UiSafe.SetActive(state_Completed, !locked && map.Completed);

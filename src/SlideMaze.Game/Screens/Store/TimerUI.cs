@@ -21,8 +21,17 @@ public class TimerUI : MonoBehaviour
     public int _seconds;
     public float _actionDelay;
 
+    // One real second, the tick of every countdown (a wait holds no state of its own).
+    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
+
     [NonCopied] private Coroutine? _routine;
     [NonCopied] private bool _endActionDone;
+    // The layouts are built again on the frame after a tick too, when the new text has been measured.
+    [NonCopied] private bool _refreshPending;
+    [NonCopied] private int _refreshAfterFrame;
+    // The text is written here first and becomes a string only when it differs from what the label shows.
+    [NonCopied] private System.Text.StringBuilder? _time, _shown;
+    [NonCopied] private TimeArgument? _timeArgument;
 
     public int SecondsLeft => _seconds;
     public bool IsRunning => _routine is { IsDone: false };
@@ -52,7 +61,18 @@ public class TimerUI : MonoBehaviour
     }
 
     protected override void OnEnable() => StartCountdown();
-    protected override void OnDisable() => _routine = null; // the engine ends an inactive object's routines
+    protected override void OnDisable()
+    {
+        _routine = null; // the engine ends an inactive object's routines
+        _refreshPending = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_refreshPending || Time.frameCount <= _refreshAfterFrame) return;
+        _refreshPending = false;
+        RefreshLayouts();
+    }
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -76,22 +96,17 @@ public class TimerUI : MonoBehaviour
         while (_seconds > 0)
         {
             WriteText();
-            yield return new WaitForSecondsRealtime(1f);
+            yield return OneSecond;
             _seconds--;
             RefreshLayouts();
-            StartCoroutine(RefreshNextFrame());
+            _refreshPending = true;
+            _refreshAfterFrame = Time.frameCount;
         }
         if (_onEndTimer is null) yield break;
         if (_actionDelay > 0) yield return new WaitForSecondsRealtime(_actionDelay);
         _routine = null;
         _endActionDone = true;
         _onEndTimer?.Invoke();
-    }
-
-    private System.Collections.IEnumerator RefreshNextFrame()
-    {
-        yield return null;
-        RefreshLayouts();
     }
 
     /// <summary>The time in the standard short form, inside the localised key when there is one.</summary>
@@ -106,8 +121,42 @@ public class TimerUI : MonoBehaviour
 
     private void WriteText()
     {
-        UiKit.UiSafe.SetText(Label, TimeText);
+        var label = Label;
+        if (EngineObject.IsAlive(label))
+        {
+            var text = ShownText();
+            if (!text.Equals(label!.text.AsSpan())) label.text = text.ToString();
+        }
         _onUpdateTime?.Invoke();
+    }
+
+    /// <summary><see cref="TimeText"/> written into a reused buffer: a countdown ticking every second builds no string for a text it already shows.</summary>
+    private System.Text.StringBuilder ShownText()
+    {
+        var time = MyTime.WriteReadableTime(_time ??= new(64), TimeSpan.FromSeconds(_seconds));
+        if (string.IsNullOrEmpty(localizationKey)) return time;
+        var shown = _shown ??= new(64);
+        shown.Clear();
+        var format = FlowUi.Text(localizationKey);
+        try { shown.AppendFormat(System.Globalization.CultureInfo.InvariantCulture, format, _timeArgument ??= new TimeArgument(time)); }
+        catch (FormatException) { shown.Clear().Append(format); }
+        return shown;
+    }
+
+    /// <summary>The time as the argument of a format, copied from its buffer without becoming a string.</summary>
+    private sealed class TimeArgument(System.Text.StringBuilder time) : ISpanFormattable
+    {
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
+        {
+            charsWritten = 0;
+            if (time.Length > destination.Length) return false;
+            time.CopyTo(0, destination, time.Length);
+            charsWritten = time.Length;
+            return true;
+        }
+
+        public string ToString(string? format, IFormatProvider? formatProvider) => time.ToString();
+        public override string ToString() => time.ToString();
     }
 
     private void RefreshLayouts()

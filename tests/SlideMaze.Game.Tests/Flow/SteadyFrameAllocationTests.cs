@@ -1,0 +1,106 @@
+using SlideMaze.Engine;
+using SlideMaze.Game.Content.Maps;
+using SlideMaze.Game.Maze.Obstacles;
+using SlideMaze.Game.Tests.Maze;
+using SlideMaze.Game.Timekeeping;
+
+namespace SlideMaze.Game.Tests.Flow;
+
+/// <summary>
+/// A frame in which nothing changes allocates nothing: the lobby at rest, a maze at rest (the first map and the
+/// largest one), and the frames of a slide between its start and its end. Bytes allocated are counted on the
+/// game's thread, so the numbers are exact and the same on every run.
+/// </summary>
+public class SteadyFrameAllocationTests
+{
+    private const int WarmUp = 120, Measured = 60;
+
+    public static TheoryData<string> RestingScenes()
+    {
+        var scenes = new TheoryData<string> { "Lobby", "Maze_1" };
+        string largest = "Maze_1";
+        long most = -1;
+        foreach (var f in Directory.GetFiles(Path.Combine(ContentLocator.Find(), "maps"), "Maze_*.map"))
+        {
+            if (!MazeMapLoader.TryLoad(f, out var map, out _) || map is null) continue;
+            long cells = (long)map.Width * map.Height;
+            if (cells > most) { most = cells; largest = Path.GetFileNameWithoutExtension(f); }
+        }
+        if (largest != "Maze_1") scenes.Add(largest);
+        return scenes;
+    }
+
+    [Theory]
+    [MemberData(nameof(RestingScenes))]
+    public void A_resting_scene_allocates_nothing_per_frame(string scene)
+    {
+        using var host = GameSetup.CreateHeadless();
+        // A fixed clock: nothing counts down on its own while it is measured.
+        TimeSettings.Current.DeviceClock = () => 1_800_000_000;
+        Game.Progression.Settings.TermsAmdConditionsAcepted = true;
+        Game.Screens.Comics.ComicsUI.MainComicsShown = true;
+        GameInitialization.EnsurePlayerData();
+        host.StartScene(scene);
+        host.Step(WarmUp);
+        Assert.Equal(scene, host.World.Scenes.ActiveScene?.name);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(Measured);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bytes == 0, $"{scene}: {bytes} bytes allocated over {Measured} steady frames");
+    }
+
+    // A corridor to slide along with steps to spare; the end is up a side passage that left and right never reach.
+    // Halfway along, a trigger tile raises and sinks spikes on that passage (a look only) as the hero passes it.
+    private const string Corridor = "steps: 9999\nstepsLeftFor2Stars: 1\nstepsLeftFor3Stars: 2\nx = enter\nh = hazard up\nx -> h\n\n"
+                                    + "grid:\n#########\n#E#######\n#h#######\n#S..x...#\n#########\n";
+
+    [Fact]
+    public void The_frames_of_a_slide_allocate_nothing()
+    {
+        using var f = new MazeFixture(Corridor);
+        // Sounds go nowhere, as in a run without a window: the recording backend keeps every sound for the tests
+        // that read them, so its list grows now and then.
+        f.Host.World.Audio.Backend = new SilentBackend();
+        f.Host.Step(WarmUp);
+        var spikes = f.Host.World.FindObjectOfType<MapObstacleAppearableDamager>(true)!;
+        bool up = spikes.Active;
+        // The slide's start (the step counter's new text) and its end (the solver's answer for the new state) make
+        // what they show; the frames in between only move the hero (and pass the trigger tile).
+        int measured = 0, toggles = 0;
+        long bytes = 0;
+        var allocating = new List<string>();
+        for (int slide = 0; slide < 10; slide++)
+        {
+            f.Host.Input.TapKey(slide % 2 == 0 ? KeyCode.RightArrow : KeyCode.LeftArrow);
+            f.Host.Step(1);
+            Assert.True(f.Controller.Moving, $"slide {slide} did not start");
+            while (f.Controller.Moving)
+            {
+                long at = GC.GetAllocatedBytesForCurrentThread();
+                f.Host.Step(1);
+                long d = GC.GetAllocatedBytesForCurrentThread() - at;
+                if (slide < 4 || !f.Controller.Moving) continue; // the first slides warm up; the last frame ends it
+                measured++;
+                bytes += d;
+                if (d != 0) allocating.Add($"slide {slide}: {d}");
+                if (spikes.Active != up) { up = spikes.Active; toggles++; }
+            }
+            f.Host.Step(2);
+        }
+
+        Assert.True(toggles >= 6, $"the trigger tile fired {toggles} times in 6 slides over it");
+        Assert.True(measured >= 30, $"only {measured} frames of sliding were measured");
+        Assert.True(bytes == 0, $"{bytes} bytes allocated over {measured} frames of sliding ({string.Join(", ", allocating)})");
+    }
+
+    private sealed class SilentBackend : IAudioBackend
+    {
+        public int Play(AudioClip clip, float volume, bool loop) => 1;
+        public void Stop(int voice) { }
+        public bool IsPlaying(int voice) => false;
+        public void SetVolume(int voice, float volume) { }
+        public void StopAll() { }
+    }
+}
