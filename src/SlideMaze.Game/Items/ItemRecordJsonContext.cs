@@ -9,9 +9,12 @@ namespace SlideMaze.Game.Items;
 [JsonSerializable(typeof(PlayerEquipData))]
 internal sealed partial class ItemRecordJsonContext : JsonSerializerContext
 {
-    /// <summary>Reads a record of each kind once (on a worker thread), so the first real read finds its code ready.</summary>
+    private static int s_warmed;
+
+    /// <summary>Reads a record of each kind once a process (on a worker thread), so the first real read finds its code ready.</summary>
     public static void Warm()
     {
+        if (Interlocked.Exchange(ref s_warmed, 1) == 1) return;
         JsonSerializer.Deserialize("{\"itemParamList\":[{\"n\":\"\",\"c\":0}]}", Default.PlayerItemStorageData);
         JsonSerializer.Deserialize("{\"character\":{\"n\":\"\",\"c\":0}}", Default.PlayerEquipData);
     }

@@ -8,7 +8,7 @@ namespace SlideMaze.Game.App.StartUp;
 /// Readies the content's general data reader on a worker thread while the game installs: the first read of each
 /// kind of record works out how to read it, which would otherwise hold up the first scene. The worker reads one
 /// file of each kind the first scene reads (the chunk table, the level list, the input settings, the offers) and
-/// drops what it read; the game reads them again as usual. It touches nothing of the run.
+/// drops what it read; the game reads them again as usual. It touches nothing of the run, and runs once a process.
 /// </summary>
 public sealed class DataReaderWarmUpInstaller : IGameInstaller
 {
@@ -21,10 +21,13 @@ public sealed class DataReaderWarmUpInstaller : IGameInstaller
         (UserInputSettings.ResourcePath, typeof(UserInputSettings)),
     };
 
+    // The reader's rules are shared by every run of the process: readied once, by the first run.
+    private static int s_started;
+
     public void Install(GameHost host)
     {
         var root = host.ContentRoot;
-        if (string.IsNullOrEmpty(root) || !Directory.Exists(root)) return;
+        if (string.IsNullOrEmpty(root) || !Directory.Exists(root) || Interlocked.Exchange(ref s_started, 1) == 1) return;
         Task.Run(() => WarmUp(root));
     }
 
