@@ -112,8 +112,6 @@ public class MapObject : MonoBehaviour
     }
 }
 
-/// <summary>A wall: stops a slide.</summary>
-public class MapWallTile : MapObject { }
 /// <summary>Floor.</summary>
 public class MapRoadTile : MapObject { }
 /// <summary>Floor on which a slide ends.</summary>

@@ -15,17 +15,22 @@ public static class StaticBoardLooks
     }
 
     /// <summary>
-    /// Merges the static looks of the board's pieces, and the filler's meadow (<paramref name="meadow"/>, pieces
-    /// without objects); the batches are children of the board.
+    /// Merges the static looks of the board's pieces, the walls' looks (pieces without objects, see
+    /// <see cref="MapWallTile.AppendLook"/>) and the filler's meadow (<paramref name="meadow"/>, pieces without
+    /// objects too); the batches are children of the board.
     /// </summary>
     public static List<StaticBatch> Combine(Map map, IEnumerable<StaticMeshPart>? meadow = null)
     {
         var renderers = new List<Renderer>();
+        var loose = new List<StaticMeshPart>();
         foreach (var piece in map.GetComponentsInChildren<MapObject>())
         {
-            if (!IsStatic(piece) || piece.tileGraphics is not { } look || !EngineObject.IsAlive(look)) continue;
+            if (!IsStatic(piece)) continue;
+            if (piece is MapWallTile wall) wall.AppendLook(loose);
+            if (piece.tileGraphics is not { } look || !EngineObject.IsAlive(look)) continue;
             renderers.AddRange(look.GetComponentsInChildren<MeshRenderer>());
         }
-        return StaticBatching.Combine(map.gameObject, renderers, meadow ?? Array.Empty<StaticMeshPart>());
+        if (meadow is not null) loose.AddRange(meadow);
+        return StaticBatching.Combine(map.gameObject, renderers, loose);
     }
 }

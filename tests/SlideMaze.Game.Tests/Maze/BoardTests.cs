@@ -66,13 +66,18 @@ public class BoardTests
         using var f = new MazeFixture(Walls);
         var wall = WallAt(f, column, row);
         Assert.Equal(id, wall.GraphicsId);
-        Assert.Equal(id, wall.gameObject.Name);
-        var shown = wall.all.Where(o => o.activeSelf && o.Name.StartsWith("Shape", StringComparison.Ordinal)).ToList();
-        var one = Assert.Single(shown);
-        // the shape object is turned so that its rounded corners are the ones of the id
-        var entry = wall.WallGraphicsEntries.Single(e => e.id == id);
-        Assert.Same(one, entry.gameObject);
-        Assert.Equal(entry.rotation, one.transform.eulerAngles.Y, 0.01f);
+        // What the wall draws reaches the cell's corners (corner 0 forward-right, then clockwise) except at the
+        // rounded ones of its id: the shape is turned so that its rounded corners are the id's.
+        var centre = wall.transform.position;
+        var drawn = LookOf(wall).SelectMany(p => p.Mesh.vertices.Select(v => Vector3.Transform(v, p.World))).ToList();
+        Assert.NotEmpty(drawn);
+        var rounded = id.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToHashSet();
+        for (int c = 0; c < 4; c++)
+        {
+            var (dx, dz) = c switch { 0 => (0.5f, 0.5f), 1 => (0.5f, -0.5f), 2 => (-0.5f, -0.5f), _ => (-0.5f, 0.5f) };
+            bool reached = drawn.Any(v => MathF.Abs(v.X - centre.X - dx) < 1e-3f && MathF.Abs(v.Z - centre.Z - dz) < 1e-3f);
+            Assert.True(reached != rounded.Contains(c), $"corner {c} of '{id}' is {(reached ? "square" : "rounded")}");
+        }
     }
 
     [Fact]
@@ -82,15 +87,25 @@ public class BoardTests
         // The L: walls at (2,5), (3,5), (3,6). Seen from (3,5): left and back are walls, back-left is free.
         var corner = WallAt(f, 3, 5);
         Assert.Contains("4-1 5-0 6-1", corner.CornersId);
-        Assert.Equal(new[] { "Fillet 2" }, corner.all.Where(o => o.activeSelf && o.Name.StartsWith("Fillet", StringComparison.Ordinal)).Select(o => o.Name));
-        Assert.DoesNotContain(WallAt(f, 3, 3).all, o => o.activeSelf && o.Name.StartsWith("Fillet", StringComparison.Ordinal));
+        // one fillet (its body and its top) standing on the back-left corner of the cell
+        var fillets = LookOf(corner).Where(p => p.Mesh.Name == "ConcaveFillet").ToList();
+        Assert.Equal(2, fillets.Count);
+        var at = corner.transform.position + new Vector3(-0.5f, 0, -0.5f);
+        Assert.All(fillets, p => Assert.True(MathF.Abs(p.World.Translation.X - at.X) < 1e-4f && MathF.Abs(p.World.Translation.Z - at.Z) < 1e-4f, $"a fillet at {p.World.Translation}"));
+        Assert.DoesNotContain(LookOf(WallAt(f, 3, 3)), p => p.Mesh.Name == "ConcaveFillet");
     }
 
-    private static MapWallGraphics WallAt(MazeFixture f, int column, int row)
+    private static MapWallTile WallAt(MazeFixture f, int column, int row)
     {
         var cell = f.Cell(column, row);
-        var tile = Map.instance!.WallObjects.Single(w => w.transform.position == cell);
-        return Assert.IsType<MapWallGraphics>(tile.tileGraphics);
+        return Map.instance!.WallObjects.Single(w => w.transform.position == cell);
+    }
+
+    private static List<StaticMeshPart> LookOf(MapWallTile wall)
+    {
+        var pieces = new List<StaticMeshPart>();
+        wall.AppendLook(pieces);
+        return pieces;
     }
 
     [Fact]

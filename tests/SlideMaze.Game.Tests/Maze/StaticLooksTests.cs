@@ -70,6 +70,26 @@ public class StaticLooksTests
     }
 
     [Fact]
+    public void AWallsLookHasNoObjectsOfItsOwnAndIsDrawnInTheBatchesWithTheMeadow()
+    {
+        using var f = new MazeFixture(Odd);
+        var map = Map.instance!;
+        // a wall is its tile (collider, layer) and its empty view holder: no object or renderer per shape or corner
+        Assert.All(map.WallObjects, w =>
+        {
+            Assert.Equal(MapLayers.Wall, w.gameObject.layer);
+            Assert.NotNull(w.GetComponent<BoxCollider>());
+            Assert.Equal(2, w.GetComponentsInChildren<Transform>(true).Count);
+        });
+        // every piece a wall's look draws is in the batches, beside the meadow's
+        var walls = new List<StaticMeshPart>();
+        foreach (var w in map.WallObjects) w.AppendLook(walls);
+        Assert.True(walls.Count >= 2 * map.WallObjects.Count, $"{walls.Count} pieces for {map.WallObjects.Count} walls");
+        int meadow = MapFiller.instance!.MeadowPieces(map.ViewStyle).Count;
+        Assert.Equal(walls.Count + meadow, map.GetComponentsInChildren<StaticBatch>().Sum(b => b.looseParts));
+    }
+
+    [Fact]
     public void TheTilesOfARowShareTheirMaterialsRatherThanEachRendererHavingACopy()
     {
         using var f = new MazeFixture(Odd);

@@ -23,7 +23,9 @@ public class StyleLooksTests
         Assert.Equal(style, Map.instance!.ViewStyle);
         var palette = DefaultTileLooks.PaletteOf(style);
         var wall = Map.instance.MapObjects.OfType<MapWallTile>().First();
-        var colours = wall.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.material.color).ToHashSet();
+        var look = new List<StaticMeshPart>();
+        wall.AppendLook(look);
+        var colours = look.Select(p => p.Material!.color).ToHashSet();
         Assert.Contains(palette.WallSide, colours);
         Assert.Equal(palette.Backdrop, Camera.main!.backgroundColor);
         if (style != "Default") Assert.DoesNotContain(DefaultTileLooks.Meadow.WallSide, colours);
