@@ -101,6 +101,12 @@ public sealed class FrameStats
         Add("cpuMsPerFrame", cpu);
         Add("bytesPerFrame", bytes);
         Add("peakMB", process.PeakWorkingSet64 / (1024.0 * 1024.0));
+        // Where the memory is at the end: the managed heap in use and committed, and the methods compiled.
+        var gc = GC.GetGCMemoryInfo();
+        Add("gcHeapMB", gc.HeapSizeBytes / (1024.0 * 1024.0));
+        Add("gcCommittedMB", gc.TotalCommittedBytes / (1024.0 * 1024.0));
+        Add("jitMethods", System.Runtime.JitInfo.GetCompiledMethodCount());
+        Add("assemblies", AppDomain.CurrentDomain.GetAssemblies().Length);
         File.WriteAllText(_path, sb.ToString().TrimEnd() + "\n");
     }
 }
