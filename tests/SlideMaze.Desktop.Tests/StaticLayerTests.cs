@@ -16,6 +16,8 @@ public class StaticLayerTests
         public int Width = 540, Height = 960;
         /// <summary>How often the kept picture was drawn.</summary>
         public int Renders;
+        /// <summary>How many frames moved the kept picture into a jolted view.</summary>
+        public int Reprojections;
 
         public Scene()
         {
@@ -40,7 +42,9 @@ public class StaticLayerTests
             var registry = RenderRegistry.Of(Host.World);
             _list.Build(Camera, registry.Renderers, registry.Particles);
             Layer.Plan(new StaticLayer.View(Camera, Camera.worldToCameraMatrix, Camera.projectionMatrix, 0, 0, Width, Height, Camera.backgroundColor, Width, Height), _list.Items);
-            if (Layer.NeedsRender) { Renders++; Layer.Rendered(); }
+            // The boxes stand 10 in front of the camera at rest, a unit deep.
+            if (Layer.NeedsRender) { Renders++; Layer.Rendered(9.5f, 10.5f); }
+            if (Layer.Reproject) Reprojections++;
             return Layer.Use ? Layer.Items.Select(i => _list.Items[i].Source.gameObject.Name).ToArray() : Array.Empty<string>();
         }
 
@@ -113,14 +117,15 @@ public class StaticLayerTests
     }
 
     [Fact]
-    public void Nothing_is_kept_while_the_camera_moves_and_a_mesh_that_keeps_changing_never_is()
+    public void Nothing_is_kept_while_the_camera_travels_and_a_mesh_that_keeps_changing_never_is()
     {
         using var s = new Scene();
         s.Mesh("wall", 0);
         var spinner = s.Mesh("spinner", -2);
         for (int i = 0; i < 40; i++)
         {
-            s.Camera.transform.position = new Vector3(0.01f * i, 0, -10);
+            // Towards the scene: every depth changes, the picture cannot be moved into the view.
+            s.Camera.transform.position = new Vector3(0, 0, -10 + 0.01f * i);
             Assert.Empty(s.Frame());
         }
         Assert.Equal(0, s.Renders);
@@ -133,4 +138,78 @@ public class StaticLayerTests
         Assert.Equal(new[] { "wall" }, kept);
         Assert.Equal(1, s.Renders);
     }
+
+    [Theory]
+    // A jolt across the view and a roll about it, easing back: the picture is moved, never drawn again.
+    [InlineData("shift", 0.1f, "moved")]
+    [InlineData("roll", 1.2f, "moved")]
+    // So far across that what the view shows leaves the picture's border, or the surfaces part by many pixels: drawn
+    // anew at once (the camera only jolts), and moved between those.
+    [InlineData("shift", 3f, "redrawn")]
+    // Forwards and a turn about an upright axis change the depths: never moved, drawn anew once the camera is still.
+    [InlineData("forward", 0.1f, "waits")]
+    [InlineData("turn", 1.2f, "waits")]
+    public void A_jolt_of_the_camera_within_its_picture_plane_moves_the_kept_picture(string move, float amount, string expected)
+    {
+        using var s = new Scene();
+        s.Mesh("wall", 0);
+        s.Mesh("floor", 2);
+        s.Frames(StaticLayer.SettleFrames + 2);
+        Assert.Equal(1, s.Renders);
+
+        var rest = s.Camera.transform.position;
+        int keptWhileMoving = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            float k = amount * (1f - i / 30f);
+            var t = s.Camera.transform;
+            t.position = rest;
+            t.rotation = Quaternion.Identity;
+            switch (move)
+            {
+                case "shift": t.position = rest + new Vector3(k, k * 0.5f, 0); break;
+                case "roll": t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, k * MathF.PI / 180f); break;
+                case "forward": t.position = rest + new Vector3(0, 0, k); break;
+                case "turn": t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * MathF.PI / 180f); break;
+            }
+            if (s.Frame().Length > 0) keptWhileMoving++;
+        }
+        int moved = s.Reprojections;
+        s.Camera.transform.position = rest;
+        s.Camera.transform.rotation = Quaternion.Identity;
+        var kept = s.Frames(StaticLayer.SettleFrames + 2);
+
+        Assert.Equal(new[] { "floor", "wall" }, kept.Order().ToArray());
+        switch (expected)
+        {
+            case "moved": Assert.Equal(1, s.Renders); Assert.Equal(30, moved); Assert.Equal(30, keptWhileMoving); break;
+            case "redrawn": Assert.InRange(s.Renders, 3, 30); Assert.InRange(moved, 1, 29); break;
+            // Back at rest the picture kept from there shows it again.
+            case "waits": Assert.Equal(1, s.Renders); Assert.Equal(0, moved); Assert.Equal(0, keptWhileMoving); break;
+        }
+    }
+
+    [Fact]
+    public void The_map_into_a_shifted_view_finds_each_point_where_the_kept_view_drew_it()
+    {
+        using var s = new Scene();
+        var kept = View(s);
+        s.Camera.transform.position += new Vector3(0.05f, -0.03f, 0);
+        s.Camera.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.01f);
+        var now = View(s);
+        Assert.True(LayerReprojection.TryPlan(kept, now, 9.5f, 10.5f, LayerReprojection.Margin(540, 960), out var toKept));
+
+        foreach (var p in new[] { new Vector3(0, 0, 0), new Vector3(1.5f, -2, 0.4f), new Vector3(-2, 3, -0.5f) })
+        {
+            var inNow = Vector4.Transform(new Vector4(p, 1), now.WorldToCamera * now.Projection);
+            var inKept = Vector4.Transform(new Vector4(p, 1), kept.WorldToCamera * kept.Projection);
+            var mapped = Vector4.Transform(new Vector4(inNow.X / inNow.W, inNow.Y / inNow.W, inNow.Z / inNow.W, 1), toKept);
+            Assert.Equal(inKept.X / inKept.W, mapped.X / mapped.W, 4);
+            Assert.Equal(inKept.Y / inKept.W, mapped.Y / mapped.W, 4);
+            Assert.Equal(inKept.Z / inKept.W, mapped.Z / mapped.W, 4);
+        }
+    }
+
+    private static StaticLayer.View View(Scene s)
+        => new(s.Camera, s.Camera.worldToCameraMatrix, s.Camera.projectionMatrix, 0, 0, 540, 960, s.Camera.backgroundColor, 540, 960);
 }

@@ -23,12 +23,13 @@ public sealed class DrawList
     /// <summary>How many things the last build left out because the camera does not see them.</summary>
     public int Culled { get; private set; }
 
-    public void Build(Camera camera, IReadOnlyList<Renderer> renderers, IReadOnlyList<ParticleSystem> particles)
+    /// <summary>Builds the list; <paramref name="cullProjection"/>, when given, is the wider view that things outside of are left out.</summary>
+    public void Build(Camera camera, IReadOnlyList<Renderer> renderers, IReadOnlyList<ParticleSystem> particles, Matrix4x4? cullProjection = null)
     {
         Items.Clear();
         Culled = 0;
         var view = camera.worldToCameraMatrix;
-        var frustum = Frustum.FromMatrix(view * camera.projectionMatrix);
+        var frustum = Frustum.FromMatrix(view * (cullProjection ?? camera.projectionMatrix));
         int mask = camera.cullingMask;
         for (int i = 0; i < renderers.Count; i++)
         {

@@ -1,24 +1,38 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace SlideMaze.Desktop.Rendering;
 
 /// <summary>
-/// An off-screen picture (colour and depth) the size of the window, which <see cref="StaticLayer"/> keeps the still
-/// part of the world in, copied into the window each frame. Its depth buffer has the window's format, so that depth
-/// copies too and what is drawn after it hides behind it. Works only on a window without multisampling (a copy into
-/// one is not allowed) and with a depth format it can match; <see cref="Available"/> says which.
+/// An off-screen picture (colour and depth) the size of the window and a border round it, which
+/// <see cref="StaticLayer"/> keeps the still part of the world in: copied into the window each frame, or, while the
+/// view has jolted since it was drawn, moved into the view pixel by pixel (<see cref="Reproject"/>), the border
+/// filling what the jolt brings into view. Its depth has the window's format, so that depth copies too and what is
+/// drawn after it hides behind it. Works only on a window without multisampling (a copy into one is not allowed)
+/// and with a depth format it can match; <see cref="Available"/> says which.
 /// </summary>
 internal sealed class LayerTarget : IDisposable
 {
-    private const uint GL_FRAMEBUFFER = 0x8D40, GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9, GL_RENDERBUFFER = 0x8D41;
+    private const uint GL_FRAMEBUFFER = 0x8D40, GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9;
     private const uint GL_COLOR_ATTACHMENT0 = 0x8CE0, GL_DEPTH_ATTACHMENT = 0x8D00, GL_DEPTH_STENCIL_ATTACHMENT = 0x821A;
     private const uint GL_RGBA8 = 0x8058, GL_DEPTH24_STENCIL8 = 0x88F0, GL_DEPTH_COMPONENT24 = 0x81A6, GL_DEPTH_COMPONENT16 = 0x81A5;
     private const uint GL_FRAMEBUFFER_COMPLETE = 0x8CD5, GL_COLOR_BUFFER_BIT = 0x4000, GL_DEPTH_BUFFER_BIT = 0x100, GL_NEAREST = 0x2600;
-    private const uint GL_SAMPLE_BUFFERS = 0x80A8;
+    private const uint GL_SAMPLE_BUFFERS = 0x80A8, GL_TEXTURE_2D = 0x0DE1, GL_TEXTURE_MIN_FILTER = 0x2801, GL_TEXTURE_MAG_FILTER = 0x2800;
+    private const uint GL_TEXTURE_WRAP_S = 0x2802, GL_TEXTURE_WRAP_T = 0x2803, GL_CLAMP_TO_EDGE = 0x812F, GL_RGBA = 0x1908, GL_UNSIGNED_BYTE = 0x1401;
+    private const uint GL_DEPTH_STENCIL = 0x84F9, GL_UNSIGNED_INT_24_8 = 0x84FA, GL_DEPTH_COMPONENT = 0x1902, GL_UNSIGNED_INT = 0x1405, GL_UNSIGNED_SHORT = 0x1403, GL_FLOAT = 0x1406;
+    private const uint GL_ALWAYS = 0x0207, GL_LEQUAL = 0x0203;
+    private const int Probe = 48;
 
-    private uint _fbo, _color, _depth;
+    private uint _fbo, _color, _depth, _probeFbo, _probeDepth;
     private uint _depthFormat, _depthAttachment;
     private bool _failed;
+    private Shader _reproject;
+    private int _toKeptLoc = -1, _viewportLoc = -1, _mapLoc = -1, _depthLoc = -1;
+    private readonly float[] _probe = new float[Probe * Probe];
+
+    /// <summary>The border round the window the picture holds, in pixels each side.</summary>
+    public int Margin { get; private set; }
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -65,13 +79,16 @@ internal sealed class LayerTarget : IDisposable
         (GL_DEPTH24_STENCIL8, GL_DEPTH_STENCIL_ATTACHMENT), (GL_DEPTH_COMPONENT24, GL_DEPTH_ATTACHMENT), (GL_DEPTH_COMPONENT16, GL_DEPTH_ATTACHMENT),
     };
 
-    /// <summary>Makes the picture the given size (anew when the size changed); false when it cannot be made.</summary>
-    public bool Ensure(int width, int height)
+    /// <summary>Makes the picture for a window of the given size (anew when the size changed); false when it cannot be made.</summary>
+    public bool Ensure(int windowWidth, int windowHeight)
     {
-        if (!Available || width <= 0 || height <= 0) return false;
+        if (!Available || windowWidth <= 0 || windowHeight <= 0) return false;
+        int margin = LayerReprojection.Margin(windowWidth, windowHeight);
+        int width = windowWidth + 2 * margin, height = windowHeight + 2 * margin;
         if (_fbo != 0 && width == Width && height == Height) return true;
         Release();
-        if (Make(width, height)) return true;
+        Margin = margin;
+        if (Make(width, height) && MakeReprojection()) return true;
         Fail("the off-screen picture could not be made");
         return false;
     }
@@ -80,22 +97,86 @@ internal sealed class LayerTarget : IDisposable
     {
         uint fbo, color, depth;
         glGenFramebuffers(1, &fbo);
-        glGenRenderbuffers(1, &color);
-        glGenRenderbuffers(1, &depth);
+        glGenTextures(1, &color);
+        glGenTextures(1, &depth);
         _fbo = fbo; _color = color; _depth = depth;
-        glBindRenderbuffer(GL_RENDERBUFFER, color);
-        glRenderbufferStorage(GL_RENDERBUFFER, GL_RGBA8, width, height);
-        glBindRenderbuffer(GL_RENDERBUFFER, depth);
-        glRenderbufferStorage(GL_RENDERBUFFER, _depthFormat, width, height);
-        glBindRenderbuffer(GL_RENDERBUFFER, 0);
+        Texture(color, GL_RGBA8, GL_RGBA, GL_UNSIGNED_BYTE, width, height);
+        var (format, type) = _depthFormat switch
+        {
+            GL_DEPTH24_STENCIL8 => (GL_DEPTH_STENCIL, GL_UNSIGNED_INT_24_8),
+            GL_DEPTH_COMPONENT16 => (GL_DEPTH_COMPONENT, GL_UNSIGNED_SHORT),
+            _ => (GL_DEPTH_COMPONENT, GL_UNSIGNED_INT),
+        };
+        Texture(depth, _depthFormat, format, type, width, height);
         glBindFramebuffer(GL_FRAMEBUFFER, fbo);
-        glFramebufferRenderbuffer(GL_FRAMEBUFFER, GL_COLOR_ATTACHMENT0, GL_RENDERBUFFER, color);
-        glFramebufferRenderbuffer(GL_FRAMEBUFFER, _depthAttachment, GL_RENDERBUFFER, depth);
+        glFramebufferTexture2D(GL_FRAMEBUFFER, GL_COLOR_ATTACHMENT0, GL_TEXTURE_2D, color, 0);
+        glFramebufferTexture2D(GL_FRAMEBUFFER, _depthAttachment, GL_TEXTURE_2D, depth, 0);
         bool complete = glCheckFramebufferStatus(GL_FRAMEBUFFER) == GL_FRAMEBUFFER_COMPLETE;
         glBindFramebuffer(GL_FRAMEBUFFER, 0);
         if (!complete) return false;
         Width = width; Height = height;
         return true;
+    }
+
+    private static unsafe void Texture(uint id, uint internalFormat, uint format, uint type, int width, int height)
+    {
+        glBindTexture(GL_TEXTURE_2D, id);
+        glTexImage2D(GL_TEXTURE_2D, 0, (int)internalFormat, width, height, 0, format, type, null);
+        glTexParameteri(GL_TEXTURE_2D, GL_TEXTURE_MIN_FILTER, 0x2600);
+        glTexParameteri(GL_TEXTURE_2D, GL_TEXTURE_MAG_FILTER, 0x2600);
+        glTexParameteri(GL_TEXTURE_2D, GL_TEXTURE_WRAP_S, (int)GL_CLAMP_TO_EDGE);
+        glTexParameteri(GL_TEXTURE_2D, GL_TEXTURE_WRAP_T, (int)GL_CLAMP_TO_EDGE);
+        glBindTexture(GL_TEXTURE_2D, 0);
+    }
+
+    /// <summary>The pass that moves the picture into a jolted view, and the small depth picture its depths are read from.</summary>
+    private unsafe bool MakeReprojection()
+    {
+        if (_reproject.Id == 0)
+        {
+            _reproject = Raylib.LoadShaderFromMemory(ReprojectVertex, ReprojectFragment);
+            if (!Raylib.IsShaderValid(_reproject)) { _reproject = default; return false; }
+            _toKeptLoc = Raylib.GetShaderLocation(_reproject, "toKept");
+            _viewportLoc = Raylib.GetShaderLocation(_reproject, "viewport");
+            _mapLoc = Raylib.GetShaderLocation(_reproject, "layerMap");
+            _depthLoc = Raylib.GetShaderLocation(_reproject, "depthTexture");
+        }
+        if (_probeFbo != 0) return true;
+        uint fbo, depth;
+        glGenFramebuffers(1, &fbo);
+        glGenTextures(1, &depth);
+        _probeFbo = fbo; _probeDepth = depth;
+        var (format, type) = _depthFormat == GL_DEPTH24_STENCIL8 ? (GL_DEPTH_STENCIL, GL_UNSIGNED_INT_24_8) : (GL_DEPTH_COMPONENT, GL_UNSIGNED_INT);
+        Texture(depth, _depthFormat, format, type, Probe, Probe);
+        glBindFramebuffer(GL_FRAMEBUFFER, fbo);
+        glFramebufferTexture2D(GL_FRAMEBUFFER, _depthAttachment, GL_TEXTURE_2D, depth, 0);
+        glDrawBuffer(0);
+        glReadBuffer(0);
+        bool complete = glCheckFramebufferStatus(GL_FRAMEBUFFER) == GL_FRAMEBUFFER_COMPLETE;
+        glBindFramebuffer(GL_FRAMEBUFFER, 0);
+        return complete;
+    }
+
+    /// <summary>
+    /// The nearest and farthest depth (0..1, as the depth buffer holds it) of what was drawn into a rectangle of the
+    /// picture, from a sparse sample of it; the cleared background (depth 1) does not count. False when nothing was drawn.
+    /// </summary>
+    public unsafe bool DepthRange(int x, int y, int w, int h, out float near, out float far)
+    {
+        near = 1f; far = 0f;
+        glBindFramebuffer(GL_READ_FRAMEBUFFER, _fbo);
+        glBindFramebuffer(GL_DRAW_FRAMEBUFFER, _probeFbo);
+        glBlitFramebuffer(x, y, x + w, y + h, 0, 0, Probe, Probe, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
+        glBindFramebuffer(GL_READ_FRAMEBUFFER, _probeFbo);
+        fixed (float* p = _probe) glReadPixels(0, 0, Probe, Probe, GL_DEPTH_COMPONENT, GL_FLOAT, p);
+        glBindFramebuffer(GL_FRAMEBUFFER, 0);
+        foreach (float d in _probe)
+        {
+            if (d >= 1f) continue;
+            near = MathF.Min(near, d);
+            far = MathF.Max(far, d);
+        }
+        return near <= far;
     }
 
     /// <summary>Draws go into the picture until <see cref="Unbind"/>.</summary>
@@ -108,15 +189,89 @@ internal sealed class LayerTarget : IDisposable
     public bool CopyToWindow(int x, int y, int w, int h)
     {
         ClearErrors();
+        int m = Margin;
         glBindFramebuffer(GL_READ_FRAMEBUFFER, _fbo);
         glBindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
-        glBlitFramebuffer(x, y, x + w, y + h, x, y, x + w, y + h, GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT, GL_NEAREST);
+        glBlitFramebuffer(x + m, y + m, x + m + w, y + m + h, x, y, x + w, y + h, GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT, GL_NEAREST);
         glBindFramebuffer(GL_FRAMEBUFFER, 0);
         uint error = glGetError();
         if (error == 0) return true;
         Fail($"copying the off-screen picture failed (GL error 0x{error:X})");
         return false;
     }
+
+    /// <summary>
+    /// Draws the picture, moved into a view that jolted since it was drawn, over the viewport (window pixels from the
+    /// bottom left): each pixel takes the colour and depth of the kept point that <paramref name="toKept"/> (this view's
+    /// device x, y and depth to the kept view's clip space) says it shows. Call with the viewport and scissor set;
+    /// leaves rlgl's matrices at identity.
+    /// </summary>
+    public void Reproject(int x, int y, int w, int h, Matrix4x4 toKept)
+    {
+        int m = Margin;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Raylib.BeginShaderMode(_reproject);
+        Raylib.SetShaderValueMatrix(_reproject, _toKeptLoc, CameraMath.ToGl(toKept));
+        SetVec4(_viewportLoc, new Vector4(x, y, w, h));
+        // Kept device x, y to the picture's texture coordinates (the viewport lies m pixels in from its corner).
+        SetVec4(_mapLoc, new Vector4(0.5f * w / Width, 0.5f * h / Height, (x + m + 0.5f * w) / Width, (y + m + 0.5f * h) / Height));
+        Raylib.SetShaderValueTexture(_reproject, _depthLoc, new Raylib_cs.Texture2D { Id = _depth, Width = Width, Height = Height, Mipmaps = 1 });
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        glDepthFunc(GL_ALWAYS);
+        Rlgl.SetTexture(_color);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        glDepthFunc(GL_LEQUAL);
+    }
+
+    private unsafe void SetVec4(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(_reproject, loc, &v, ShaderUniformDataType.Vec4); }
+
+    private const string ReprojectVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    // The depth of the pixel a view point shows is found by looking it up where the point was (twice: the first
+    // guess takes the depth of the same spot in the kept picture); a move within the picture plane keeps every
+    // point's depth, so that depth is written as it is.
+    private const string ReprojectFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
+        uniform mat4 toKept;
+        uniform vec4 viewport;
+        uniform vec4 layerMap;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
+            vec2 uv = ndc * layerMap.xy + layerMap.zw;
+            float d = texture(depthTexture, uv).r;
+            for (int i = 0; i < 2; i++)
+            {
+                vec4 c = toKept * vec4(ndc, d * 2.0 - 1.0, 1.0);
+                uv = (c.xy / c.w) * layerMap.xy + layerMap.zw;
+                d = texture(depthTexture, uv).r;
+            }
+            finalColor = texture(texture0, uv);
+            gl_FragDepth = d;
+        }
+        """;
 
     private void Fail(string why)
     {
@@ -133,23 +288,36 @@ internal sealed class LayerTarget : IDisposable
     private unsafe void Release()
     {
         if (_fbo != 0) { uint f = _fbo; glDeleteFramebuffers(1, &f); }
-        if (_color != 0) { uint c = _color; glDeleteRenderbuffers(1, &c); }
-        if (_depth != 0) { uint d = _depth; glDeleteRenderbuffers(1, &d); }
+        if (_color != 0) { uint c = _color; glDeleteTextures(1, &c); }
+        if (_depth != 0) { uint d = _depth; glDeleteTextures(1, &d); }
         _fbo = _color = _depth = 0;
         Width = Height = 0;
     }
 
-    public void Dispose() => Release();
+    public unsafe void Dispose()
+    {
+        Release();
+        if (_probeFbo != 0) { uint f = _probeFbo; glDeleteFramebuffers(1, &f); }
+        if (_probeDepth != 0) { uint d = _probeDepth; glDeleteTextures(1, &d); }
+        _probeFbo = _probeDepth = 0;
+        if (_reproject.Id != 0) Raylib.UnloadShader(_reproject);
+        _reproject = default;
+    }
 
     [DllImport("libGL.so.1")] private static extern unsafe void glGetIntegerv(uint name, int* data);
     [DllImport("libGL.so.1")] private static extern unsafe void glGenFramebuffers(int n, uint* ids);
     [DllImport("libGL.so.1")] private static extern unsafe void glDeleteFramebuffers(int n, uint* ids);
-    [DllImport("libGL.so.1")] private static extern unsafe void glGenRenderbuffers(int n, uint* ids);
-    [DllImport("libGL.so.1")] private static extern unsafe void glDeleteRenderbuffers(int n, uint* ids);
+    [DllImport("libGL.so.1")] private static extern unsafe void glGenTextures(int n, uint* ids);
+    [DllImport("libGL.so.1")] private static extern unsafe void glDeleteTextures(int n, uint* ids);
+    [DllImport("libGL.so.1")] private static extern void glBindTexture(uint target, uint id);
+    [DllImport("libGL.so.1")] private static extern unsafe void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* data);
+    [DllImport("libGL.so.1")] private static extern void glTexParameteri(uint target, uint name, int value);
+    [DllImport("libGL.so.1")] private static extern void glFramebufferTexture2D(uint target, uint attachment, uint textarget, uint texture, int level);
+    [DllImport("libGL.so.1")] private static extern void glDrawBuffer(uint mode);
+    [DllImport("libGL.so.1")] private static extern void glReadBuffer(uint mode);
+    [DllImport("libGL.so.1")] private static extern unsafe void glReadPixels(int x, int y, int width, int height, uint format, uint type, void* data);
+    [DllImport("libGL.so.1")] private static extern void glDepthFunc(uint func);
     [DllImport("libGL.so.1")] private static extern void glBindFramebuffer(uint target, uint id);
-    [DllImport("libGL.so.1")] private static extern void glBindRenderbuffer(uint target, uint id);
-    [DllImport("libGL.so.1")] private static extern void glRenderbufferStorage(uint target, uint format, int width, int height);
-    [DllImport("libGL.so.1")] private static extern void glFramebufferRenderbuffer(uint target, uint attachment, uint renderbufferTarget, uint id);
     [DllImport("libGL.so.1")] private static extern uint glCheckFramebufferStatus(uint target);
     [DllImport("libGL.so.1")] private static extern void glBlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
     [DllImport("libGL.so.1")] private static extern uint glGetError();

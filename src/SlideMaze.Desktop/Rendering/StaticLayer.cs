@@ -11,9 +11,12 @@ namespace SlideMaze.Desktop.Rendering;
 /// for <see cref="SettleFrames"/> frames in a row; the rest of the frame is drawn over the kept picture in its usual
 /// order, hidden by its depth. Opaque surfaces hide each other by depth whatever their order, so this shows the same
 /// picture except where a moving surface lies exactly in a still one (there the moving one now wins). The layer is
-/// used only while the camera (view, projection, viewport, background, window size) has stayed the same for as long.
-/// Whatever differs from the frame the layer was drawn in (a mesh that moved, changed, came or went, the camera, the
-/// window) makes it drawn anew. Holds no graphics state: the renderer draws what it says.
+/// drawn once the camera (view, projection, viewport, background, window size) has stayed the same for as long, or
+/// at once while it only jolts within its picture plane; a camera that has moved within its picture plane since the
+/// picture was drawn (a jolt of the view) has the kept picture moved into its view (<see cref="LayerReprojection"/>)
+/// as long as that move is small. Whatever else differs from the frame the layer was drawn in (a mesh that moved,
+/// changed, came or went, the camera, the window) makes it drawn anew. Holds no graphics state: the renderer draws
+/// what it says.
 /// </summary>
 public sealed class StaticLayer
 {
@@ -83,6 +86,7 @@ public sealed class StaticLayer
     private readonly List<Look> _now = new();
     private readonly List<Look> _kept = new();
     private View _keptView, _lastView;
+    private float _keptNear, _keptFar;
     private int _viewSame;
     private bool _valid;
     private int _frame;
@@ -96,11 +100,23 @@ public sealed class StaticLayer
     /// <summary>Whether the kept picture must be drawn anew (from <see cref="Items"/>) before it is used.</summary>
     public bool NeedsRender { get; private set; }
 
+    /// <summary>Whether the kept picture is moved into this frame's view (<see cref="ToKept"/>) rather than copied as it is.</summary>
+    public bool Reproject { get; private set; }
+
+    /// <summary>While <see cref="Reproject"/>: this frame's view (device x, y, depth) to the kept view's clip space.</summary>
+    public System.Numerics.Matrix4x4 ToKept { get; private set; } = System.Numerics.Matrix4x4.Identity;
+
+    /// <summary>How often the kept picture was drawn.</summary>
+    public int Renders { get; private set; }
+
     /// <summary>Looks at one frame of the camera: which meshes the layer holds and whether the kept picture still shows them.</summary>
     public void Plan(in View view, IReadOnlyList<DrawItem> items)
     {
         _frame++;
-        _viewSame = view.Equals(_lastView) ? _viewSame + 1 : 0;
+        bool steady = view.Equals(_lastView);
+        // A camera jolting within its picture plane may have its picture drawn at once: the next frames move it.
+        bool jolt = !steady && SameFrame(view, _lastView) && LayerReprojection.InPlane(_lastView.WorldToCamera, view.WorldToCamera);
+        _viewSame = steady ? _viewSame + 1 : 0;
         _lastView = view;
         Items.Clear();
         _now.Clear();
@@ -116,19 +132,37 @@ public sealed class StaticLayer
         }
         if (_frame % 120 == 0) Sweep();
 
-        Use = _viewSame >= SettleFrames && Items.Count > 0;
-        NeedsRender = Use && !(_valid && view.Equals(_keptView) && Same(_now, _kept));
+        Reproject = false;
+        NeedsRender = false;
+        Use = Items.Count > 0;
+        if (!Use) return;
+        bool sameMeshes = _valid && Same(_now, _kept);
+        if (sameMeshes && view.Equals(_keptView)) return;
+        if (sameMeshes && LayerReprojection.TryPlan(_keptView, view, _keptNear, _keptFar, LayerReprojection.Margin(view.FramebufferWidth, view.FramebufferHeight), out var toKept))
+        {
+            Reproject = true;
+            ToKept = toKept;
+            return;
+        }
+        NeedsRender = _viewSame >= SettleFrames || jolt;
+        Use = NeedsRender;
     }
 
-    /// <summary>The kept picture was drawn from this frame's <see cref="Items"/>.</summary>
-    public void Rendered()
+    /// <summary>The kept picture was drawn from this frame's <see cref="Items"/>; its surfaces lie between these depths along the view axis.</summary>
+    public void Rendered(float nearDepth = 0f, float farDepth = 0f)
     {
         _kept.Clear();
         _kept.AddRange(_now);
         _keptView = _lastView;
+        (_keptNear, _keptFar) = (nearDepth, farDepth);
         _valid = true;
         NeedsRender = false;
+        Renders++;
     }
+
+    private static bool SameFrame(in View a, in View b)
+        => ReferenceEquals(a.Camera, b.Camera) && a.Projection.Equals(b.Projection) && a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height
+           && a.Background.Equals(b.Background) && a.FramebufferWidth == b.FramebufferWidth && a.FramebufferHeight == b.FramebufferHeight;
 
     /// <summary>The kept picture is lost (its target was made anew or could not be used): the next use draws it again.</summary>
     public void Invalidate() => _valid = false;

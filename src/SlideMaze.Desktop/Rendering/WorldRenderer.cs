@@ -171,15 +171,17 @@ public sealed class WorldRenderer : IDisposable
             SetFloat(p, p.Ortho, cam.orthographic ? 1f : 0f);
         }
 
-        _list.Build(cam, _renderers, _particles);
+        // The first camera that paints its whole viewport may take its still meshes from the kept picture, which
+        // holds a border round the view too: what lies only in the border is kept in it as well.
+        bool solid = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
+        bool mayLayer = first && solid && _target.Available;
+        _list.Build(cam, _renderers, _particles, mayLayer ? Overscan(projection, w, h) : null);
         LastDrawn += _list.Items.Count;
         LastCulled += _list.Culled;
         var items = _list.Items;
 
-        // The first camera that paints its whole viewport may take its still meshes from the kept picture.
-        bool solid = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
         bool layered = false;
-        if (first && solid && _target.Available)
+        if (mayLayer)
         {
             _layer.Plan(new StaticLayer.View(cam, view, projection, x, y, w, h, cam.backgroundColor, fbW, fbH), items);
             layered = _layer.Use && DrawLayer(cam, x, y, w, h, fbW, fbH);
@@ -230,14 +232,27 @@ public sealed class WorldRenderer : IDisposable
         }
         if (_layer.NeedsRender)
         {
+            // Drawn with a border: the viewport grows by the margin on every side and the projection with it.
+            int m = _target.Margin;
             _target.Bind();
+            Rlgl.Viewport(x, y, w + 2 * m, h + 2 * m);
+            Rlgl.Scissor(x, y, w + 2 * m, h + 2 * m);
+            var projection = CameraMath.Projection(cam);
+            Rlgl.SetMatrixProjection(CameraMath.ToGl(Overscan(projection, w, h)));
             Clear(cam);
             bool depthWrites = true;
             var tr = cam.transform;
             for (int i = 0; i < kept.Count; i++) DrawItem(items[kept[i]], ref depthWrites, cam, tr.position, tr.forward, tr);
             Rlgl.DrawRenderBatchActive();
+            // Where the kept surfaces lie along the view axis, for how far a jolt of the view may move them.
+            float near = 0, far = 0;
+            if (_target.DepthRange(x + m, y + m, w, h, out var dNear, out var dFar))
+                (near, far) = (ViewDepthAt(projection, dNear), ViewDepthAt(projection, dFar));
             LayerTarget.Unbind();
-            _layer.Rendered();
+            Rlgl.Viewport(x, y, w, h);
+            Rlgl.Scissor(x, y, w, h);
+            Rlgl.SetMatrixProjection(CameraMath.ToGl(projection));
+            _layer.Rendered(near, far);
         }
         else
         {
@@ -249,9 +264,31 @@ public sealed class WorldRenderer : IDisposable
                 if (item.Material?.mainTexture is { } tex) Textures.TryGet(tex, out _);
             }
         }
+        if (_layer.Reproject)
+        {
+            _target.Reproject(x, y, w, h, _layer.ToKept);
+            Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Projection(cam)));
+            Rlgl.SetMatrixModelView(CameraMath.ToGl(CameraMath.View(cam)));
+            return true;
+        }
         if (_target.CopyToWindow(x, y, w, h)) return true;
         _layer.Invalidate();
         return false;
+    }
+
+    /// <summary>The projection of a viewport grown by the kept picture's margin on every side, showing the same things at the same size.</summary>
+    private Matrix4x4 Overscan(in Matrix4x4 projection, int w, int h)
+    {
+        int m = LayerReprojection.Margin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return projection * Matrix4x4.CreateScale(w / (float)(w + 2 * m), h / (float)(h + 2 * m), 1f);
+    }
+
+    /// <summary>Camera-space depth of a depth-buffer value (0..1) under a projection.</summary>
+    private static float ViewDepthAt(in Matrix4x4 projection, float depth)
+    {
+        if (!Matrix4x4.Invert(projection, out var inverse)) return 0f;
+        var v = Vector4.Transform(new Vector4(0, 0, depth * 2f - 1f, 1f), inverse);
+        return MathF.Abs(v.W) < 1e-9f ? 0f : v.Z / v.W;
     }
 
     private void DrawItem(in DrawItem item, ref bool depthWrites, Camera cam, Vector3 camPos, Vector3 fwd, Engine.Transform t)
