@@ -46,4 +46,18 @@ public sealed class UiFontLoadingTests
         MipChain.Halve(new byte[] { 1, 2, 4, 7 }, 4, 1, half, 2, 1, 1);
         Assert.Equal(new byte[] { 2, 6 }, half);
     }
+
+    [Fact]
+    public unsafe void AGreyAndAlphaAtlasKeepsItsCoverageAsOneChannelAndOtherFormatsStayAsTheyAre()
+    {
+        // 3x1 grey and alpha (grey white, as the atlas packer makes it): the alphas become the only channel.
+        var atlas = new Raylib_cs.Image { Width = 3, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedGrayAlpha, Data = Raylib_cs.Raylib.MemAlloc(6) };
+        byte[] texels = { 255, 0, 255, 128, 255, 255 };
+        texels.CopyTo(new Span<byte>(atlas.Data, 6));
+        Assert.True(UiFonts.KeepCoverage(ref atlas));
+        Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayscale, atlas.Format);
+        Assert.Equal(new byte[] { 0, 128, 255 }, new Span<byte>(atlas.Data, 3).ToArray());
+        Assert.False(UiFonts.KeepCoverage(ref atlas));
+        Raylib_cs.Raylib.MemFree(atlas.Data);
+    }
 }

@@ -7,7 +7,8 @@ namespace SlideMaze.Desktop.Hosting;
 /// <summary>
 /// Frame timings of one windowed run, for the benchmarks: with SLIDEMAZE_FRAME_STATS=FILE set, the run writes one
 /// line of numbers to FILE when it ends (launch to the first frame, the first scene's build and first frame, the
-/// steady frames' time, processor time and bytes allocated, the peak memory). SLIDEMAZE_FRAME_STATS_WARM=N leaves
+/// steady frames' time, processor time and bytes allocated, the peak memory (VmHWM on Linux), and at the end the managed
+/// heap in use and committed, the methods compiled and the assemblies loaded). SLIDEMAZE_FRAME_STATS_WARM=N leaves
 /// the first N frames out of the steady numbers (default 60); SLIDEMAZE_FRAME_CAP=N holds the window to N frames a
 /// second instead of the display's rate (0: as fast as it goes, so that a frame's cost shows).
 /// Nothing is allocated while frames run.
@@ -101,6 +102,12 @@ public sealed class FrameStats
         Add("cpuMsPerFrame", cpu);
         Add("bytesPerFrame", bytes);
         Add("peakMB", process.PeakWorkingSet64 / (1024.0 * 1024.0));
+        // Where the memory is at the end: the managed heap in use and committed, and the methods compiled.
+        var gc = GC.GetGCMemoryInfo();
+        Add("gcHeapMB", gc.HeapSizeBytes / (1024.0 * 1024.0));
+        Add("gcCommittedMB", gc.TotalCommittedBytes / (1024.0 * 1024.0));
+        Add("jitMethods", System.Runtime.JitInfo.GetCompiledMethodCount());
+        Add("assemblies", AppDomain.CurrentDomain.GetAssemblies().Length);
         File.WriteAllText(_path, sb.ToString().TrimEnd() + "\n");
     }
 }

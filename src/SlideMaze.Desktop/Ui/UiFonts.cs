@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using Raylib_cs;
@@ -262,10 +263,66 @@ internal sealed class UiFonts : IDisposable
         }
         var font = new RFont { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
         if (atlas.Data == null) return font;
+        bool coverageOnly = AlphaSwizzle.Available && KeepCoverage(ref atlas);
         MipChain.Build(ref atlas);
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
+        if (coverageOnly) AlphaSwizzle.Apply(font.Texture.Id);
         return font;
+    }
+
+    /// <summary>
+    /// Keeps only the coverage of a grey-and-alpha atlas (its grey is always white): one byte a pixel instead of two,
+    /// which is half of what the atlas costs wherever the graphics driver keeps textures in the program's own memory
+    /// (a software renderer does). The texture then reads its coverage as alpha and white as colour
+    /// (<see cref="AlphaSwizzle"/>), so text draws as before. False (the image unchanged) for any other atlas.
+    /// </summary>
+    internal static unsafe bool KeepCoverage(ref Raylib_cs.Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Data == null) return false;
+        int pixels = atlas.Width * atlas.Height;
+        var data = (byte*)atlas.Data;
+        for (int i = 0; i < pixels; i++) data[i] = data[2 * i + 1];
+        // Shrinks in place where the allocator can; the first half already holds the coverage either way.
+        var smaller = Raylib.MemRealloc(data, (uint)pixels);
+        if (smaller != null) atlas.Data = smaller;
+        atlas.Format = PixelFormat.UncompressedGrayscale;
+        return true;
+    }
+
+    /// <summary>
+    /// Makes a one-channel texture read as white with its channel as alpha (the GL texture swizzle, set through the
+    /// window library's own pointer to the GL call). Not available where the library does not show that pointer: the
+    /// atlases then stay grey and alpha.
+    /// </summary>
+    internal static unsafe class AlphaSwizzle
+    {
+        private const int GL_TEXTURE_2D = 0x0DE1, GL_TEXTURE_SWIZZLE_RGBA = 0x8E46, GL_ONE = 1, GL_RED = 0x1903;
+        private static nint _call = -1;
+
+        public static bool Available => Call != 0;
+
+        private static nint Call
+        {
+            get
+            {
+                if (_call != -1) return _call;
+                _call = 0;
+                if (NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var lib)
+                    && NativeLibrary.TryGetExport(lib, "glad_glTexParameteriv", out var slot) && slot != 0)
+                    _call = *(nint*)slot;
+                return _call;
+            }
+        }
+
+        public static void Apply(uint texture)
+        {
+            var set = (delegate* unmanaged[Cdecl]<int, int, int*, void>)Call;
+            int* swizzle = stackalloc int[] { GL_ONE, GL_ONE, GL_ONE, GL_RED };
+            Rlgl.EnableTexture(texture);
+            set(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_RGBA, swizzle);
+            Rlgl.DisableTexture();
+        }
     }
 
     /// <summary>A glyph the atlas packer dropped keeps an empty rectangle: report every such character.</summary>
