@@ -22,7 +22,7 @@ if [ "${1:-}" = "--remove" ]; then
 fi
 
 rm -rf "$APP.new"
-dotnet publish "$ROOT/src/SlideMaze.Desktop" -c Release -o "$APP.new" --nologo -v quiet
+dotnet publish "$ROOT/src/SlideMaze.Desktop" -c Release --use-current-runtime -o "$APP.new" --nologo -v quiet
 rm -rf "$APP"
 mv "$APP.new" "$APP"
 

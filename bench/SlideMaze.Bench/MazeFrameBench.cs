@@ -17,12 +17,19 @@ public sealed class MazeFrameBench : IBenchmark
         {
             using var host = GameSetup.CreateHeadless();
             if (!host.World.Scenes.HasScene(scene)) { table.Row(scene, "missing", "-"); continue; }
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            int collections0 = GC.CollectionCount(0);
             var first = Stopwatch.StartNew();
             host.StartScene(scene);
             double build = first.Elapsed.TotalMilliseconds;
+            long bytes1 = GC.GetAllocatedBytesForCurrentThread();
+            int collections1 = GC.CollectionCount(0);
             host.Step();
             double firstFrame = first.Elapsed.TotalMilliseconds - build;
+            long bytes2 = GC.GetAllocatedBytesForCurrentThread();
             table.Row(scene, "scene build + first frame ms", $"{build.ToString("F1", CultureInfo.InvariantCulture)} + {firstFrame.ToString("F1", CultureInfo.InvariantCulture)}");
+            string Mb(long b) => (b / (1024.0 * 1024.0)).ToString("F1", CultureInfo.InvariantCulture);
+            table.Row(scene, "scene build + first frame MB allocated, collections", $"{Mb(bytes1 - bytes0)} + {Mb(bytes2 - bytes1)}, {collections1 - collections0} + {GC.CollectionCount(0) - collections1}");
             host.Step(299); // settle: starts, spawns, idle animations
             FrameTiming.Measure(table, scene + " idle", host, null, frames: 2000);
             // Keep the hero sliding left and right so the slide, the casts and the triggers run; enough extra steps

@@ -1,46 +1,4 @@
-using System.Numerics;
-
 namespace SlideMaze.Engine;
-
-public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
-
-public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Headless }
-
-/// <summary>What the device and the platform tell the game: these are set by the host.</summary>
-public interface IDevicePlatform
-{
-    NetworkReachability Reachability { get; }
-    void OpenUrl(string url);
-    void Quit();
-}
-
-/// <summary>Application facts of one world.</summary>
-public sealed class AppState
-{
-    public int targetFrameRate = -1;
-    public bool runInBackground = true;
-    public string version = "1.0.0";
-    public string identifier = "games.slidemaze";
-    public string productName = "SlideMaze";
-    public string systemLanguage = "English";
-    public string persistentDataPath = "";
-    public RuntimePlatform platform = RuntimePlatform.Headless;
-    public bool isFocused = true;
-    public bool isPaused;
-    public IDevicePlatform? Device;
-    /// <summary>The system clipboard; none in a run without a window (a clipboard in memory stands in).</summary>
-    public IClipboard? Clipboard;
-    public NetworkReachability reachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
-    public readonly List<string> OpenedUrls = new();
-    public bool QuitRequested;
-
-    public event Action<bool>? focusChanged;
-    public event Action<bool>? pauseChanged;
-    internal void RaiseFocus(bool f) => focusChanged?.Invoke(f);
-    internal void RaisePause(bool p) => pauseChanged?.Invoke(p);
-
-    public NetworkReachability internetReachability => Device?.Reachability ?? reachabilityOverride;
-}
 
 /// <summary>Class-level access to the application facts.</summary>
 public static class Application
@@ -125,26 +83,4 @@ public static class Application
         add => S.focusChanged += value;
         remove { if (World.TryCurrent is { } w) w.App.focusChanged -= value; }
     }
-}
-
-/// <summary>The window's drawable size in pixels, its density and the safe area.</summary>
-public sealed class ScreenState
-{
-    public int width = 720;
-    public int height = 1280;
-    public float dpi = 96f;
-    public Rect? safeAreaOverride;
-    public bool fullScreen;
-    public Rect safeArea => safeAreaOverride ?? new Rect(0, 0, width, height);
-}
-
-public static class Screen
-{
-    private static ScreenState S => World.Current.Screen;
-    public static int width => S.width;
-    public static int height => S.height;
-    public static float dpi => S.dpi;
-    public static Rect safeArea => S.safeArea;
-    public static bool fullScreen { get => S.fullScreen; set => S.fullScreen = value; }
-    public static Vector2 size => new(S.width, S.height);
 }

@@ -1,13 +1,5 @@
 namespace SlideMaze.Engine;
 
-/// <summary>The system clipboard's text, as the host provides it (the desktop fills it from the window).</summary>
-public interface IClipboard
-{
-    /// <summary>The clipboard's text, or none when it holds no text.</summary>
-    string? GetText();
-    void SetText(string text);
-}
-
 /// <summary>A clipboard kept in memory: the stand-in of headless runs and tests.</summary>
 public sealed class MemoryClipboard : IClipboard
 {

@@ -1,7 +1,5 @@
 namespace SlideMaze.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>The engine's log. Every line goes to the sinks the host installs (standard error, a log file, a test's list).</summary>
 public static class Debug
 {

@@ -1,15 +1,5 @@
 namespace SlideMaze.Engine;
 
-/// <summary>Options of one run.</summary>
-public sealed class HostOptions
-{
-    public string? ContentRoot;
-    public string DataPath = "";
-    public int Seed = 12345;
-    public int ScreenWidth = 720, ScreenHeight = 1280;
-    public string SystemLanguage = "English";
-}
-
 /// <summary>
 /// Owns one run: the engine world, the services the game puts into it, the content folder and the clock.
 /// Hosts can follow one another in one process; disposing one drops every trace of its run.
@@ -72,56 +62,5 @@ public class GameHost : IDisposable
         _services.Clear();
         World.Dispose();
         GC.SuppressFinalize(this);
-    }
-}
-
-/// <summary>A host with no window: fixed frame time, stepping by hand.</summary>
-public sealed class HeadlessHost : GameHost
-{
-    /// <summary>Seconds of each frame (60 per second by default).</summary>
-    public float FrameTime = 1f / 60f;
-
-    public HeadlessHost(HostOptions? options = null) : base(options) { }
-
-    public InputState Input => World.Input;
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) RunFrame(FrameTime);
-    }
-
-    /// <summary>Steps until the condition holds (checked before each frame); false when maxFrames ran out.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 10000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            RunFrame(FrameTime);
-        }
-        return condition();
-    }
-
-    /// <summary>Steps for a number of game seconds.</summary>
-    public void RunFor(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime)));
-}
-
-/// <summary>Finds the content folder: $SLIDEMAZE_CONTENT, else the nearest "content" folder above the program that holds the marker file.</summary>
-public static class ContentLocator
-{
-    public const string Marker = ".slidemaze-content";
-
-    public static string Find()
-    {
-        var env = Environment.GetEnvironmentVariable("SLIDEMAZE_CONTENT");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, Marker))) return candidate;
-            }
-        }
-        return Path.Combine(AppContext.BaseDirectory, "content");
     }
 }

@@ -15,6 +15,11 @@ public sealed class StaticBatch : MonoBehaviour
 
     public bool isBroken => _broken;
 
+    /// <summary>How many pieces without a renderer of their own (<see cref="StaticMeshPart"/>) it draws.</summary>
+    public int looseParts => LooseParts;
+
+    [NonCopied] internal int LooseParts;
+
     /// <summary>Stops drawing the merged mesh and hands every part back to the world to draw by itself.</summary>
     public void Break()
     {

@@ -15,17 +15,21 @@ namespace SlideMaze.Engine;
 /// larger than 16-bit indices allow. Each merged mesh is a child of the root it came from (it follows the root if
 /// that moves). Parts that change later must not be merged: a part that is disabled or destroyed takes its batch
 /// apart (see <see cref="StaticBatch"/>), but one that moves or changes colour would not show it.
+///
+/// Geometry that has no renderer of its own (<see cref="StaticMeshPart"/>: a mesh, where it stands and its material)
+/// can be merged too, without making an object for each piece; it goes into batches of its own, which no renderer
+/// going away can take apart.
 /// </summary>
 public static class StaticBatching
 {
     public const float CellSize = 16f;
     public const int MaxVertices = 65000;
 
-    private readonly record struct Key(Texture2D? Texture, Vector2 Scale, Vector2 Offset, bool Lit, Color Emission, int Layer, int SortingOrder, Vector3 Cell);
+    private readonly record struct Key(Texture2D? Texture, Vector2 Scale, Vector2 Offset, bool Lit, Color Emission, int Layer, int SortingOrder, Vector3 Cell, bool Loose);
 
     private sealed class Group
     {
-        public readonly List<(Renderer r, Mesh mesh, Matrix4x4 toOwner, Color color)> Parts = new();
+        public readonly List<(Renderer? r, Mesh mesh, Matrix4x4 toOwner, Color color)> Parts = new();
         public int Vertices, Indices, QueueMin = int.MaxValue;
     }
 
@@ -36,7 +40,14 @@ public static class StaticBatching
     /// Merges what can be merged of the given renderers (those that cannot are left as they are); the batches become
     /// children of <paramref name="owner"/>, which they follow. Returns the batches made.
     /// </summary>
-    public static List<StaticBatch> Combine(GameObject owner, IEnumerable<Renderer> renderers)
+    public static List<StaticBatch> Combine(GameObject owner, IEnumerable<Renderer> renderers) => Combine(owner, renderers, Array.Empty<StaticMeshPart>());
+
+    /// <summary>
+    /// Merges what can be merged of the given renderers, as <see cref="Combine(GameObject, IEnumerable{Renderer})"/>,
+    /// and every piece of <paramref name="loose"/> geometry (whose materials must be opaque) into batches of their
+    /// own. Returns the batches made.
+    /// </summary>
+    public static List<StaticBatch> Combine(GameObject owner, IEnumerable<Renderer> renderers, IEnumerable<StaticMeshPart> loose)
     {
         var made = new List<StaticBatch>();
         if (owner is null || owner.IsDestroyed) return made;
@@ -45,29 +56,39 @@ public static class StaticBatching
         foreach (var r in renderers)
         {
             if (r is null || !CanMerge(r, out var mesh, out var material)) continue;
-            var world = r.transform.localToWorldMatrix;
-            var t = world.Translation / CellSize;
-            var cell = new Vector3(MathF.Floor(t.X), MathF.Floor(t.Y), MathF.Floor(t.Z));
-            // Opaque parts hide each other by depth, so their queues need not stay apart; transparent ones are never merged.
-            var key = new Key(material?.mainTexture, material?.mainTextureScale ?? Vector2.One, material?.mainTextureOffset ?? Vector2.Zero,
-                material?.lit ?? true, material?.emission ?? Color.black, r.gameObject.layer, r.sortingOrder, cell);
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Group> { new() };
-            var g = list[^1];
-            if (g.Vertices + mesh.vertices.Length > MaxVertices) list.Add(g = new Group());
-            g.Parts.Add((r, mesh, world * toOwner, material?.color ?? Color.white));
-            g.Vertices += mesh.vertices.Length;
-            g.Indices += mesh.triangles.Length - mesh.triangles.Length % 3;
-            g.QueueMin = Math.Min(g.QueueMin, material?.renderQueue ?? RenderQueue.Geometry);
+            Add(groups, r, mesh, r.transform.localToWorldMatrix, toOwner, material, r.gameObject.layer, r.sortingOrder, false);
+        }
+        foreach (var part in loose)
+        {
+            if (part.Mesh is not { } mesh || !CanMerge(mesh)) continue;
+            Add(groups, null, mesh, part.World, toOwner, part.Material, part.Layer, part.SortingOrder, true);
         }
         int n = 0;
         foreach (var (key, list) in groups)
             foreach (var g in list)
             {
-                // A single part gains nothing from merging.
-                if (g.Parts.Count < 2) continue;
+                // A single renderer gains nothing from merging; loose geometry has no other way to be drawn.
+                if (g.Parts.Count < 2 && !key.Loose) continue;
                 made.Add(Make(owner, key, g, n++));
             }
         return made;
+    }
+
+    private static void Add(Dictionary<Key, List<Group>> groups, Renderer? r, Mesh mesh, in Matrix4x4 world, in Matrix4x4 toOwner, Material? material, int layer, int sortingOrder, bool loose)
+    {
+        var t = world.Translation / CellSize;
+        var cell = new Vector3(MathF.Floor(t.X), MathF.Floor(t.Y), MathF.Floor(t.Z));
+        // Opaque parts hide each other by depth, so their queues need not stay apart; transparent ones are never merged.
+        var key = new Key(material?.mainTexture, material?.mainTextureScale ?? Vector2.One, material?.mainTextureOffset ?? Vector2.Zero,
+            material?.lit ?? true, material?.emission ?? Color.black, layer, sortingOrder, cell, loose);
+        if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Group> { new() };
+        var g = list[^1];
+        int vertices = mesh.vertices.Length, indices = mesh.triangles.Length;
+        if (g.Vertices + vertices > MaxVertices) list.Add(g = new Group());
+        g.Parts.Add((r, mesh, world * toOwner, material?.color ?? Color.white));
+        g.Vertices += vertices;
+        g.Indices += indices - indices % 3;
+        g.QueueMin = Math.Min(g.QueueMin, material?.renderQueue ?? RenderQueue.Geometry);
     }
 
     /// <summary>Whether a renderer would be merged: enabled, active, opaque, batchable and not merged already.</summary>
@@ -78,12 +99,14 @@ public static class StaticBatching
         mesh = null!;
         material = r.sharedMaterial;
         if (r is not MeshRenderer mr || mr.mesh is not { } m || !r.batchable || r.isBatched || !r.isActiveAndEnabled) return false;
-        if (m.triangles.Length < 3 || m.vertices.Length == 0 || m.vertices.Length > MaxVertices) return false;
         if (material is not null && material.IsTransparent) return false;
-        if (m.colors is { } cs && cs.Length != m.vertices.Length) return false;
+        if (!CanMerge(m)) return false;
         mesh = m;
         return true;
     }
+
+    private static bool CanMerge(Mesh m)
+        => m.triangles.Length >= 3 && m.vertices.Length > 0 && m.vertices.Length <= MaxVertices && (m.colors is not { } cs || cs.Length == m.vertices.Length);
 
     private static Mesh Merge(Group g, string name)
     {
@@ -140,6 +163,7 @@ public static class StaticBatching
         };
         foreach (var (r, _, _, _) in g.Parts)
         {
+            if (r is null) { batch.LooseParts++; continue; }
             batch.Parts.Add(r);
             r.JoinBatch(batch);
         }

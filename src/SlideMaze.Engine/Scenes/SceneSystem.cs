@@ -1,32 +1,5 @@
 namespace SlideMaze.Engine;
 
-/// <summary>A loaded scene: a name, its build index and the root objects that belong to it.</summary>
-public sealed class Scene
-{
-    internal Scene(string name, int buildIndex) { this.name = name; this.buildIndex = buildIndex; }
-    public string name { get; }
-    public int buildIndex { get; }
-    public bool isLoaded { get; internal set; }
-    public List<GameObject> GetRootGameObjects() => World.Current.Lifecycle.RootsOf(this);
-    public override string ToString() => name;
-}
-
-public enum LoadSceneMode { Single }
-
-/// <summary>A load that finishes at the end of a later frame.</summary>
-public class AsyncOperation
-{
-    public bool isDone { get; internal set; }
-    public float progress { get; internal set; }
-    public bool allowSceneActivation { get; set; } = true;
-    public event Action<AsyncOperation>? completed;
-    internal void Complete()
-    {
-        isDone = true; progress = 1f;
-        completed?.Invoke(this);
-    }
-}
-
 /// <summary>Scene list in build order, scene builders by name, and the load at the end of the frame.</summary>
 public sealed class SceneSystem
 {
@@ -139,35 +112,5 @@ public sealed class SceneSystem
         catch (Exception e) { Debug.LogException(e, $"[SceneManager] Building scene '{name}' failed"); }
         try { sceneLoaded?.Invoke(scene, LoadSceneMode.Single); }
         catch (Exception e) { Debug.LogException(e, "[SceneManager] sceneLoaded listener failed"); }
-    }
-}
-
-/// <summary>Class-level access to the current world's scenes.</summary>
-public static class SceneManager
-{
-    public static Scene GetActiveScene() => World.Current.Scenes.ActiveScene;
-    public static void LoadScene(string name) => World.Current.Scenes.LoadScene(name);
-    public static void LoadScene(int buildIndex)
-    {
-        var list = World.Current.Scenes.BuildScenes;
-        if (buildIndex < 0 || buildIndex >= list.Count) { Debug.LogError($"[SceneManager] No scene at build index {buildIndex}"); return; }
-        World.Current.Scenes.LoadScene(list[buildIndex]);
-    }
-    public static AsyncOperation LoadSceneAsync(string name) => World.Current.Scenes.LoadSceneAsync(name);
-    public static int sceneCountInBuildSettings => World.Current.Scenes.BuildScenes.Count;
-    public static string GetSceneNameByBuildIndex(int index)
-    {
-        var list = World.Current.Scenes.BuildScenes;
-        return index >= 0 && index < list.Count ? list[index] : "";
-    }
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded
-    {
-        add => World.Current.Scenes.sceneLoaded += value;
-        remove { if (World.TryCurrent is { } w) w.Scenes.sceneLoaded -= value; }
-    }
-    public static event Action<Scene>? sceneUnloaded
-    {
-        add => World.Current.Scenes.sceneUnloaded += value;
-        remove { if (World.TryCurrent is { } w) w.Scenes.sceneUnloaded -= value; }
     }
 }

@@ -1,15 +1,6 @@
-using System.Reflection;
 using SlideMaze.Game.Platform;
 
 namespace SlideMaze.Game.App;
-
-/// <summary>A piece of the game that registers its scenes, templates and data types in a new host.</summary>
-public interface IGameInstaller
-{
-    /// <summary>Lower runs first.</summary>
-    int Order { get; }
-    void Install(GameHost host);
-}
 
 /// <summary>Puts the whole game into a host: every installer of this assembly, in order.</summary>
 public static class GameSetup

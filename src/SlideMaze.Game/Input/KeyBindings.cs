@@ -3,9 +3,6 @@ using SlideMaze.Game.Persistence;
 
 namespace SlideMaze.Game;
 
-/// <summary>What became of asking to bind a key.</summary>
-public enum BindResult { Bound, Unchanged, Reserved, InUse, UnknownAction }
-
 /// <summary>
 /// The player's own keys for the game's actions: two keyboard keys per action (the arrows and W A S D at first),
 /// stored with the player's settings under <see cref="StoreKey"/> and laid over the default input settings, whose pad

@@ -1,21 +1,5 @@
 namespace SlideMaze.Game;
 
-/// <summary>One key binding of the input settings: the button's name and its key.</summary>
-public sealed class ButtonData
-{
-    public string id = "";
-    public KeyCode keyCode;
-}
-
-/// <summary>The key bindings, the data asset "UserInputSettings/Default".</summary>
-public sealed class UserInputSettings
-{
-    public const string ResourcePath = "UserInputSettings/Default";
-    public List<ButtonData> buttonsConfig = new();
-
-    public static UserInputSettings? Load() => Resources.Load<UserInputSettings>(ResourcePath);
-}
-
 /// <summary>
 /// The one input hub of the run: turns keys and on-screen buttons into named button events (pressed and
 /// released), keeps two movement axes and a camera-look delta. Game code subscribes to button names and never

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace SlideMaze.Game.Items;
 
 /// <summary>
@@ -20,16 +22,16 @@ public class ItemData : INamedAsset
 
     /// <summary>The item id: the record's file name.</summary>
     public string AssetName { get => _name; set => _name = value ?? ""; }
-    public string Name => _name;
+    [JsonIgnore] public string Name => _name;
 
-    public string Title => Localized("item_" + _name + "_title");
-    public string Description => Localized("item_" + _name + "_description");
+    [JsonIgnore] public string Title => Localized("item_" + _name + "_title");
+    [JsonIgnore] public string Description => Localized("item_" + _name + "_description");
 
     /// <summary>"{id}_icon" picture, or the "default" picture.</summary>
-    public Texture2D? Icon => Resources.Load<Texture2D>(TexturesPath + _name + "_icon") ?? Resources.Load<Texture2D>(TexturesPath + "default");
+    [JsonIgnore] public Texture2D? Icon => Resources.Load<Texture2D>(TexturesPath + _name + "_icon") ?? Resources.Load<Texture2D>(TexturesPath + "default");
 
     /// <summary>"{id}" picture, or the icon.</summary>
-    public Texture2D? Texture => Resources.Load<Texture2D>(TexturesPath + _name) ?? Icon;
+    [JsonIgnore] public Texture2D? Texture => Resources.Load<Texture2D>(TexturesPath + _name) ?? Icon;
 
     private static string Localized(string key)
     {

@@ -1,6 +1,9 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
 namespace SlideMaze.Game.Items;
 
-/// <summary>The item catalogue: every record under "Items/ItemData/", loaded on first use, and the item factory.</summary>
+/// <summary>The item catalogue: every record under "Items/ItemData/" of the content folder, loaded on first use, and the item factory.</summary>
 public static class ItemManager
 {
     public const string ItemDataPath = "Items/ItemData/";
@@ -9,6 +12,7 @@ public static class ItemManager
     {
         public List<ItemData>? List;
         public Dictionary<string, ItemData>? Dict;
+        public Task<(List<ItemData> records, List<string> errors)>? Reading;
         public Func<string, string?>? TextLookup;
     }
 
@@ -27,16 +31,118 @@ public static class ItemManager
     public static List<ItemData> ItemDataList { get { EnsureLoaded(); return S.List!; } }
     public static Dictionary<string, ItemData> ItemDataDict { get { EnsureLoaded(); return S.Dict!; } }
 
+    /// <summary>
+    /// Starts reading the catalogue of the run's content folder on a worker thread, so that it is there when the
+    /// game first asks for it (the first scene's hero, the wallet) instead of holding up the start; the first
+    /// question waits for it if it is not done yet.
+    /// </summary>
+    public static void BeginLoading()
+    {
+        var s = S;
+        if (s.List is not null || s.Reading is not null) return;
+        var root = World.Current.Resources.ContentRoot;
+        s.Reading = Task.Run(() =>
+        {
+            var errors = new List<string>();
+            var records = ReadCatalogue(root, errors.Add);
+            ItemRecordJsonContext.Warm();
+            return (records, errors);
+        });
+    }
+
     private static void EnsureLoaded()
     {
         var s = S;
         if (s.List is not null) return;
-        s.List = Resources.LoadAll<ItemData>(ItemDataPath).ToList();
+        if (s.Reading is { } reading)
+        {
+            var (records, errors) = reading.GetAwaiter().GetResult();
+            s.Reading = null;
+            foreach (var e in errors) Debug.LogError(e);
+            s.List = records;
+        }
+        else s.List = LoadCatalogue(World.Current.Resources.ContentRoot);
         s.Dict = new Dictionary<string, ItemData>(StringComparer.Ordinal);
         foreach (var d in s.List)
         {
             if (!s.Dict.TryAdd(d.Name, d)) QuornLogger.LogError("[ItemManager] Duplicate item id " + d.Name);
         }
+    }
+
+    /// <summary>
+    /// Every record file (".json") under "Items/ItemData/" of a content folder and its subfolders, in path order; a
+    /// "$type" member names the kind of record (<see cref="ItemDataCharacter"/>, ...). A file that cannot be read
+    /// is reported and left out.
+    /// </summary>
+    public static List<ItemData> LoadCatalogue(string contentRoot) => ReadCatalogue(contentRoot, e => Debug.LogError(e));
+
+    private static List<ItemData> ReadCatalogue(string contentRoot, Action<string> error)
+    {
+        var list = new List<ItemData>();
+        var dir = Path.Combine(contentRoot, ItemDataPath);
+        if (!Directory.Exists(dir)) return list;
+        string[] files;
+        try { files = Directory.GetFiles(dir, "*.json", SearchOption.AllDirectories); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error($"[ItemManager] {dir}: {e.Message}");
+            return list;
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            if (Path.GetFileName(file).StartsWith('.')) continue;
+            if (ReadRecord(file, error) is { } record) list.Add(record);
+        }
+        return list;
+    }
+
+    private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static ItemData? ReadRecord(string file, Action<string> error)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            var kind = KindOf(bytes);
+            JsonTypeInfo? info = kind switch
+            {
+                null or nameof(ItemData) => ItemDataJsonContext.Default.ItemData,
+                nameof(ItemDataCharacter) => ItemDataJsonContext.Default.ItemDataCharacter,
+                nameof(ItemDataContainer) => ItemDataJsonContext.Default.ItemDataContainer,
+                nameof(ItemDataRecipe) => ItemDataJsonContext.Default.ItemDataRecipe,
+                nameof(ItemDataWeapon) => ItemDataJsonContext.Default.ItemDataWeapon,
+                _ => null,
+            };
+            if (info is null)
+            {
+                error($"[Resources] {file}: type '{kind}' is not a {nameof(ItemData)}");
+                return null;
+            }
+            if (JsonSerializer.Deserialize(bytes, info) is not ItemData record) return null;
+            if (string.IsNullOrEmpty(record.AssetName)) record.AssetName = Path.GetFileNameWithoutExtension(file);
+            return record;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        {
+            error($"[Resources] {file}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The "$type" member of a record's top-level object, or null when it has none.</summary>
+    private static string? KindOf(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json, ReaderOptions);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            bool isType = reader.ValueTextEquals("$type"u8);
+            if (!reader.Read()) return null;
+            if (isType) return reader.TokenType == JsonTokenType.String ? reader.GetString() : "";
+            reader.Skip();
+        }
+        return null;
     }
 
     public static ItemData? GetItemData(string? itemNane)

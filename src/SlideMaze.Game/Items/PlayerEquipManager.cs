@@ -68,13 +68,13 @@ public static class PlayerEquipManager
     private static void Save()
     {
         var data = new PlayerEquipData { character = S.Equipped!.GetParams() };
-        SecureStorage.Set<string>(StorageKey, JsonSerializer.Serialize(data, PlayerItemStorage.RecordJson));
+        SecureStorage.Set<string>(StorageKey, JsonSerializer.Serialize(data, ItemRecordJsonContext.Default.PlayerEquipData));
         S.OnChange?.Invoke();
     }
 
     private static void Load()
     {
-        var data = PlayerItemStorage.ReadRecord<PlayerEquipData>(SecureStorage.Get<string>(StorageKey));
+        var data = PlayerItemStorage.ReadRecord(SecureStorage.Get<string>(StorageKey), ItemRecordJsonContext.Default.PlayerEquipData);
         if (string.IsNullOrEmpty(data?.character?.n)) return; // nothing stored, or not an equip record
         S.Equipped = ItemManager.CreateItem(data!.character);
         S.OnChange?.Invoke();

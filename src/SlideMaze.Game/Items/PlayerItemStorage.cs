@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Screens.Rewards;
 
@@ -18,8 +19,6 @@ public sealed class PlayerItemStorageData
 public static class PlayerItemStorage
 {
     public const string StorageKey = "PlayerItemsStorageKey";
-
-    internal static readonly JsonSerializerOptions RecordJson = new() { IncludeFields = true };
 
     private sealed class State
     {
@@ -137,14 +136,14 @@ public static class PlayerItemStorage
     private static void Save()
     {
         var data = new PlayerItemStorageData { itemParamList = List.Select(i => i.GetParams()).ToList() };
-        SecureStorage.Set<string>(StorageKey, JsonSerializer.Serialize(data, RecordJson));
+        SecureStorage.Set<string>(StorageKey, JsonSerializer.Serialize(data, ItemRecordJsonContext.Default.PlayerItemStorageData));
         S.OnChange?.Invoke();
     }
 
     private static void Load()
     {
         var items = new List<Item>();
-        var data = ReadRecord<PlayerItemStorageData>(SecureStorage.Get<string>(StorageKey));
+        var data = ReadRecord(SecureStorage.Get<string>(StorageKey), ItemRecordJsonContext.Default.PlayerItemStorageData);
         foreach (var p in data?.itemParamList ?? new List<ItemParams>())
         {
             if (ItemManager.CreateItem(p) is not { } item) continue;
@@ -156,10 +155,10 @@ public static class PlayerItemStorage
     }
 
     /// <summary>A stored JSON record, or none when the text is empty or unreadable.</summary>
-    internal static T? ReadRecord<T>(string? text) where T : class
+    internal static T? ReadRecord<T>(string? text, JsonTypeInfo<T> info) where T : class
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
-        try { return JsonSerializer.Deserialize<T>(text, RecordJson); }
+        try { return JsonSerializer.Deserialize(text, info); }
         catch (JsonException) { return null; }
     }
 }

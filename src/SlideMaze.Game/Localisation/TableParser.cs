@@ -1,11 +1,5 @@
 namespace SlideMaze.Game.Localisation;
 
-/// <summary>A line of a text table that was not taken: which table, which line (1-based), and why.</summary>
-public sealed record TableProblem(string Table, int Line, string Reason)
-{
-    public override string ToString() => $"{Table} line {Line}: {Reason}";
-}
-
 /// <summary>
 /// Reads the text tables: one line per row, fields split at the splitter (a tab for the language tables), the first
 /// line names the columns. No quoting, escaping or trimming: a field is the exact text between two separators.

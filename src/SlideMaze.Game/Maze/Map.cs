@@ -4,8 +4,8 @@ namespace SlideMaze.Game.Maze;
 
 /// <summary>
 /// The board of one maze scene: its step budget and star thresholds, its start and end, its catalogue record and
-/// chunk. When it starts it completes itself: the filler adds the tiles around and inside the maze, then every
-/// piece snaps to the grid and builds its look in the chunk's style.
+/// chunk. When it starts it completes itself: the filler adds the meadow around the maze and the tiles inside it, then
+/// every piece snaps to the grid and builds its look in the chunk's style.
 /// </summary>
 public class Map : MonoBehaviour
 {
@@ -103,19 +103,20 @@ public class Map : MonoBehaviour
     }
 
     /// <summary>
-    /// Filler first, then the background, then every piece (filler tiles included) snaps and builds its look; the looks
-    /// that never change are then merged for drawing (<see cref="StaticBoardLooks"/>).
+    /// Filler first, then the background, then every piece (the filler's trail tiles included) snaps and builds its
+    /// look, then the meadow's; the looks that never change are then merged for drawing (<see cref="StaticBoardLooks"/>).
     /// </summary>
     public void FillMap()
     {
-        if (MapFiller.instance is { } filler) filler.FillMap();
+        var filler = MapFiller.instance;
+        if (filler is not null) filler.FillMap();
         else QuornLogger.LogError("[Map] The scene has no map filler");
         var style = ViewStyle;
         if (MapBackground.instance is { } bg) bg.ApplyTexture(style);
         foreach (var piece in MapObjects) piece.FixPosition();
         using (MapWallGraphics.UseNeighbourGrid(BoardGrid.Of(transform, MapLayers.WallNeighbourMask)))
             foreach (var piece in MapObjects) piece.UpdateView(style);
-        StaticBoardLooks.Combine(this);
+        StaticBoardLooks.Combine(this, filler?.MeadowPieces(style));
     }
 }
 

@@ -1,10 +1,14 @@
 namespace SlideMaze.Game.Maze;
 
 /// <summary>
-/// Completes the square around the designed maze: empty cells outside it get the outer tile, empty cells inside
-/// it get a trail (floor) tile. A cell is outside when, along its row or its column, no designed piece lies on one
-/// side of it. The cells come from the board's grid (every enabled collider of the designed board on whole cells),
-/// read once per fill rather than cast for.
+/// Completes the square around the designed maze: empty cells outside it are meadow (the style's outer look),
+/// empty cells inside it get a trail (floor) tile. A cell is outside when, along its row or its column, no designed
+/// piece lies on one side of it. The cells come from the board's grid (every enabled collider of the designed board
+/// on whole cells), read once per fill rather than cast for.
+///
+/// The meadow has no objects of its own: nothing touches it, and the walls read it as a neighbour through
+/// <see cref="IsMeadow"/>. Its look is the pieces that a copy of the outer look would show on each cell
+/// (<see cref="TileGraphics.AppendPieces"/>), merged straight into the board's static batches.
 /// </summary>
 public class MapFiller : MonoBehaviour
 {
@@ -15,14 +19,20 @@ public class MapFiller : MonoBehaviour
     public int halfMapHeight = 7;
     /// <summary>Layers of the designed board.</summary>
     public int mapLayerMask = MapLayers.DesignedBoardMask;
-    public GameObject? wallTile;
+    /// <summary>The tile look the meadow shows ("MapChunks/{style}/Map/{outsideLook}"); none leaves the outside bare.</summary>
+    public string? outsideLook = "Filler";
     public GameObject? trailTile;
 
-    /// <summary>How many tiles of each kind the last fill made.</summary>
-    public int WallsMade { get; private set; }
+    /// <summary>How many meadow cells and trail tiles the last fill made.</summary>
+    public int WallsMade => _meadow.Count;
     public int TrailsMade { get; private set; }
 
+    /// <summary>The meadow's cells in the order they were filled (column by column).</summary>
+    public IReadOnlyList<(int x, int z)> MeadowCells => _meadowOrder;
+
     [NonCopied] private BoardGrid? _grid;
+    [NonCopied] private readonly HashSet<(int x, int z)> _meadow = new();
+    [NonCopied] private readonly List<(int x, int z)> _meadowOrder = new();
 
     protected override void Awake() => World.Current.Globals.Get<State>().Instance = this;
 
@@ -35,23 +45,44 @@ public class MapFiller : MonoBehaviour
     {
         var map = Map.instance;
         if (map is null) return;
+        _meadow.Clear();
+        _meadowOrder.Clear();
+        TrailsMade = 0;
         _grid = BoardGrid.Of(map.transform, mapLayerMask);
         var c = map.GetMapCenter();
         int cx = (int)MathF.Round(c.X, MidpointRounding.ToEven), cz = (int)MathF.Round(c.Z, MidpointRounding.ToEven);
-        Transform? fillerHolder = null, trailHolder = null;
+        Transform? trailHolder = null;
+        bool meadow = !string.IsNullOrEmpty(outsideLook);
         for (int x = cx - halfMapWidth; x <= cx + halfMapWidth; x++)
             for (int z = cz - halfMapHeight; z <= cz + halfMapHeight; z++)
             {
                 if (_grid.Has(x, z)) continue;
-                bool outside = _grid.Outside(x, z);
-                var template = outside ? wallTile : trailTile;
-                if (template is null) continue;
-                ref Transform? holder = ref outside ? ref fillerHolder : ref trailHolder;
-                holder ??= MakeHolder(map.transform, outside ? "FillerHolder" : "TrailHolder");
-                EngineObject.Instantiate(template, new Vector3(x, 0.5f, z), Quaternion.Identity, holder);
-                if (outside) WallsMade++; else TrailsMade++;
+                if (_grid.Outside(x, z))
+                {
+                    if (meadow && _meadow.Add((x, z))) _meadowOrder.Add((x, z));
+                    continue;
+                }
+                if (trailTile is null) continue;
+                trailHolder ??= MakeHolder(map.transform, "TrailHolder");
+                EngineObject.Instantiate(trailTile, new Vector3(x, 0.5f, z), Quaternion.Identity, trailHolder);
+                TrailsMade++;
             }
         _grid = null;
+    }
+
+    /// <summary>Whether the last fill made a cell meadow.</summary>
+    public bool IsMeadow(int x, int z) => _meadow.Contains((x, z));
+
+    /// <summary>
+    /// The meadow's look in a style: on every meadow cell, the pieces the outer look shows there, each cell standing
+    /// where a tile would (its centre at height 0.5). Rolls each cell's decoration as a copy of the look would.
+    /// </summary>
+    public List<StaticMeshPart> MeadowPieces(string style)
+    {
+        var pieces = new List<StaticMeshPart>();
+        if (string.IsNullOrEmpty(outsideLook) || _meadowOrder.Count == 0 || MapObject.LoadTileGraphics(style, outsideLook) is not { } look) return pieces;
+        foreach (var (x, z) in _meadowOrder) look.AppendPieces(new Vector3(x, 0.5f, z), pieces);
+        return pieces;
     }
 
     private static Transform MakeHolder(Transform board, string name)

@@ -14,7 +14,7 @@ public static class MapLayers
     public const int Wall = 9;
     /// <summary>Sticky tiles: a slide ends on their centre.</summary>
     public const int Sticky = 10;
-    /// <summary>Tiles the filler puts outside the designed maze.</summary>
+    /// <summary>The filler's meadow outside the designed maze (it has no colliders: see <see cref="MapFiller.IsMeadow"/>).</summary>
     public const int Filler = 11;
     /// <summary>Floor tiles the filler puts inside the designed maze.</summary>
     public const int Trail = 12;
@@ -31,7 +31,7 @@ public static class MapLayers
     public const int DestinationMask = (1 << Wall) | (1 << Sticky) | (1 << Character) | (1 << Obstacle);
     /// <summary>What blocks a slide at once.</summary>
     public const int BlockMask = (1 << Wall) | (1 << Obstacle);
-    /// <summary>What a wall counts as a neighbour (walls and the filler's outer tiles).</summary>
+    /// <summary>What a wall counts as a neighbour (walls and the filler's meadow).</summary>
     public const int WallNeighbourMask = (1 << Wall) | (1 << Filler);
 
     public static void NameLayers()
@@ -77,7 +77,6 @@ public class MapObject : MonoBehaviour
     {
         MapWallTile => "Wall",
         MapRoadTile => "Road",
-        MapFillerTile => "Filler",
         MapStickyTile => "Sticky",
         MapEndPoint => "End",
         _ => null,
@@ -123,5 +122,3 @@ public class MapStickyTile : MapObject { }
 public class MapStartPoint : MapObject { }
 /// <summary>The goal.</summary>
 public class MapEndPoint : MapObject { }
-/// <summary>A tile the filler added outside the designed maze.</summary>
-public class MapFillerTile : MapObject { }

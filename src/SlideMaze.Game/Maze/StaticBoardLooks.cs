@@ -11,11 +11,14 @@ public static class StaticBoardLooks
     public static bool IsStatic(MapObject piece)
     {
         var t = piece.GetType();
-        return t == typeof(MapWallTile) || t == typeof(MapRoadTile) || t == typeof(MapFillerTile) || t == typeof(MapStickyTile) || t == typeof(MapEndPoint);
+        return t == typeof(MapWallTile) || t == typeof(MapRoadTile) || t == typeof(MapStickyTile) || t == typeof(MapEndPoint);
     }
 
-    /// <summary>Merges the static looks of the board's pieces; the batches are children of the board.</summary>
-    public static List<StaticBatch> Combine(Map map)
+    /// <summary>
+    /// Merges the static looks of the board's pieces, and the filler's meadow (<paramref name="meadow"/>, pieces
+    /// without objects); the batches are children of the board.
+    /// </summary>
+    public static List<StaticBatch> Combine(Map map, IEnumerable<StaticMeshPart>? meadow = null)
     {
         var renderers = new List<Renderer>();
         foreach (var piece in map.GetComponentsInChildren<MapObject>())
@@ -23,6 +26,6 @@ public static class StaticBoardLooks
             if (!IsStatic(piece) || piece.tileGraphics is not { } look || !EngineObject.IsAlive(look)) continue;
             renderers.AddRange(look.GetComponentsInChildren<MeshRenderer>());
         }
-        return StaticBatching.Combine(map.gameObject, renderers);
+        return StaticBatching.Combine(map.gameObject, renderers, meadow ?? Array.Empty<StaticMeshPart>());
     }
 }

@@ -31,7 +31,66 @@ public class TileGraphics : MonoBehaviour
         if (decoration.Count > 0) ShowDecoration(DecorationRoll(MapNumber, x, z));
         renderers = GetComponentsInChildren<Renderer>(true);
         int row = (int)MathF.Floor(transform.position.Z);
-        foreach (var r in renderers) r.material.renderQueue -= 10 * row;
+        // Every tile of a row shares its look's materials in that row's queue: only the queue differs from the template's.
+        foreach (var r in renderers) r.sharedMaterial = TileMaterials.InQueue(r.sharedMaterial, QueueInRow(r.sharedMaterial, row));
+    }
+
+    /// <summary>The drawing queue of a look's material on a depth row: further rows draw earlier.</summary>
+    public static int QueueInRow(Material? material, int row) => (material?.renderQueue ?? RenderQueue.Geometry) - 10 * row;
+
+    /// <summary>A drawn piece of a look: its mesh, where it stands in the look and which switches must be on to show it.</summary>
+    private readonly record struct Piece(Mesh Mesh, Matrix4x4 Local, Material? Material, int Layer, int SortingOrder, int Needs);
+
+    private const int Checkers1Bit = 1, Checkers2Bit = 2, FirstDecorationBit = 4;
+
+    [NonCopied] private List<Piece>? _pieces;
+
+    /// <summary>
+    /// What a copy of this look standing at <paramref name="position"/> would draw once <see cref="UpdateView"/> had
+    /// built it (the checker of the cell's parity, the decoration its roll shows, the materials in its row's queue),
+    /// added to <paramref name="into"/> without making the copy. Rolls the decoration as <see cref="UpdateView"/> does.
+    /// </summary>
+    public void AppendPieces(Vector3 position, List<StaticMeshPart> into)
+    {
+        int x = (int)position.X, z = (int)position.Z;
+        int on = ~0;
+        if (checkers1 is not null && checkers2 is not null)
+            on &= (x & 1) == (z & 1) ? ~Checkers2Bit : ~Checkers1Bit;
+        if (decoration.Count > 0)
+        {
+            int which = DecorationFor(DecorationRoll(MapNumber, x, z), decorProb, decoration.Count);
+            for (int i = 0; i < decoration.Count && i < 28; i++)
+                if (i != which - 1) on &= ~(FirstDecorationBit << i);
+        }
+        int row = (int)MathF.Floor(position.Z);
+        var at = Matrix4x4.CreateTranslation(position);
+        foreach (var p in _pieces ??= CollectPieces())
+            if ((p.Needs & ~on) == 0)
+                into.Add(new StaticMeshPart(p.Mesh, p.Local * at, TileMaterials.InQueue(p.Material, QueueInRow(p.Material, row)), p.Layer, p.SortingOrder));
+    }
+
+    /// <summary>Every enabled mesh renderer of the look that some state of its switches shows, in the look's own space.</summary>
+    private List<Piece> CollectPieces()
+    {
+        var pieces = new List<Piece>();
+        foreach (var r in GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (!r.enabled || r.mesh is not { } mesh) continue;
+            var local = Matrix4x4.Identity;
+            int needs = 0;
+            bool shown = true;
+            for (var t = r.transform; t is not null && t != transform; t = t.parent)
+            {
+                local *= t.LocalMatrix;
+                var go = t.gameObject;
+                if (go == checkers1) needs |= Checkers1Bit;
+                else if (go == checkers2) needs |= Checkers2Bit;
+                else if (decoration.IndexOf(go) is int d and >= 0 and < 28) needs |= FirstDecorationBit << d;
+                else if (!go.activeSelf) shown = false;
+            }
+            if (shown) pieces.Add(new Piece(mesh, local, r.sharedMaterial, r.gameObject.layer, r.sortingOrder, needs));
+        }
+        return pieces;
     }
 
     /// <summary>
@@ -90,7 +149,7 @@ public sealed class CornerGraphicsEntry
 
 /// <summary>
 /// The wall look: picks a shape (rounded corners and a rotation) and corner pieces from which of the eight
-/// neighbouring cells hold a wall or a filler tile.
+/// neighbouring cells hold a wall or the filler's meadow.
 /// </summary>
 public class MapWallGraphics : TileGraphics
 {
@@ -137,8 +196,8 @@ public class MapWallGraphics : TileGraphics
     private sealed class NeighbourState { public BoardGrid? Grid; }
 
     /// <summary>
-    /// While the board builds its looks, the walls read their neighbours from one grid of the walls and the filler
-    /// rather than casting a ray per neighbour; the scope ends it.
+    /// While the board builds its looks, the walls read their neighbours from one grid of the walls rather than
+    /// casting a ray per neighbour; the scope ends it.
     /// </summary>
     public static IDisposable UseNeighbourGrid(BoardGrid grid)
     {
@@ -152,14 +211,13 @@ public class MapWallGraphics : TileGraphics
 
     private bool HasWall(float x, float y, float z)
     {
+        int cx = (int)MathF.Round(x), cz = (int)MathF.Round(z);
+        // The meadow has no colliders: the filler says which cells it covers.
+        if ((layerMask & (1 << MapLayers.Filler)) != 0 && MapFiller.instance is { } filler && filler.IsMeadow(cx, cz)) return true;
         if (layerMask == MapLayers.WallNeighbourMask && World.Current.Globals.Get<NeighbourState>().Grid is { } grid)
-        {
-            var seen = grid.HitAt((int)MathF.Round(x), (int)MathF.Round(z));
-            return seen is not null && (seen.GetComponentInParent<MapWallTile>(true) is not null || seen.GetComponentInParent<MapFillerTile>(true) is not null);
-        }
+            return grid.HitAt(cx, cz)?.GetComponentInParent<MapWallTile>(true) is not null;
         if (!Physics.Raycast(new Vector3(x, y + 2, z), -Vector3.UnitY, out var hit, 5, layerMask)) return false;
-        var go = hit.collider.gameObject;
-        return go.GetComponentInParent<MapWallTile>(true) is not null || go.GetComponentInParent<MapFillerTile>(true) is not null;
+        return hit.collider.gameObject.GetComponentInParent<MapWallTile>(true) is not null;
     }
 
     /// <summary>The rounded corners, ascending, joined by blanks: corner 0 is forward-right, then clockwise.</summary>

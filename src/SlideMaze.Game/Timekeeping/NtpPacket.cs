@@ -3,29 +3,6 @@ using System.Security.Cryptography;
 
 namespace SlideMaze.Game.Timekeeping;
 
-/// <summary>Why an exchange with a time server gave no time.</summary>
-public enum NtpFailure
-{
-    None,
-    BadServerName,
-    ResolveFailed,
-    NoAddress,
-    Network,
-    Timeout,
-    ShortReply,
-    WrongPeer,
-    NotServerMode,
-    VersionMismatch,
-    OriginateMismatch,
-    Unsynchronised,
-    KissOfDeath,
-    BadStratum,
-    ZeroReceiveTime,
-    ZeroTransmitTime,
-    /// <summary>The reply's time lies outside the plausible window (before this build, or decades ahead).</summary>
-    ImplausibleTime,
-}
-
 /// <summary>
 /// The 48-byte SNTP client request and the checks and decoding of a server's reply.
 /// Timestamps are 32 bits of seconds since 1900-01-01 00:00:00 UTC and 32 bits of fraction, big-endian.

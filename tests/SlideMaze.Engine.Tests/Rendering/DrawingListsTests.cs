@@ -88,6 +88,43 @@ public sealed class DrawingListsTests
     }
 
     [Fact]
+    public void Geometry_without_renderers_is_merged_into_batches_of_its_own_that_a_renderer_going_away_leaves_standing()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("board");
+        var parts = Enumerable.Range(0, 2).Select(i => Part("p" + i, new Vector3(i, 0, 0), Color.white, root.transform)).ToArray();
+        var box = MeshFactory.Box();
+        var green = new Material(Color.green, "green");
+        var loose = new[]
+        {
+            new StaticMeshPart(box, Matrix4x4.CreateTranslation(0, 0, 5), green),
+            new StaticMeshPart(box, Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(1, 0, 5), new Material(Color.red, "red")),
+            // alone in its cell, it still needs a batch to be drawn at all
+            new StaticMeshPart(box, Matrix4x4.CreateTranslation(3 * StaticBatching.CellSize, 0, 0), green),
+        };
+
+        var batches = StaticBatching.Combine(root, root.GetComponentsInChildren<MeshRenderer>(false), loose);
+
+        Assert.Equal(3, batches.Count);
+        var mixed = batches.Single(b => b.parts.Count > 0);
+        Assert.Equal((2, 0), (mixed.parts.Count, mixed.looseParts));
+        var near = batches.Single(b => b.looseParts == 2);
+        Assert.Empty(near.parts);
+        var mesh = near.GetComponent<MeshRenderer>()!.mesh!;
+        Assert.Equal(Color.green, mesh.colors![0]);
+        Assert.Equal(Color.red, mesh.colors[^1]);
+        Assert.Equal((new Vector3(-0.5f, -1f, 4f), new Vector3(2f, 1f, 6f)), mesh.Bounds());
+        var lone = batches.Single(b => b != mixed && b != near);
+        Assert.Equal(1, lone.looseParts);
+
+        parts[0].gameObject.SetActive(false);
+        host.Step();
+        Assert.True(mixed.isBroken);
+        Assert.False(near.isBroken);
+        Assert.Equal(new[] { "p1", near.gameObject.Name, lone.gameObject.Name }.Order(), Listed(host).Order());
+    }
+
+    [Fact]
     public void A_merged_part_that_goes_away_takes_its_batch_apart()
     {
         using var host = new HeadlessHost();

@@ -111,7 +111,12 @@ public class BoardTests
         Assert.Equal(3, filler.TrailsMade);
         Assert.Equal(15 * 27 - 17 - 3, filler.WallsMade);
         Assert.Equal(3, Map.instance!.transform.Find("TrailHolder")!.childCount);
-        Assert.Equal(385, Map.instance.transform.Find("FillerHolder")!.childCount);
+        Assert.Equal(filler.WallsMade, filler.MeadowCells.Distinct().Count());
+        Assert.All(filler.MeadowCells, c => Assert.True(filler.IsMeadow(c.x, c.z) && filler.GetMapObject(c.x, c.z) is null && filler.OutsideOfMap(c.x, c.z)));
+        // the meadow is drawn out to the square's edges, 7 cells left and right of the centre and 13 up and down
+        var meadow = Map.instance.GetComponentsInChildren<StaticBatch>().Where(b => b.looseParts > 0).Select(b => b.GetComponent<MeshRenderer>()!.bounds).ToList();
+        Assert.Equal((2 - 7.5f, 2 + 7.5f), (meadow.Min(b => b.Min.X), meadow.Max(b => b.Max.X)));
+        Assert.Equal((2 - 13.5f, 2 + 13.5f), (meadow.Min(b => b.Min.Z), meadow.Max(b => b.Max.Z)));
         Assert.Equal(new Vector3(2, 0, 1.5f), Map.instance.GetMapCenter());
         // the holes are floor the hero slides over
         var r = f.Play("D");

@@ -55,14 +55,27 @@ public class StaticLooksTests
         var registry = RenderRegistry.Of(f.Host.World);
         var batches = map.GetComponentsInChildren<StaticBatch>();
         Assert.NotEmpty(batches);
-        int merged = batches.Sum(b => b.parts.Count);
+        // the meadow's pieces have no renderers of their own: they are only ever drawn merged
+        int meadow = batches.Sum(b => b.looseParts);
+        Assert.True(meadow > MapFiller.instance!.WallsMade, $"{meadow} meadow pieces on {MapFiller.instance.WallsMade} cells");
+        int merged = batches.Sum(b => b.parts.Count) + meadow;
         var shown = map.GetComponentsInChildren<MeshRenderer>().Where(r => r.isActiveAndEnabled && r.GetComponent<StaticBatch>() is null).ToList();
-        // Every shown part of a wall, road, filler or goal look is merged; what draws by itself is far fewer.
+        // Every shown part of a wall, road or goal look is merged; what draws by itself is far fewer.
         Assert.All(shown.Where(r => r.GetComponentInParent<MapObject>(true) is { } p && StaticBoardLooks.IsStatic(p) && !r.sharedMaterial!.IsTransparent),
             r => Assert.True(r.isBatched, r.gameObject.Name));
         Assert.True(merged > 10 * batches.Count, $"{merged} parts in {batches.Count} batches");
-        Assert.True(registry.Renderers.Count < shown.Count / 5, $"{registry.Renderers.Count} drawn alone of {shown.Count}");
+        Assert.True(registry.Renderers.Count < (shown.Count + meadow) / 5, $"{registry.Renderers.Count} drawn alone of {shown.Count + meadow}");
         Assert.All(f.Hero.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.isBatched));
         Assert.Contains(registry.Renderers, r => r.transform.IsChildOf(f.Hero.transform));
+    }
+
+    [Fact]
+    public void TheTilesOfARowShareTheirMaterialsRatherThanEachRendererHavingACopy()
+    {
+        using var f = new MazeFixture(Odd);
+        var looks = Map.instance!.MapObjects.Where(p => p.tileGraphics is not null).SelectMany(p => p.tileGraphics!.renderers).ToList();
+        var byLook = looks.GroupBy(r => (r.sharedMaterial!.color, r.sharedMaterial.renderQueue)).ToList();
+        Assert.Contains(byLook, g => g.Count() > 1);
+        Assert.All(byLook, g => Assert.Single(g.Select(r => r.sharedMaterial).Distinct()));
     }
 }

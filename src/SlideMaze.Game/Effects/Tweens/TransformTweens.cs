@@ -62,29 +62,6 @@ public class SimpleTweenRotation : SimpleTween<Vector3>
     }
 }
 
-/// <summary>Scales its target locally from <see cref="fromScale"/> to <see cref="toScale"/> (curves may overshoot).</summary>
-public class SimpleTweenScale : SimpleTween<Vector3>
-{
-    protected override bool IsMotion => true;
-
-    public Transform? _target;
-    public Vector3 fromScale = Vector3.One;
-    public Vector3 toScale = Vector3.One;
-    public Vector3 initial = Vector3.One;
-
-    protected Transform? Target => TweenTargets.Resolve(ref _target, this);
-
-    public override void GetInitial() { if (Target is { } t) initial = t.localScale; }
-    public override void SetInitial() { if (Target is { } t) t.localScale = initial; }
-    protected override void OnUpdate(float v) { if (Target is { } t) t.localScale = (1f - v) * fromScale + v * toScale; }
-
-    protected override void SetRange(Vector3 from, Vector3 to)
-    {
-        fromScale = from;
-        toScale = to;
-    }
-}
-
 /// <summary>
 /// Shows or hides its target's object (by <see cref="FinishState"/>) once the curve's value reaches the tween's
 /// duration; below that it does nothing. With the default curve and duration that is halfway through the run.
@@ -99,19 +76,5 @@ public class SimpleTweenEnable : SimpleTween
     protected override void OnUpdate(float v)
     {
         if (v >= _duration && Target is { } t) t.gameObject.SetActive(FinishState);
-    }
-}
-
-/// <summary>Targets of the tweens: the one set on the screen, else the tween's own; none once it is destroyed.</summary>
-internal static class TweenTargets
-{
-    public static T? Resolve<T>(ref T? target, Component owner) where T : Component
-    {
-        if (target is null)
-        {
-            if (owner.IsDestroyed) return null;
-            target = owner.GetComponent<T>();
-        }
-        return target is { IsDestroyed: false } ? target : null;
     }
 }

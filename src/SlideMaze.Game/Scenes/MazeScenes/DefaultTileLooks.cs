@@ -4,11 +4,10 @@ namespace SlideMaze.Game.Scenes.MazeScenes;
 
 /// <summary>
 /// The tile looks of each chunk style ("Default", "Forest", "Desert", "Snow", "Volcano", "Candy"), registered as templates at
-/// "MapChunks/{style}/Map/{type}", and the filler's two source tiles. A tile's centre is at height 0.5; the floor's top is at local height −0.5 (world 0).
+/// "MapChunks/{style}/Map/{type}", and the filler's trail tile. A tile's centre is at height 0.5; the floor's top is at local height −0.5 (world 0).
 /// </summary>
 internal static class DefaultTileLooks
 {
-    public const string FillerTilePath = "MazeTiles/FillerTile";
     public const string TrailTilePath = "MazeTiles/TrailTile";
     public const string StylePath = "MapChunks/Default/Map/";
 
@@ -78,7 +77,6 @@ internal static class DefaultTileLooks
             resources.RegisterTemplate(path + "End", () => BuildEnd(palette));
             resources.RegisterTemplate(path + "Background", () => BuildBackground(palette));
         }
-        resources.RegisterTemplate(FillerTilePath, () => BuildSourceTile<MapFillerTile>("FillerTile", MapLayers.Filler));
         resources.RegisterTemplate(TrailTilePath, () => BuildSourceTile<MapRoadTile>("TrailTile", MapLayers.Trail));
     }
 

@@ -29,7 +29,6 @@ public static class MazeSceneBuilder
         filler.halfMapWidth = Math.Max(7, (file.Width + 1) / 2 + 4);
         // Tall enough that the meadow reaches past the top and bottom of a portrait view.
         filler.halfMapHeight = Math.Max(7, (file.Height + 1) / 2 + 4) + 6;
-        filler.wallTile = Resources.Load<GameObject>(DefaultTileLooks.FillerTilePath);
         filler.trailTile = Resources.Load<GameObject>(DefaultTileLooks.TrailTilePath);
 
         var bgGo = new GameObject("MapBackground");

@@ -2,18 +2,6 @@ using SlideMaze.Game.Progression;
 
 namespace SlideMaze.Game.Screens.LevelMap;
 
-/// <summary>One chunk of maps on the level map: its parts laid one after the other along z under its content.</summary>
-public class MapChunkViewBase : Component
-{
-    public MapChunk? _mapChunk;
-    public Transform? content;
-    public float size;
-    public readonly List<MapChunkPartView> _mapChunkPartList = new();
-    public MapsLineRenderer? line;
-
-    public MapChunk? MapChunk => _mapChunk;
-}
-
 /// <summary>Sets a chunk view up from its chunk: a start (or middle) part, middle parts and an end part, four maps a part.</summary>
 public sealed class MapChunkView : MapChunkViewBase
 {

@@ -29,12 +29,3 @@ public sealed class MapMarkerLook : MonoBehaviour
         currentArrow.localScale = new Vector3(k, 0.04f, k);
     }
 }
-
-/// <summary>The scenery of one chunk part, lent to a part while it is near the camera.</summary>
-public sealed class MapPartLook : Component
-{
-    public GameObject? unlocked, locked;
-    public Renderer? ground;
-    /// <summary>The ground's drawing order before the part's offset is applied.</summary>
-    public int baseQueue = RenderQueue.Geometry;
-}

@@ -6,44 +6,6 @@ using SlideMaze.Game.Screens.UiKit;
 namespace SlideMaze.Game.Screens.LevelUp;
 
 /// <summary>
-/// One player level: its name ("Level 5") and the experience at which it begins. The name follows the language
-/// while the view exists. Every element may be missing.
-/// </summary>
-public sealed class LevelView : MonoBehaviour
-{
-    public Text? levelName;
-    public Text? neededExp;
-    /// <summary>Only the level's number, for badges (may be missing).</summary>
-    public Text? levelNumber;
-
-    private PlayerLevelData? _levelData;
-
-    public PlayerLevelData? LevelData => _levelData;
-
-    protected override void Awake() => LocalizationManager.onLanguageChenged += OnLanguageChanged;
-
-    protected override void OnDestroy() => LocalizationManager.onLanguageChenged -= OnLanguageChanged;
-
-    /// <summary>Shows the level; a missing level leaves the texts as they are.</summary>
-    public void Setup(PlayerLevelData? level)
-    {
-        _levelData = level;
-        if (level is null) return;
-        WriteName();
-        UiSafe.SetText(neededExp, level.Experience.ToString(CultureInfo.InvariantCulture));
-        UiSafe.SetText(levelNumber, (level.Index + 1).ToString(CultureInfo.InvariantCulture));
-    }
-
-    private void OnLanguageChanged()
-    {
-        if (_levelData is not null) WriteName();
-    }
-
-    private void WriteName()
-        => UiSafe.SetText(levelName, string.Format(CultureInfo.InvariantCulture, "{0} {1}", FlowUi.Text("level", "Level"), _levelData!.Index + 1));
-}
-
-/// <summary>
 /// The experience of a player as a level, its neighbours, a bar over the level's span of experience and a text of
 /// the experience gained in the level over what the level needs ("3/5"); at the top level a full bar and "Max level".
 /// </summary>
@@ -104,31 +66,4 @@ public sealed class ExperienceView : MonoBehaviour
         progressBar.maxValue = max;
         progressBar.SetValueWithoutNotify(value);
     }
-}
-
-/// <summary>
-/// An experience view that always shows the player's current experience: refreshed when shown and on every level
-/// or experience change, while its updating is on.
-/// </summary>
-public sealed class CurrentExperienceView : IUpdateOnEventBase
-{
-    public ExperienceView? experienceView;
-
-    protected override void OnEnable()
-    {
-        PlayerLevelManager.OnLevelChange += OnModelChanged;
-        PlayerLevelManager.OnExperienceChange += OnModelChanged;
-        OnModelChanged();
-    }
-
-    protected override void OnDisable()
-    {
-        PlayerLevelManager.OnLevelChange -= OnModelChanged;
-        PlayerLevelManager.OnExperienceChange -= OnModelChanged;
-    }
-
-    /// <summary>Called when updating is turned on again.</summary>
-    public void OnStateChange() => UpdateView();
-
-    public override void UpdateView() => experienceView?.Setup(PlayerLevelManager.CurrentExperience);
 }

@@ -2,13 +2,6 @@ using SlideMaze.Game.Items;
 
 namespace SlideMaze.Game.Screens.Rewards;
 
-/// <summary>The window that lists what a purchase gave the player. The window's view implements it.</summary>
-public interface IUniversalRewardWindow
-{
-    bool IsActive { get; }
-    void Show(UniversalRewardEntry entry);
-}
-
 /// <summary>
 /// Collects obtained items per obtain place (the wallet hands it every obtain) until that place's reward window
 /// is shown. Items of place none are not collected.

@@ -1,50 +1,7 @@
-using SlideMaze.Game.Items;
 using SlideMaze.Game.Screens.Hud;
 using SlideMaze.Game.Screens.UiKit;
 
 namespace SlideMaze.Game.Screens.Store;
-
-/// <summary>
-/// What a price view needs to know about a price: paid with items, with a number of rewarded video views, or free.
-/// The offers' price record implements it; <see cref="ItemsPrice"/> is a plain item price made in code.
-/// </summary>
-public interface IPriceInfo
-{
-    /// <summary>Paid with video views (the number of views is above 0).</summary>
-    bool IsAd { get; }
-    /// <summary>Paid with items (not a video price, at least one item).</summary>
-    bool IsItems { get; }
-    /// <summary>Neither video views nor items.</summary>
-    bool IsFree { get; }
-    /// <summary>The items to pay; none for a video price.</summary>
-    IReadOnlyList<ItemParams>? Price { get; }
-    /// <summary>Video views that make up the price.</summary>
-    int AdsCount { get; }
-    /// <summary>Video views watched so far toward it.</summary>
-    int AdsWatchCount { get; }
-    /// <summary>Seconds until the next video view may start; 0 or less when it may start now.</summary>
-    int TimeUntilNextAd { get; }
-    /// <summary>Whether the price can be paid right now.</summary>
-    bool AvailableToPurchase { get; }
-}
-
-/// <summary>A price in items only (or free when the list is empty); it can always be offered.</summary>
-public sealed class ItemsPrice : IPriceInfo
-{
-    private readonly List<ItemParams> _items;
-
-    public ItemsPrice(IEnumerable<ItemParams>? items) => _items = items?.Where(p => p is not null).ToList() ?? new List<ItemParams>();
-    public ItemsPrice(params ItemParams[] items) : this((IEnumerable<ItemParams>)items) { }
-
-    public bool IsAd => false;
-    public bool IsItems => _items.Count > 0;
-    public bool IsFree => !IsItems;
-    public IReadOnlyList<ItemParams>? Price => _items;
-    public int AdsCount => 0;
-    public int AdsWatchCount => 0;
-    public int TimeUntilNextAd => 0;
-    public bool AvailableToPurchase => true;
-}
 
 /// <summary>
 /// Shows one price: its items, the video views it needs ("1/3"), the countdown to the next view, or "Free"; a

@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Headless }

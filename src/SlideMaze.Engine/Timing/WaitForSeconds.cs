@@ -1,0 +1,7 @@
+namespace SlideMaze.Engine;
+
+public sealed class WaitForSeconds
+{
+    public readonly float seconds;
+    public WaitForSeconds(float seconds) => this.seconds = seconds;
+}

@@ -1,0 +1,4 @@
+namespace SlideMaze.Game;
+
+/// <summary>What became of asking to bind a key.</summary>
+public enum BindResult { Bound, Unchanged, Reserved, InUse, UnknownAction }

@@ -1,0 +1,3 @@
+namespace SlideMaze.Game.Platform.Notifications;
+
+public enum NotificationPermissionStatus { Pending, Allowed, Denied }
