@@ -185,15 +185,43 @@ internal sealed class LayerTarget : IDisposable
     /// <summary>Draws go into the window again.</summary>
     public static void Unbind() => glBindFramebuffer(GL_FRAMEBUFFER, 0);
 
-    /// <summary>Copies a rectangle (window pixels from the bottom left) of the picture, colour and depth, into the window.</summary>
-    public bool CopyToWindow(int x, int y, int w, int h)
+    /// <summary>
+    /// Puts a rectangle of the picture (window pixels from the bottom left; the viewport, which must be set, with the
+    /// scissor) into the window: its colour everywhere, drawn as one unblended quad (cheaper on a software renderer
+    /// than a colour copy), and, when <paramref name="depth"/>, its depth within a second rectangle (the only place
+    /// anything is tested against it). Leaves rlgl's matrices at identity and the depth test off.
+    /// </summary>
+    public bool CopyToWindow(int x, int y, int w, int h, bool depth, int dx, int dy, int dw, int dh)
     {
         ClearErrors();
         int m = Margin;
-        glBindFramebuffer(GL_READ_FRAMEBUFFER, _fbo);
-        glBindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
-        glBlitFramebuffer(x + m, y + m, x + m + w, y + m + h, x, y, x + w, y + h, GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT, GL_NEAREST);
-        glBindFramebuffer(GL_FRAMEBUFFER, 0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        float u0 = (x + m) / (float)Width, u1 = (x + m + w) / (float)Width, v0 = (y + m) / (float)Height, v1 = (y + m + h) / (float)Height;
+        Rlgl.SetTexture(_color);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        if (depth)
+        {
+            glBindFramebuffer(GL_READ_FRAMEBUFFER, _fbo);
+            glBindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+            glBlitFramebuffer(dx + m, dy + m, dx + m + dw, dy + m + dh, dx, dy, dx + dw, dy + dh, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
+            glBindFramebuffer(GL_FRAMEBUFFER, 0);
+        }
         uint error = glGetError();
         if (error == 0) return true;
         Fail($"copying the off-screen picture failed (GL error 0x{error:X})");

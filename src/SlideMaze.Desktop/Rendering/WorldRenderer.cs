@@ -110,7 +110,7 @@ public sealed class WorldRenderer : IDisposable
         var savedModelview = Rlgl.GetMatrixModelview();
         try
         {
-            for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], i == 0, fbW, fbH);
+            for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], i == 0, fbW, fbH, i == 0 && LaterCamerasClearDepth());
         }
         finally
         {
@@ -123,6 +123,13 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>Whether every camera after the first starts from a cleared depth (none tests against the first one's).</summary>
+    private bool LaterCamerasClearDepth()
+    {
+        for (int i = 1; i < _cameras.Count; i++) if (_cameras[i].clearFlags == CameraClearFlags.Nothing) return false;
+        return true;
     }
 
     private static bool PaintsWindow(Camera cam, int fbW, int fbH)
@@ -143,7 +150,7 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private unsafe void DrawCamera(Camera cam, bool first, int fbW, int fbH)
+    private unsafe void DrawCamera(Camera cam, bool first, int fbW, int fbH, bool depthOwn)
     {
         var (x, y, w, h) = CameraMath.Viewport(cam);
         if (w <= 0 || h <= 0) return;
@@ -184,7 +191,7 @@ public sealed class WorldRenderer : IDisposable
         if (mayLayer)
         {
             _layer.Plan(new StaticLayer.View(cam, view, projection, x, y, w, h, cam.backgroundColor, fbW, fbH), items);
-            layered = _layer.Use && DrawLayer(cam, x, y, w, h, fbW, fbH);
+            layered = _layer.Use && DrawLayer(cam, x, y, w, h, fbW, fbH, DepthNeeded(view * projection, x, y, w, h, depthOwn));
         }
         if (!layered) Clear(cam);
 
@@ -220,7 +227,7 @@ public sealed class WorldRenderer : IDisposable
     /// Puts the kept picture of the camera's still meshes into the window (drawing it anew first when the layer says
     /// so). False when the picture cannot be used: the camera is then drawn whole.
     /// </summary>
-    private bool DrawLayer(Camera cam, int x, int y, int w, int h, int fbW, int fbH)
+    private bool DrawLayer(Camera cam, int x, int y, int w, int h, int fbW, int fbH, DepthCover depth)
     {
         var items = _list.Items;
         var kept = _layer.Items;
@@ -271,9 +278,56 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.SetMatrixModelView(CameraMath.ToGl(CameraMath.View(cam)));
             return true;
         }
-        if (_target.CopyToWindow(x, y, w, h)) return true;
+        bool anyDepth = depth.TryRect(out int dx, out int dy, out int dw, out int dh);
+        bool copied = _target.CopyToWindow(x, y, w, h, anyDepth, dx, dy, dw, dh);
+        Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Projection(cam)));
+        Rlgl.SetMatrixModelView(CameraMath.ToGl(CameraMath.View(cam)));
+        if (copied) return true;
         _layer.Invalidate();
         return false;
+    }
+
+    /// <summary>
+    /// Where the kept depth must be in the window this frame: round whatever is drawn over the kept picture (everything
+    /// of the list the layer does not hold), or everywhere when a later camera tests against this one's depth.
+    /// </summary>
+    private DepthCover DepthNeeded(in Matrix4x4 viewProjection, int x, int y, int w, int h, bool depthOwn)
+    {
+        var cover = new DepthCover(viewProjection, x, y, w, h);
+        if (!depthOwn) { cover.AddWhole(); return cover; }
+        var items = _list.Items;
+        var kept = _layer.Items;
+        int skip = 0;
+        for (int k = 0; k < items.Count; k++)
+        {
+            if (skip < kept.Count && kept[skip] == k) { skip++; continue; }
+            var item = items[k];
+            switch (item.Kind)
+            {
+                case DrawKind.Mesh: cover.Add(((MeshRenderer)item.Source).BoundsUnder(item.World)); break;
+                case DrawKind.Line:
+                {
+                    // The ribbon's corners are widened up to twice its half width.
+                    var lr = (LineRenderer)item.Source;
+                    var b = lr.bounds;
+                    var pad = new Vector3(MathF.Max(lr.startWidth, lr.endWidth) * 0.5f);
+                    cover.Add(new Bounds(b.Min - pad, b.Max + pad));
+                    break;
+                }
+                case DrawKind.Particles:
+                {
+                    var parts = ((ParticleSystem)item.Source).Particles;
+                    foreach (ref readonly var pt in parts)
+                    {
+                        var r = new Vector3(pt.size * 0.75f);
+                        cover.Add(new Bounds(pt.position - r, pt.position + r));
+                    }
+                    break;
+                }
+            }
+            if (cover.Whole) break;
+        }
+        return cover;
     }
 
     /// <summary>The projection of a viewport grown by the kept picture's margin on every side, showing the same things at the same size.</summary>
