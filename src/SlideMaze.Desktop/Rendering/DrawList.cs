@@ -3,11 +3,6 @@ using SlideMaze.Engine;
 
 namespace SlideMaze.Desktop.Rendering;
 
-public enum DrawKind { Mesh, Line, Particles }
-
-/// <summary>One thing to draw for one camera, with what decides its place in the order, and its world matrix (meshes).</summary>
-public readonly record struct DrawItem(DrawKind Kind, Component Source, Material? Material, int Queue, int SortingOrder, float Depth, bool Transparent, long Sequence, Matrix4x4 World = default);
-
 /// <summary>
 /// What one camera draws, in drawing order: opaque things by render queue, then sorting order, then front to back;
 /// transparent things after every opaque one, by queue (at least the transparent queue), then sorting order, then

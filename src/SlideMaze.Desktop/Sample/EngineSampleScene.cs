@@ -162,13 +162,6 @@ public sealed class InputEcho : MonoBehaviour
     }
 }
 
-/// <summary>Turns its object at a steady rate (degrees per second about each axis).</summary>
-public sealed class Spin : MonoBehaviour
-{
-    public Vector3 degreesPerSecond = new(0, 30, 0);
-    protected override void Update() => transform.Rotate(degreesPerSecond * Time.deltaTime);
-}
-
 /// <summary>Moves its object gently up and down.</summary>
 public sealed class Bob : MonoBehaviour
 {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
@@ -7,53 +6,6 @@ using SlideMaze.Engine;
 using RFont = Raylib_cs.Font;
 
 namespace SlideMaze.Desktop.Ui;
-
-/// <summary>
-/// One part of a font file at the atlas sizes the interface uses: the code points of that part the file really has.
-/// Its metrics and code points are read at once; the atlases are rasterised the first time a glyph of it is measured
-/// or drawn (<see cref="EnsureLoaded"/>), so a part nobody needs costs no time and no memory.
-/// </summary>
-internal sealed class UiFace
-{
-    public required string Name;
-    public required HashSet<int> Codepoints;
-    public float AscentEm, DescentEm;          // per em, descent positive
-    public float PixelHeightPerEm => AscentEm + DescentEm;
-    public readonly List<(int size, RFont font)> Atlases = new();
-    public bool Bold;
-    /// <summary>Rasterises the atlases; set by the loader.</summary>
-    internal Action<UiFace>? Loader;
-
-    public bool Has(int cp) => Codepoints.Contains(cp);
-
-    /// <summary>Whether the atlases have been rasterised.</summary>
-    public bool IsLoaded => Loader is null;
-
-    /// <summary>Rasterises the atlases now if that has not happened yet.</summary>
-    public void EnsureLoaded()
-    {
-        if (Loader is not { } load) return;
-        Loader = null;
-        load(this);
-    }
-
-    /// <summary>The smallest atlas at least as large as the drawn size (the largest otherwise).</summary>
-    public RFont AtlasFor(float pixelHeight)
-    {
-        EnsureLoaded();
-        foreach (var (size, font) in Atlases) if (size >= pixelHeight * 0.9f) return font;
-        return Atlases.Count > 0 ? Atlases[^1].font : default;
-    }
-
-    public RFont Largest
-    {
-        get
-        {
-            EnsureLoaded();
-            return Atlases.Count > 0 ? Atlases[^1].font : default;
-        }
-    }
-}
 
 /// <summary>
 /// One font file: every code point it has, cut into parts that are rasterised apart (<see cref="UiFace"/>), so that
@@ -428,40 +380,4 @@ internal sealed class UiFonts : IDisposable
         All.Clear();
         _rasterised.Clear();
     }
-}
-
-/// <summary>Text metrics from the real fonts, so layouts match what the window draws.</summary>
-internal sealed class DesktopTextMeasurer : ITextMeasurer
-{
-    private readonly UiFonts _fonts;
-    private readonly float _lineEm, _ascentEm;
-
-    public DesktopTextMeasurer(UiFonts fonts)
-    {
-        _fonts = fonts;
-        var latin = (fonts.Regular ?? fonts.All.FirstOrDefault())?.Parts[0];
-        _lineEm = latin?.PixelHeightPerEm ?? 1.3f;
-        _ascentEm = latin?.AscentEm ?? 1f;
-    }
-
-    public Vector2 Measure(string text, float fontSize) => Measure(text, fontSize, false);
-
-    public Vector2 Measure(string text, float fontSize, bool bold)
-    {
-        float w = 0;
-        var segments = _fonts.Segments(text, bold);
-        for (int i = 0; i < segments.Count; i++)
-        {
-            var (face, seg) = segments[i];
-            float px = fontSize * face.PixelHeightPerEm;
-            w += Raylib.MeasureTextEx(face.Largest, seg, px, 0).X;
-            if (bold && !face.Bold) w += FauxBoldOffset(px);
-        }
-        return new Vector2(w, LineHeight(fontSize));
-    }
-
-    public static float FauxBoldOffset(float pixelHeight) => MathF.Max(1f, pixelHeight * 0.025f);
-
-    public float LineHeight(float fontSize) => fontSize * _lineEm;
-    public float Ascent(float fontSize) => fontSize * _ascentEm;
 }

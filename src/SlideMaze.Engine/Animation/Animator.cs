@@ -2,27 +2,6 @@ using System.Numerics;
 
 namespace SlideMaze.Engine;
 
-/// <summary>One state of an animator: a motion, its length, whether it loops, and where it goes when it ends.</summary>
-public sealed class AnimatorState
-{
-    public string name = "";
-    public MotionKind motion = MotionKind.Idle;
-    public float duration = 1f;
-    public bool loop = true;
-    public string? next;
-    public float amplitude = 1f;
-}
-
-/// <summary>A transition taken when a trigger fires or a parameter holds, from a state (or from any with "*").</summary>
-public sealed class AnimatorTransition
-{
-    public string from = "*";
-    public string to = "";
-    public string? trigger;
-    public string? boolParameter;
-    public bool boolValue = true;
-}
-
 public struct AnimatorStateInfo
 {
     public string name;

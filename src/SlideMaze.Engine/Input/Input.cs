@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace SlideMaze.Engine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-public struct Touch
-{
-    public int fingerId;
-    public Vector2 position;
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
-}
-
-public sealed record AxisSetting(KeyCode Negative, KeyCode Positive, KeyCode AltNegative = KeyCode.None, KeyCode AltPositive = KeyCode.None);
-
 /// <summary>Class-level access to the current world's input.</summary>
 public static class Input
 {

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace SlideMaze.Engine;
 
-public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
-
 /// <summary>
 /// A view of the world. The camera looks along its +Z with +Y up; screen points are pixels from the bottom left,
 /// z is the distance in front of the camera.

@@ -82,10 +82,3 @@ public sealed class RenderRegistry
         }
     }
 }
-
-/// <summary>A member of a <see cref="RenderRegistry"/> list.</summary>
-internal interface IRosterMember
-{
-    long Serial { get; }
-    int RosterIndex { get; set; }
-}

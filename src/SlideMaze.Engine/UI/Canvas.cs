@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace SlideMaze.Engine;
 
-public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }
-
 /// <summary>
 /// A screen-space overlay drawn over every camera. Its rectangle is the whole screen in canvas units: with
 /// <see cref="CanvasScaleMode.ScaleWithScreenSize"/> one canvas unit is a pixel of the reference resolution
@@ -101,52 +99,6 @@ public sealed class Canvas : MonoBehaviour
     }
 }
 
-/// <summary>Fades and locks a whole branch of the interface.</summary>
-public sealed class CanvasGroup : MonoBehaviour
-{
-    private bool _interactable = true, _ignoreParentGroups;
-    public float alpha = 1f;
-    public bool blocksRaycasts = true;
-
-    // Controls keep what the groups above them allow until a group changes (see Selectable.IsInteractable).
-    public bool interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; Changed(); } } }
-    public bool ignoreParentGroups { get => _ignoreParentGroups; set { if (_ignoreParentGroups != value) { _ignoreParentGroups = value; Changed(); } } }
-
-    protected override void OnEnable() => Changed();
-    protected override void OnDisable() => Changed();
-
-    private static void Changed()
-    {
-        if (World.TryCurrent is { } w) UiRegistry.Of(w).GroupVersion++;
-    }
-
-    /// <summary>Product of the alphas of every enabled group on the object and its parents.</summary>
-    public static float AlphaOf(GameObject go)
-    {
-        float a = 1f;
-        for (var t = go.transform; t is not null; t = t.parent)
-        {
-            var g = t.gameObject.GetComponent<CanvasGroup>();
-            if (g is null || !g.enabled) continue;
-            a *= Math.Clamp(g.alpha, 0, 1);
-            if (g.ignoreParentGroups) break;
-        }
-        return a;
-    }
-
-    public static bool InteractableOf(GameObject go)
-    {
-        for (var t = go.transform; t is not null; t = t.parent)
-        {
-            var g = t.gameObject.GetComponent<CanvasGroup>();
-            if (g is null || !g.enabled) continue;
-            if (!g.interactable) return false;
-            if (g.ignoreParentGroups) break;
-        }
-        return true;
-    }
-}
-
 /// <summary>Keeps its rectangle inside the screen's safe area (notches, rounded corners).</summary>
 public sealed class SafeArea : MonoBehaviour
 {
@@ -177,40 +129,5 @@ public sealed class SafeArea : MonoBehaviour
         var sa = World.Current.Screen.safeArea;
         float s = canvas.scaleFactor;
         return new Rect(sa.x / s, sa.y / s, sa.width / s, sa.height / s);
-    }
-}
-
-/// <summary>Per-world list of the interface's canvases.</summary>
-internal sealed class UiRegistry
-{
-    public readonly List<Canvas> Canvases = new();
-    public int LayoutFrame = -1;
-    public int DrawFrame = -10;
-    /// <summary>Every canvas is to be laid out again (a change not under one canvas, a new screen size or fonts).</summary>
-    public bool Dirty = true;
-    /// <summary>Layouts running now: what they set marks nothing.</summary>
-    public int InLayout;
-    /// <summary>Bumped when a canvas group's interactable state or the interface's hierarchy changes.</summary>
-    public int GroupVersion;
-    public int LayoutCount;
-    public (int, int, int) LastScreen = (-1, -1, -1);
-    private readonly List<Canvas> _roots = new();
-
-    public static UiRegistry Of(World w) => w.Globals.Get<UiRegistry>();
-
-    /// <summary>Enabled root canvases in drawing order (sorting order, then creation order); the list is reused.</summary>
-    public List<Canvas> ActiveRootCanvases()
-    {
-        var list = _roots;
-        list.Clear();
-        foreach (var c in Canvases)
-            if (c.isActiveAndEnabled && c.IsRoot)
-            {
-                // Insertion keeps equal sort orders in their enabling order.
-                int at = list.Count;
-                while (at > 0 && list[at - 1].sortingOrder > c.sortingOrder) at--;
-                list.Insert(at, c);
-            }
-        return list;
     }
 }

@@ -2,56 +2,6 @@ using System.Numerics;
 
 namespace SlideMaze.Engine;
 
-public interface IEventSystemHandler { }
-public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData e); }
-public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData e); }
-public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData e); }
-public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData e); }
-public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData e); }
-public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData e); }
-public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData e); }
-public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData e); }
-public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData e); }
-
-/// <summary>One hit of a pointer ray: the graphic, its object and where it stands in the drawing order.</summary>
-public struct RaycastResult
-{
-    public GameObject gameObject;
-    public Graphic graphic;
-    public Canvas canvas;
-    public int sortingOrder;
-    /// <summary>Position in the frame's drawing order (higher is drawn later, on top).</summary>
-    public int depth;
-    public Vector2 screenPosition;
-    public bool isValid => gameObject is not null;
-}
-
-/// <summary>The state of the pointer handed to every handler.</summary>
-public sealed class PointerEventData
-{
-    public PointerEventData() { }
-    public PointerEventData(EventSystem? eventSystem) { }
-
-    public Vector2 position;
-    public Vector2 delta;
-    public Vector2 pressPosition;
-    public Vector2 scrollDelta;
-    public GameObject? pointerEnter;
-    /// <summary>The object that took the press (a down or click handler), cleared when a drag starts.</summary>
-    public GameObject? pointerPress;
-    /// <summary>The object hit when the press began.</summary>
-    public GameObject? rawPointerPress;
-    public GameObject? pointerDrag;
-    public RaycastResult pointerCurrentRaycast;
-    public RaycastResult pointerPressRaycast;
-    public bool dragging;
-    public bool eligibleForClick;
-    public int clickCount;
-    public float clickTime;
-    public bool used;
-    public void Use() => used = true;
-}
-
 /// <summary>
 /// Routes the pointer (the mouse, or the first touch, in pixels from the bottom-left) to the interface each frame:
 /// the topmost graphic that takes rays gets enter/exit, down, up and click (click only when the press and release

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace SlideMaze.Engine;
 
-public enum ImageType { Simple, Sliced, Filled }
-public enum FillMethod { Horizontal, Vertical, Radial360 }
-
 /// <summary>
 /// A picture or a plain panel. Without a sprite it is a flat rectangle of its colour, with rounded corners when
 /// <see cref="cornerRadius"/> is set (canvas units), an optional outline and a soft drop shadow, so panels and
@@ -76,11 +73,4 @@ public class Image : Graphic, ILayoutElement
     public float preferredHeight => sprite?.rect.height ?? 0;
     public float flexibleHeight => -1;
     public int layoutPriority => 0;
-}
-
-/// <summary>Clips drawing and pointer hits of its children to its rectangle (scroll areas use it on the viewport).</summary>
-public sealed class RectMask2D : MonoBehaviour
-{
-    /// <summary>Insets (left, bottom, right, top) in canvas units.</summary>
-    public Vector4 padding;
 }

@@ -3,13 +3,6 @@ using System.Text;
 
 namespace SlideMaze.Engine;
 
-/// <summary>A piece of text in one style.</summary>
-public sealed record TextRun(string Text, Color? Color = null, bool Bold = false, bool Italic = false, float? Size = null, float SizeScale = 1f, string? Link = null)
-{
-    /// <summary>The font size of the run for a base size.</summary>
-    public float ResolveSize(float baseSize) => (Size ?? baseSize) * SizeScale;
-}
-
 /// <summary>
 /// Reads the interface's rich-text tags: &lt;color=#ff3434&gt; (or a colour name) … &lt;/color&gt;, &lt;b&gt;, &lt;i&gt;,
 /// &lt;size=40&gt; or &lt;size=150%&gt;, &lt;link=id&gt; (or link="id") … &lt;/link&gt;. Tags nest; an unclosed tag runs

@@ -5,25 +5,6 @@ namespace SlideMaze.Engine;
 /// <summary>One styled piece of a laid-out line; x from the line's left edge, in canvas units.</summary>
 public readonly record struct TextPiece(string Text, float X, float Width, float FontSize, Color? Color, bool Bold, bool Italic, string? Link);
 
-/// <summary>A laid-out line: its pieces, width, height and the baseline below the line's top.</summary>
-public sealed class TextLine
-{
-    public readonly List<TextPiece> Pieces = new();
-    public float Width;
-    public float Height;
-    public float Baseline;
-    public float MaxFontSize;
-}
-
-/// <summary>The lines of a text at one size and width, top to bottom.</summary>
-public sealed class TextLayoutResult
-{
-    public readonly List<TextLine> Lines = new();
-    public float Width;
-    public float Height;
-    public float FontSize;
-}
-
 /// <summary>
 /// Breaks rich-text runs into lines: at spaces, after hyphens, and between characters of scripts written without
 /// spaces (Chinese, Japanese, Korean break anywhere), a word longer than the width is cut between characters, and

@@ -2,24 +2,6 @@ using System.Numerics;
 
 namespace SlideMaze.Engine;
 
-/// <summary>One graphic to draw this frame, with everything the backend needs to place it.</summary>
-public struct UiDrawItem
-{
-    public Graphic Graphic;
-    public Canvas Canvas;
-    /// <summary>Maps the graphic's pivot-relative units to screen pixels (origin bottom-left).</summary>
-    public Matrix3x2 LocalToScreen;
-    /// <summary>The element's rectangle in its own units.</summary>
-    public Rect LocalRect;
-    /// <summary>Product of the canvas groups' alphas above it.</summary>
-    public float Alpha;
-    /// <summary>Clip rectangle in screen pixels (origin bottom-left) from masks above it, if any.</summary>
-    public Rect? Clip;
-    public bool BlocksRaycasts;
-    /// <summary>Pixels per unit of the element (canvas scale times the element's scale).</summary>
-    public float PixelScale;
-}
-
 /// <summary>
 /// Walks every active root canvas in drawing order (sorting order, then siblings in order, parents before their
 /// children) and lists the graphics with their placement, masks and group alpha. The desktop draws this list in

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace SlideMaze.Engine;
 
-/// <summary>What a navigation key asks of the focus.</summary>
-public enum NavigationMove { None, Next, Previous, Up, Down, Left, Right, Submit }
-
 /// <summary>
 /// Keyboard and gamepad focus over the interface's controls, for every screen at once. It runs right after the
 /// input snapshot of each frame, before any Update, and takes (<see cref="InputState.UseKey"/>) the keys it acts on.

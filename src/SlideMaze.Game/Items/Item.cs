@@ -58,42 +58,7 @@ public class Item
     public override string ToString() => GetParams().ToString();
 }
 
-public class ItemCharacter : Item
-{
-    public ItemCharacter(ItemDataCharacter data) : base(data) { }
-    public ItemDataCharacter CharacterData => (ItemDataCharacter)Data;
-}
-
-public class ItemWeapon : Item
-{
-    public ItemWeapon(ItemDataWeapon data) : base(data) { }
-    public ItemDataWeapon WeaponData => (ItemDataWeapon)Data;
-}
-
 public class ItemRecipe : Item
 {
     public ItemRecipe(ItemDataRecipe data) : base(data) { }
-}
-
-/// <summary>An item with a storage of its own, as many slots as its record says.</summary>
-public class ItemContainer : Item
-{
-    public readonly ItemStorage storage;
-
-    public ItemContainer(ItemDataContainer data) : base(data)
-    {
-        storage = new ItemStorage { currentSlotCount = data.slotCount, maxSlotCount = data.slotCount };
-    }
-}
-
-/// <summary>A currency whose picture grows with the amount.</summary>
-public class ItemCurrency : Item
-{
-    public ItemCurrency(ItemData data) : base(data) { }
-
-    public override Texture2D? GetTexture()
-    {
-        string suffix = _count >= 10000 ? "_4" : _count >= 5000 ? "_3" : _count >= 1000 ? "_2" : _count >= 100 ? "_1" : "";
-        return Resources.Load<Texture2D>(ItemData.TexturesPath + Name + suffix) ?? Data.Texture;
-    }
 }

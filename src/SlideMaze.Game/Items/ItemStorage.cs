@@ -1,23 +1,4 @@
-using System.Text.Json.Serialization;
-using SlideMaze.Game.Persistence;
-
 namespace SlideMaze.Game.Items;
-
-/// <summary>Saved form of a storage: name, slot counts and the non-empty slots in slot order.</summary>
-public sealed class ItemStorageSaveData
-{
-    [JsonInclude] public string n = "Storage";
-    [JsonInclude] public int m;
-    [JsonInclude] public int c;
-    [JsonInclude] public List<ItemSlotSaveData> s = new();
-}
-
-/// <summary>Saved form of one slot: its index and its item.</summary>
-public sealed class ItemSlotSaveData
-{
-    [JsonInclude] public int i;
-    [JsonInclude] public ItemParams p = new();
-}
 
 /// <summary>One numbered slot of a storage, holding at most one item.</summary>
 public sealed class ItemStorageSlot

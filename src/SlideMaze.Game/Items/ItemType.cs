@@ -18,11 +18,3 @@ public enum ItemType
     Currency = 13,
     Mimic = 14,
 }
-
-/// <summary>How a figure holds an object (used only by free-roam figures).</summary>
-public enum IKState
-{
-    None = 0,
-    OneHand = 1,
-    TwoHands = 2,
-}

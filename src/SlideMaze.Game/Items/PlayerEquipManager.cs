@@ -1,14 +1,7 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using SlideMaze.Game.Persistence;
 
 namespace SlideMaze.Game.Items;
-
-/// <summary>The stored form of the equipped character.</summary>
-public sealed class PlayerEquipData
-{
-    [JsonInclude] public ItemParams character = new();
-}
 
 /// <summary>Which owned character the player plays with; stored under "PlayerEquipDataStorageKey".</summary>
 public static class PlayerEquipManager

@@ -1,16 +1,9 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using SlideMaze.Game.Persistence;
 using SlideMaze.Game.Screens.Rewards;
 
 namespace SlideMaze.Game.Items;
-
-/// <summary>The stored form of the wallet: one entry per owned item, in wallet order.</summary>
-public sealed class PlayerItemStorageData
-{
-    [JsonInclude] public List<ItemParams> itemParamList = new();
-}
 
 /// <summary>
 /// The player's wallet: soft currency, hearts, experience stars and characters. Every obtain and spend of the

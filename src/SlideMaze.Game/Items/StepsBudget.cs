@@ -1,11 +1,5 @@
 namespace SlideMaze.Game.Items;
 
-/// <summary>The step budget of the game in progress, which takes extra steps bought during the game.</summary>
-public interface IStepsBudget
-{
-    void AddSteps(int count);
-}
-
 /// <summary>
 /// Where the wallet finds the game in progress. The maze scene's steps controller registers itself when it is
 /// created and unregisters when it is destroyed; outside a game there is none.

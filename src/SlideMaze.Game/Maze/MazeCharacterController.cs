@@ -5,23 +5,6 @@ using SlideMaze.Game.Screens.CharacterStatus;
 
 namespace SlideMaze.Game.Maze;
 
-public enum CharacterControllerType { None = 0, FirstPerson = 1, ThirdPerson = 2, AI = 3 }
-
-/// <summary>Base of every character controller.</summary>
-public class CharacterControllerBase : MonoBehaviour
-{
-    public CharacterControllerType _controllerType = CharacterControllerType.None;
-    protected Character? _character;
-
-    public Character? Character => _character ??= GetComponent<Character>();
-
-    public virtual void Init() { }
-    public virtual bool CanLook() => Character is { } c && c.CanLook() && c.IsMain && !UIManager.InputBlocked;
-    public virtual bool CanMove() => Character is { } c && c.CanMove();
-    public virtual void Move(Vector3 destination, bool playSound, Transform? target) { }
-    public virtual void MoveToTarget(Transform target) { }
-}
-
 /// <summary>
 /// Slides a character across the board in one of four directions until a wall, a sticky tile or a mob stops it.
 /// The hero's slides are its steps. Also plays the character's animations and reacts to the end of a game and to

@@ -1,30 +1,5 @@
 namespace SlideMaze.Game.Content.Maps;
 
-/// <summary>What a cell of the grid holds.</summary>
-public enum MapCellKind { Nothing, Wall, Road, Start, End, Sticky, Piece }
-
-/// <summary>A letter of the grid declared in the block ("A = kind args").</summary>
-public sealed class MapPieceDeclaration
-{
-    public char Letter;
-    public string Kind = "";
-    public List<string> Args = new();
-    public int Line;
-}
-
-/// <summary>A link from one declared piece to others ("A -> B C"): which activator drives which obstacle.</summary>
-public sealed class MapLink
-{
-    public char From;
-    public List<char> To = new();
-    public int Line;
-    /// <summary>Columns of the source letter and of each target.</summary>
-    internal List<int> Columns = new();
-}
-
-/// <summary>One cell of the board in world cells: x to the right, z forward (the grid's top row is the largest z).</summary>
-public readonly record struct MapCell(int X, int Z, char Symbol, MapCellKind Kind);
-
 /// <summary>
 /// A loaded map file: the numbers of the block, the grid and the declared pieces and links. Made only by
 /// <see cref="MazeMapLoader"/>, and only from a file without errors.
@@ -99,13 +74,4 @@ public sealed class MazeMapFile
         if (pieces.TryGetValue(c, out var p)) return MazeMapLoader.KindOfDeclared(p.Kind) ?? MapCellKind.Piece;
         return MapCellKind.Nothing;
     }
-}
-
-/// <summary>Why a map file did not load: the file, the line and column (from 1) and the reason.</summary>
-public sealed class MapLoadError
-{
-    public string File = "";
-    public int Line, Column;
-    public string Reason = "";
-    public override string ToString() => $"{File}:{Line}:{Column}: {Reason}";
 }

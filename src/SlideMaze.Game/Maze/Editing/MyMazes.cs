@@ -3,9 +3,6 @@ using SlideMaze.Game.Maze.Sharing;
 
 namespace SlideMaze.Game.Maze.Editing;
 
-/// <summary>One of the player's mazes: its file under the data folder's maps/ and its name.</summary>
-public sealed record MyMazeEntry(string Path, string Name, DateTime Changed);
-
 /// <summary>
 /// The player's mazes: map files under the data folder's <c>maps/</c>, listed newest first. Saving writes the whole
 /// file at once through a temporary file, so a failed save never leaves half a map; an import that is refused

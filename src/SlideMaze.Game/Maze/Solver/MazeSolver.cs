@@ -1,31 +1,5 @@
 namespace SlideMaze.Game.Maze.Solver;
 
-/// <summary>The four slide directions with their move-list letters: U forward (+z), D back, L left (−x), R right.</summary>
-public static class SolverDirections
-{
-    public static readonly char[] Letters = { 'U', 'D', 'L', 'R' };
-    public static (int dx, int dz) Of(char letter) => letter switch
-    {
-        'U' => (0, 1),
-        'D' => (0, -1),
-        'L' => (-1, 0),
-        'R' => (1, 0),
-        _ => throw new ArgumentException("Unknown move letter: " + letter),
-    };
-}
-
-public enum SolverEnd { None = 0, Finish = 1, Death = 2, NoSteps = 3 }
-
-/// <summary>Where the hero stands and everything that changed on the board: obstacle states, live mobs, health.</summary>
-public readonly record struct SolverState(int X, int Z, ulong Obstacles, uint Alive, int Health);
-
-/// <summary>What one command does from a state.</summary>
-public readonly record struct MoveResult(bool Valid, SolverState Next, int Steps, SolverEnd End, string? Unsupported)
-{
-    public static readonly MoveResult Refused = new(false, default, 0, SolverEnd.None, null);
-    public static MoveResult Unmodelled(string why) => new(false, default, 0, SolverEnd.None, why);
-}
-
 /// <summary>The answer of a search.</summary>
 public sealed class SolveResult
 {

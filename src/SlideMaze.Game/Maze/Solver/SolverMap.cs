@@ -1,56 +1,5 @@
 namespace SlideMaze.Game.Maze.Solver;
 
-/// <summary>What a board cell is for the slide.</summary>
-public enum SolverCell : byte
-{
-    /// <summary>Nothing there: a slide passes over it, a ray finds nothing.</summary>
-    Void = 0,
-    Floor = 1,
-    Wall = 2,
-    /// <summary>A slide that reaches it ends on it.</summary>
-    Sticky = 3,
-    End = 4,
-}
-
-/// <summary>When an activator fires (the same values as the board's activators).</summary>
-public enum SolverTrigger
-{
-    None = 0,
-    TriggerEnter = 1,
-    TriggerExit = 2,
-    StartStep = 3,
-    FinishStep = 4,
-    Press = 5,
-}
-
-/// <summary>A tile that comes and goes; while present it stops slides like a wall.</summary>
-public sealed class SolverObstacle
-{
-    public int X, Z;
-    public bool Present;
-    public string Label = "";
-}
-
-/// <summary>An activator: on its moment it toggles obstacles (by index) and hurts the hero.</summary>
-public sealed class SolverActivator
-{
-    public SolverTrigger On;
-    /// <summary>Its cell; matters for trigger activators only.</summary>
-    public int X, Z;
-    public List<int> Toggles = new();
-    /// <summary>Total damage of the damagers in its list.</summary>
-    public int Damage;
-    public string Label = "";
-}
-
-public sealed class SolverMob
-{
-    public int X, Z;
-    public int Health;
-    public bool Support;
-    public string Label = "";
-}
-
 /// <summary>
 /// One maze as the solver sees it: a grid of cells, the hero's start and health, the step budget and thresholds,
 /// the obstacles, activators and mobs.

@@ -2,13 +2,6 @@ using System.Diagnostics;
 
 namespace SlideMaze.Game.Platform.Preferences;
 
-/// <summary>Raised when another running game holds the data folder.</summary>
-public sealed class DataFolderInUseException : IOException
-{
-    public DataFolderInUseException(string folder)
-        : base($"Another SlideMaze is already running with the data folder \"{folder}\". Close it and start again.") { }
-}
-
 /// <summary>
 /// Holds the data folder for one game process: an exclusive lock on a small lock file, taken before anything
 /// is read and held until the store closes. The system drops the lock when the process ends in any way, so a

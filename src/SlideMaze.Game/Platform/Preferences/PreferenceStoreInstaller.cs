@@ -4,18 +4,6 @@ using SlideMaze.Game.Testing;
 namespace SlideMaze.Game.Platform.Preferences;
 
 /// <summary>
-/// Settings of the preference store that a host can give before the game is installed
-/// (<c>host.AddService(new PreferenceStoreSettings { ... })</c>).
-/// </summary>
-public sealed class PreferenceStoreSettings
-{
-    /// <summary>Where the key file lives; empty: "preferences.key" in the data folder. The environment variable
-    /// SLIDEMAZE_KEY_FILE is used when this is empty.</summary>
-    public string KeyFilePath = "";
-    public TimeSpan LockWait = TimeSpan.FromSeconds(3);
-}
-
-/// <summary>
 /// Puts the device's encrypted preference store under <see cref="SecureStorage"/> when the run has a data
 /// folder, and closes it with the host. Without a data folder (tests) values stay in memory. The store is guarded
 /// (<see cref="GuardedPreferenceStore"/>): a full disk or a folder that cannot be written stops the saving with a

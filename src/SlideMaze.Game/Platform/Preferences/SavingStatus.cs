@@ -2,16 +2,6 @@ using Microsoft.Data.Sqlite;
 
 namespace SlideMaze.Game.Platform.Preferences;
 
-/// <summary>Why the game's progress is not being saved.</summary>
-public enum SavingProblem
-{
-    None = 0,
-    /// <summary>The disk that holds the data folder is full.</summary>
-    DiskFull = 1,
-    /// <summary>The data folder cannot be written (read-only, no permission, an input/output error).</summary>
-    FolderNotWritable = 2,
-}
-
 /// <summary>
 /// Whether this run saves the player's progress. Once a write fails the run goes on with its changes in memory and
 /// the player is told in the window (<see cref="SavingNotice"/>); the file on disk keeps the last good state.

@@ -2,21 +2,6 @@ using Microsoft.Data.Sqlite;
 
 namespace SlideMaze.Game.Platform.Preferences;
 
-/// <summary>The file looks like a database but is not one of ours, or fails its check.</summary>
-public sealed class DeviceStoreDamagedException : Exception
-{
-    public DeviceStoreDamagedException(string reason, Exception? inner = null) : base(reason, inner) { }
-}
-
-/// <summary>
-/// The database could not be opened or written for a reason outside it (a full disk, a read-only folder, an
-/// input/output error): the file itself is not known to be damaged and must be left as it is.
-/// </summary>
-public sealed class DeviceStoreUnavailableException : IOException
-{
-    public DeviceStoreUnavailableException(string reason, Exception? inner = null) : base(reason, inner) { }
-}
-
 /// <summary>
 /// The device's preference store: one SQLite file, one row a key, opaque bytes on both sides. The file runs in
 /// WAL mode with full synchronous commits, so every write is on disk when the call returns and a crash at any

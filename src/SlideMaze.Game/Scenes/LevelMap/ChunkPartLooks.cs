@@ -195,37 +195,3 @@ public static class ChunkPartLooks
         ops.Add(Shapes.Box, palette.Accent, new Vector3(at.X, 1.75f, z - 0.1f), new Vector3(3.0f, 0.34f, 0.06f));
     }
 }
-
-/// <summary>Shared unit meshes the scenery is assembled from.</summary>
-internal static class Shapes
-{
-    public static readonly Mesh Quad = MeshFactory.Plane(1, 1);
-    public static readonly Mesh Box = MeshFactory.Box();
-    public static readonly Mesh Sphere = MeshFactory.Sphere(0.5f, 8, 12);
-    public static readonly Mesh Cylinder = MeshFactory.Cylinder(0.5f, 1f, 12);
-    public static readonly Mesh Disc = MeshFactory.Cylinder(0.5f, 1f, 16);
-    public static readonly Mesh Cone = MeshMerge.Cone(0.5f, 1f, 10);
-}
-
-/// <summary>A list of coloured, placed shapes, built into one mesh with a colour change applied (the locked look's greys).</summary>
-internal sealed class SceneryOps
-{
-    private readonly List<(Mesh mesh, Color color, Matrix4x4 m)> _shapes = new();
-    private readonly List<(List<Vector2> line, float width, float y, Color color)> _ribbons = new();
-
-    public void Add(Mesh mesh, Color color, Vector3 position, Vector3? scale = null, Vector3? euler = null)
-    {
-        var m = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(MathUtil.FromEuler(euler ?? Vector3.Zero)) * Matrix4x4.CreateTranslation(position);
-        _shapes.Add((mesh, color, m));
-    }
-
-    public void Ribbon(List<Vector2> line, float width, float y, Color color) => _ribbons.Add((line, width, y, color));
-
-    public Mesh Build(string name, Func<Color, Color> tint)
-    {
-        var merge = new MeshMerge();
-        foreach (var (line, width, y, color) in _ribbons) merge.Ribbon(line, width, y, tint(color));
-        foreach (var (mesh, color, m) in _shapes) merge.Add(mesh, tint(color), m);
-        return merge.Build(name);
-    }
-}

@@ -2,9 +2,6 @@ using SlideMaze.Game.Scenes.MazeScenes;
 
 namespace SlideMaze.Game.Scenes.LevelMap;
 
-/// <summary>The kind of props a chunk style's part of the level map is dressed with.</summary>
-public enum MapPropKind { Meadow, Forest, Desert, Snow }
-
 /// <summary>
 /// The colours of a chunk style on the level map, taken from the style's tile colours so that a chunk's part of the
 /// map and its mazes look alike (a style with no tile colours of its own takes the meadow's).

@@ -1,0 +1,3 @@
+namespace SlideMaze.Desktop.Rendering;
+
+public enum DrawKind { Mesh, Line, Particles }

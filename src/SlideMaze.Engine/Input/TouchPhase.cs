@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

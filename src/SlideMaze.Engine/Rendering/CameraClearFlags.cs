@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }

@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }

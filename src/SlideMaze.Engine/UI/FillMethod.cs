@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

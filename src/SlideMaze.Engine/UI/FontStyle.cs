@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData e); }

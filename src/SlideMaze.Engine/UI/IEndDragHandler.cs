@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData e); }

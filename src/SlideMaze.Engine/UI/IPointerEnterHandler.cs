@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData e); }

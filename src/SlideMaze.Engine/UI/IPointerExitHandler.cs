@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace SlideMaze.Engine;
+
+public enum ImageType { Simple, Sliced, Filled }

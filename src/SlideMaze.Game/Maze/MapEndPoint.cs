@@ -1,0 +1,4 @@
+namespace SlideMaze.Game.Maze;
+
+/// <summary>The goal.</summary>
+public class MapEndPoint : MapObject { }

@@ -1,0 +1,4 @@
+namespace SlideMaze.Game.Maze;
+
+/// <summary>Floor.</summary>
+public class MapRoadTile : MapObject { }
