@@ -2,9 +2,6 @@ using System.Text;
 
 namespace SlideMaze.Engine;
 
-/// <summary>One styled piece of a laid-out line; x from the line's left edge, in canvas units.</summary>
-public readonly record struct TextPiece(string Text, float X, float Width, float FontSize, Color? Color, bool Bold, bool Italic, string? Link);
-
 /// <summary>
 /// Breaks rich-text runs into lines: at spaces, after hyphens, and between characters of scripts written without
 /// spaces (Chinese, Japanese, Korean break anywhere), a word longer than the width is cut between characters, and
