@@ -38,7 +38,7 @@ internal static class BenchContent
         Copy(Shipped, dir);
         File.WriteAllText(Path.Combine(dir, "maps", "Maze_1.map"), string.Join('\n',
             "// A corridor to slide along; the goal is up a side passage that a left or right slide never takes.",
-            "steps: 9999", "stepsLeftFor2Stars: 1", "stepsLeftFor3Stars: 2", "", "grid:",
+            "steps: 999", "stepsLeftFor2Stars: 1", "stepsLeftFor3Stars: 2", "", "grid:",
             "#########", "#E#######", "#.#######", "#S......#", "#########", ""));
         AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(dir, true); } catch (IOException) { } };
         return dir;

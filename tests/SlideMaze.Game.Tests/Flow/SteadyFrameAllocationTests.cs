@@ -8,7 +8,7 @@ namespace SlideMaze.Game.Tests.Flow;
 
 /// <summary>
 /// A frame in which nothing changes allocates nothing: the lobby at rest, a maze at rest (the first map and the
-/// largest one), and the frames of a slide between its start and its end. Bytes allocated are counted on the
+/// largest one), and every frame of a slide from the key press to the stop. Bytes allocated are counted on the
 /// game's thread, so the numbers are exact and the same on every run.
 /// </summary>
 public class SteadyFrameAllocationTests
@@ -53,7 +53,7 @@ public class SteadyFrameAllocationTests
 
     // A corridor to slide along with steps to spare; the end is up a side passage that left and right never reach.
     // Halfway along, a trigger tile raises and sinks spikes on that passage (a look only) as the hero passes it.
-    private const string Corridor = "steps: 9999\nstepsLeftFor2Stars: 1\nstepsLeftFor3Stars: 2\nx = enter\nh = hazard up\nx -> h\n\n"
+    private const string Corridor = "steps: 999\nstepsLeftFor2Stars: 1\nstepsLeftFor3Stars: 2\nx = enter\nh = hazard up\nx -> h\n\n"
                                     + "grid:\n#########\n#E#######\n#h#######\n#S..x...#\n#########\n";
 
     [Fact]
@@ -66,28 +66,36 @@ public class SteadyFrameAllocationTests
         f.Host.Step(WarmUp);
         var spikes = f.Host.World.FindObjectOfType<MapObstacleAppearableDamager>(true)!;
         bool up = spikes.Active;
-        // The slide's start (the step counter's new text) and its end (the solver's answer for the new state) make
-        // what they show; the frames in between only move the hero (and pass the trigger tile).
+        // Every frame of a slide counts, from the key press (the step counter's new text, taken from its table of
+        // numbers) to the frame the hero stops in (the restart button's price). Only the frames after it make
+        // something: the solver's answer for the new position, which the hints tell apart by identity.
         int measured = 0, toggles = 0;
         long bytes = 0;
         var allocating = new List<string>();
         for (int slide = 0; slide < 10; slide++)
         {
             f.Host.Input.TapKey(slide % 2 == 0 ? KeyCode.RightArrow : KeyCode.LeftArrow);
+            bool counted = slide >= 4; // the first slides warm up
+            long at = GC.GetAllocatedBytesForCurrentThread();
             f.Host.Step(1);
+            Count(GC.GetAllocatedBytesForCurrentThread() - at, "start");
             Assert.True(f.Controller.Moving, $"slide {slide} did not start");
             while (f.Controller.Moving)
             {
-                long at = GC.GetAllocatedBytesForCurrentThread();
+                at = GC.GetAllocatedBytesForCurrentThread();
                 f.Host.Step(1);
-                long d = GC.GetAllocatedBytesForCurrentThread() - at;
-                if (slide < 4 || !f.Controller.Moving) continue; // the first slides warm up; the last frame ends it
-                measured++;
-                bytes += d;
-                if (d != 0) allocating.Add($"slide {slide}: {d}");
-                if (spikes.Active != up) { up = spikes.Active; toggles++; }
+                Count(GC.GetAllocatedBytesForCurrentThread() - at, f.Controller.Moving ? "sliding" : "end");
+                if (counted && spikes.Active != up) { up = spikes.Active; toggles++; }
             }
             f.Host.Step(2);
+
+            void Count(long d, string frame)
+            {
+                if (!counted) return;
+                measured++;
+                bytes += d;
+                if (d != 0) allocating.Add($"slide {slide} {frame}: {d}");
+            }
         }
 
         Assert.True(toggles >= 6, $"the trigger tile fired {toggles} times in 6 slides over it");

@@ -24,6 +24,6 @@ public static class PriceBadge
         if (holder is null) return;
         holder.SetActive(price is not null && price.c > 0);
         if (price is not null && holder.transform.Find("Price")?.gameObject.GetComponent<Text>() is { } t)
-            t.text = price.c.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            t.text = NumberTexts.Of(price.c);
     }
 }

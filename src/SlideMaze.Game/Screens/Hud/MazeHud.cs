@@ -164,7 +164,7 @@ public sealed class MazeHud : MonoBehaviour
             var prefix = FlowUi.Text("steps_count_key");
             if (!ReferenceEquals(prefix, _stepsPrefix) || left != _stepsValue)
             {
-                stepsLabel.text = prefix + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                stepsLabel.text = NumberTexts.Of(prefix, left);
                 _stepsPrefix = prefix;
                 _stepsValue = left;
             }
