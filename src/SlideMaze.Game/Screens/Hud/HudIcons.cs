@@ -2,7 +2,8 @@ namespace SlideMaze.Game.Screens.Hud;
 
 /// <summary>
 /// Small white pictures of the in-game display drawn into textures (tinted by the image's colour): the circular
-/// arrow of the restart button and the crossed swords of the fight badge. Each is drawn once per run.
+/// arrow of the restart button and the crossed swords of the fight badge. Their pixels are worked out once for the
+/// whole program and copied into a texture of each run, the first time a maze's display asks for one.
 /// </summary>
 public static class HudIcons
 {
@@ -11,12 +12,23 @@ public static class HudIcons
     private sealed class State { public Texture2D? restart, swords; }
     private static State S => World.Current.Globals.Get<State>();
 
-    public static Texture2D Restart => S.restart ??= Draw(RestartCoverage);
-    public static Texture2D Swords => S.swords ??= Draw(SwordsCoverage);
+    // The same pixels every time: made once, never changed (each run's texture gets a copy).
+    private static byte[]? _restartPixels, _swordsPixels;
 
-    private static Texture2D Draw(Func<float, float, float> coverage)
+    public static Texture2D Restart => S.restart ??= Make(_restartPixels ??= Draw(RestartCoverage));
+    public static Texture2D Swords => S.swords ??= Make(_swordsPixels ??= Draw(SwordsCoverage));
+
+    private static Texture2D Make(byte[] pixels)
     {
         var t = new Texture2D(Size, Size) { Name = "HudIcon" };
+        pixels.CopyTo(t.Pixels!, 0);
+        t.Apply();
+        return t;
+    }
+
+    private static byte[] Draw(Func<float, float, float> coverage)
+    {
+        var pixels = new byte[Size * Size * 4];
         // Four samples a pixel keep the edges smooth.
         for (int y = 0; y < Size; y++)
         {
@@ -24,12 +36,16 @@ public static class HudIcons
             {
                 float a = 0;
                 for (int s = 0; s < 4; s++) a += coverage((x + 0.25f + (s % 2) * 0.5f) / Size, (y + 0.25f + (s / 2) * 0.5f) / Size);
-                t.SetPixel(x, y, new Color(1, 1, 1, a / 4f));
+                var c = new Color(1, 1, 1, a / 4f);
+                int i = (y * Size + x) * 4;
+                pixels[i] = c.R8; pixels[i + 1] = c.G8; pixels[i + 2] = c.B8; pixels[i + 3] = c.A8;
             }
         }
-        t.Apply();
-        return t;
+        return pixels;
     }
+
+    // The head: a triangle at the ring's open end (angle 85), pointing clockwise towards the gap.
+    private static readonly Vector2 HeadTip = Polar(0.31f, 50), HeadBase1 = Polar(0.16f, 88), HeadBase2 = Polar(0.46f, 88);
 
     // A ring open at the top right, with an arrow head at its end pointing along the turn (u, v from the top left).
     private static float RestartCoverage(float u, float v)
@@ -39,32 +55,36 @@ public static class HudIcons
         float angle = MathF.Atan2(dy, dx) * MathUtil.Rad2Deg;
         if (angle < 0) angle += 360;
         bool ring = r is > 0.25f and < 0.37f && (angle < 20 || angle > 85);
-        // The head: a triangle at the ring's open end (angle 85), pointing clockwise towards the gap.
-        var tip = Polar(0.31f, 50);
-        var b1 = Polar(0.16f, 88);
-        var b2 = Polar(0.46f, 88);
-        bool head = InTriangle(dx, dy, tip, b1, b2);
+        bool head = InTriangle(dx, dy, HeadTip, HeadBase1, HeadBase2);
         return ring || head ? 1f : 0f;
     }
+
+    private readonly record struct Blade(Vector2 From, Vector2 To, Vector2 Guard, Vector2 Across, Vector2 Dir);
+
+    private static Blade MakeBlade(float side)
+    {
+        // Blade from the bottom corner to the opposite top corner.
+        var from = new Vector2(side * 0.28f, -0.28f);
+        var to = new Vector2(-side * 0.36f, 0.36f);
+        var dir = Vector2.Normalize(to - from);
+        var guard = from + dir * 0.14f;
+        return new Blade(from, to, guard, new Vector2(-dir.Y, dir.X), dir);
+    }
+
+    private static readonly Blade[] Blades = [MakeBlade(-1f), MakeBlade(1f)];
 
     // Two blades crossing in the middle, with hilts at the bottom.
     private static float SwordsCoverage(float u, float v)
     {
-        float x = u - 0.5f, y = 0.5f - v;
+        var p = new Vector2(u - 0.5f, 0.5f - v);
         bool any = false;
-        foreach (float side in new[] { -1f, 1f })
+        foreach (var b in Blades)
         {
-            // Blade from the bottom corner to the opposite top corner.
-            var from = new Vector2(side * 0.28f, -0.28f);
-            var to = new Vector2(-side * 0.36f, 0.36f);
-            float d = DistanceToSegment(new Vector2(x, y), from, to, out float along);
+            float d = DistanceToSegment(p, b.From, b.To, out float along);
             if (d < 0.055f && along > 0.12f) any = true;
             // The guard across the blade and the grip below it.
-            var dir = Vector2.Normalize(to - from);
-            var guard = from + dir * 0.14f;
-            var across = new Vector2(-dir.Y, dir.X);
-            if (DistanceToSegment(new Vector2(x, y), guard - across * 0.13f, guard + across * 0.13f, out _) < 0.04f) any = true;
-            if (DistanceToSegment(new Vector2(x, y), from - dir * 0.06f, guard, out _) < 0.045f) any = true;
+            if (DistanceToSegment(p, b.Guard - b.Across * 0.13f, b.Guard + b.Across * 0.13f, out _) < 0.04f) any = true;
+            if (DistanceToSegment(p, b.From - b.Dir * 0.06f, b.Guard, out _) < 0.045f) any = true;
         }
         return any ? 1f : 0f;
     }
