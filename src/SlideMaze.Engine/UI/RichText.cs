@@ -14,7 +14,8 @@ public static class RichText
     {
         var runs = new List<TextRun>();
         if (string.IsNullOrEmpty(text)) return runs;
-        if (!richText) { runs.Add(new TextRun(text)); return runs; }
+        // Without a tag the text is one run as it is (a counter's label changes after every slide).
+        if (!richText || !text.Contains('<', StringComparison.Ordinal)) { runs.Add(new TextRun(text)); return runs; }
 
         var colors = new Stack<Color>();
         var sizes = new Stack<(float? abs, float scale)>();

@@ -80,11 +80,15 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
         {
             if (_runs is null || !ReferenceEquals(_runsFor, _text) || _runsRich != supportRichText || _runsStyle != fontStyle)
             {
-                _runs = RichText.Parse(_text, supportRichText);
-                if (fontStyle != FontStyle.Normal)
+                bool b = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, it = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+                // A text without tags is one run in the label's style (a counter's label changes after every slide).
+                if (_text.Length > 0 && (!supportRichText || !_text.Contains('<', StringComparison.Ordinal)))
+                    _runs = [new TextRun(_text, Bold: b, Italic: it)];
+                else
                 {
-                    bool b = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, it = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-                    _runs = _runs.Select(r => r with { Bold = r.Bold || b, Italic = r.Italic || it }).ToList();
+                    _runs = RichText.Parse(_text, supportRichText);
+                    if (b || it)
+                        for (int i = 0; i < _runs.Count; i++) _runs[i] = _runs[i] with { Bold = _runs[i].Bold || b, Italic = _runs[i].Italic || it };
                 }
                 _runsFor = _text; _runsRich = supportRichText; _runsStyle = fontStyle;
             }
@@ -92,21 +96,25 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
         }
     }
 
-    // The runs split into words once per text, for every layout of it.
+    // The runs split into words once per text, for every layout of it (a new text is split into the same lists).
     [NonCopied] private TextLayout.Words? _words;
+    // The layouts a best fit tries, filled again each time.
+    [NonCopied] private TextLayoutResult? _fitScratch;
     private TextLayout.Words Words
     {
         get
         {
             var runs = Runs;
-            if (_words is null || !ReferenceEquals(_words.Runs, runs)) _words = new TextLayout.Words(runs);
+            if (_words is null) _words = new TextLayout.Words(runs);
+            else if (!ReferenceEquals(_words.Runs, runs)) _words.Reset(runs);
             return _words;
         }
     }
 
     private static ITextMeasurer Measurer => World.TryCurrent?.TextMeasurer ?? new MonospaceTextMeasurer();
 
-    /// <summary>Lines at a size and width (cached for the last request).</summary>
+    /// <summary>Lines at a size and width (cached for the last request; the next request of another size, width or
+    /// text fills the same result again).</summary>
     public TextLayoutResult GetLayout(float size, float width)
     {
         bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
@@ -115,8 +123,9 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
         var runs = Runs;
         if (_cache is not null && _cacheKey == key && ReferenceEquals(_cachedRuns, runs)) return _cache;
         _cachedRuns = runs;
-        _cache = TextLayout.Layout(Words, size, width, wrap, lineSpacing, m);
+        _cache = TextLayout.Layout(Words, size, width, wrap, lineSpacing, m, _cache);
         _cacheKey = key;
+        _placedFor = null; // the pieces placed from it are out of date
         return _cache;
     }
 
@@ -149,7 +158,7 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
 
     private bool Fits(float size, Rect r)
     {
-        var l = TextLayout.Layout(Words, size, r.width, horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, Measurer);
+        var l = _fitScratch = TextLayout.Layout(Words, size, r.width, horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, Measurer, _fitScratch);
         return l.Height <= r.height + 0.01f && l.Width <= r.width + 0.01f;
     }
 
@@ -221,7 +230,7 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
             var key = (fontSize, lineSpacing, m, UiFontState.Revision);
             if (_prefLayout is null || !ReferenceEquals(_prefRuns, runs) || _prefKey != key)
             {
-                _prefLayout = TextLayout.Layout(Words, fontSize, float.PositiveInfinity, false, lineSpacing, m);
+                _prefLayout = TextLayout.Layout(Words, fontSize, float.PositiveInfinity, false, lineSpacing, m, _prefLayout);
                 _prefRuns = runs; _prefKey = key;
             }
             return _prefLayout.Width;

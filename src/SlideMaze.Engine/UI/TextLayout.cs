@@ -12,30 +12,45 @@ public static class TextLayout
     internal struct Piece
     {
         public string Text; public int Run; public bool BreakBefore; public bool IsSpace; public bool NewLine;
+        /// <summary>The text without its trailing spaces (the same string when it has none).</summary>
+        public string Core;
     }
 
     /// <summary>The words and breaks of some runs, split once for every layout of them (a best fit tries several sizes).</summary>
     internal sealed class Words
     {
-        internal readonly IReadOnlyList<TextRun> Runs;
-        internal readonly List<Piece> Pieces;
-        internal Words(IReadOnlyList<TextRun> runs) { Runs = runs; Pieces = Split(runs); }
+        internal IReadOnlyList<TextRun> Runs { get; private set; }
+        internal readonly List<Piece> Pieces = new();
+        private readonly StringBuilder _sb = new();
+        internal Words(IReadOnlyList<TextRun> runs) { Runs = runs; Split(runs, Pieces, _sb); }
+
+        /// <summary>Splits new runs into the same lists, keeping the strings of the pieces that did not change.</summary>
+        internal Words Reset(IReadOnlyList<TextRun> runs)
+        {
+            Runs = runs;
+            Split(runs, Pieces, _sb);
+            return this;
+        }
     }
 
     public static TextLayoutResult Layout(IReadOnlyList<TextRun> runs, float fontSize, float maxWidth, bool wrap, float lineSpacing, ITextMeasurer m)
         => Layout(new Words(runs), fontSize, maxWidth, wrap, lineSpacing, m);
 
-    internal static TextLayoutResult Layout(Words words, float fontSize, float maxWidth, bool wrap, float lineSpacing, ITextMeasurer m)
+    /// <summary>The lines of <paramref name="words"/>, in <paramref name="into"/> (its earlier lines filled again) when given.</summary>
+    internal static TextLayoutResult Layout(Words words, float fontSize, float maxWidth, bool wrap, float lineSpacing, ITextMeasurer m, TextLayoutResult? into = null)
     {
         var runs = words.Runs;
-        var result = new TextLayoutResult { FontSize = fontSize };
+        var result = into ?? new TextLayoutResult();
+        result.Reset(fontSize);
         var pieces = words.Pieces;
         // The widths of one cluster at a time; a cluster is never longer than the text's pieces.
         var widths = System.Buffers.ArrayPool<float>.Shared.Rent(Math.Max(1, pieces.Count));
         if (!wrap || maxWidth <= 0) maxWidth = float.PositiveInfinity;
 
-        var line = new TextLine();
+        var line = result.NextLine();
         float x = 0;
+        // The last piece added and its text without trailing spaces, for the end of its line.
+        string? lastText = null, lastCore = null;
 
         void EndLine()
         {
@@ -43,7 +58,7 @@ public static class TextLayout
             while (line.Pieces.Count > 0)
             {
                 var last = line.Pieces[^1];
-                var trimmed = last.Text.TrimEnd();
+                var trimmed = ReferenceEquals(last.Text, lastText) ? lastCore! : last.Text.TrimEnd();
                 if (trimmed.Length == last.Text.Length) break;
                 line.Pieces.RemoveAt(line.Pieces.Count - 1);
                 x = last.X;
@@ -58,12 +73,13 @@ public static class TextLayout
             line.Height = m.LineHeight(line.MaxFontSize) * lineSpacing;
             line.Baseline = m.Ascent(line.MaxFontSize) + (line.Height - m.LineHeight(line.MaxFontSize)) / 2;
             result.Lines.Add(line);
-            line = new TextLine();
+            line = result.NextLine();
             x = 0;
         }
 
-        void Add(string text, TextRun run, float w)
+        void Add(string text, TextRun run, float w, string? core = null)
         {
+            lastText = text; lastCore = core ?? text.TrimEnd();
             float size = run.ResolveSize(fontSize);
             line.Pieces.Add(new TextPiece(text, x, w, size, run.Color, run.Bold, run.Italic, run.Link));
             line.MaxFontSize = MathF.Max(line.MaxFontSize, size);
@@ -85,7 +101,7 @@ public static class TextLayout
             {
                 if (pieces[k].IsSpace) { trailing += widths[k - i]; continue; }
                 var t = pieces[k].Text;
-                var core = t.TrimEnd();
+                var core = pieces[k].Core;
                 if (core.Length < t.Length) trailing += widths[k - i] - Measure(pieces[k] with { Text = core }, runs, fontSize, m);
                 break;
             }
@@ -112,13 +128,14 @@ public static class TextLayout
                 {
                     // A wrapped line does not start with the spaces that caused the wrap.
                     if (x == 0 && pieces[k].IsSpace && line.Pieces.Count == 0 && result.Lines.Count > 0 && !StartsAfterNewLine(pieces, i)) continue;
-                    Add(pieces[k].Text, runs[pieces[k].Run], widths[k - i]);
+                    Add(pieces[k].Text, runs[pieces[k].Run], widths[k - i], pieces[k].Core);
                 }
             }
             i = j;
         }
         if (line.Pieces.Count > 0 || result.Lines.Count == 0 || (pieces.Count > 0 && pieces[^1].NewLine)) EndLine();
 
+        result.Recycle(line);
         System.Buffers.ArrayPool<float>.Shared.Return(widths);
 
         foreach (var l in result.Lines) { result.Width = MathF.Max(result.Width, l.Width); result.Height += l.Height; }
@@ -134,11 +151,11 @@ public static class TextLayout
     }
 
     /// <summary>Words with their trailing spaces, single wide characters, and line breaks.</summary>
-    private static List<Piece> Split(IReadOnlyList<TextRun> runs)
+    private static void Split(IReadOnlyList<TextRun> runs, List<Piece> list, StringBuilder sb)
     {
-        var list = new List<Piece>();
+        // The pieces are written over the earlier ones: a piece with the same characters keeps its string.
+        int count = 0;
         bool prevBreakAfter = true; // the start of the text is a break opportunity
-        var sb = new StringBuilder();
         for (int r = 0; r < runs.Count; r++)
         {
             var text = runs[r].Text.Replace("\r\n", "\n");
@@ -150,8 +167,10 @@ public static class TextLayout
             {
                 if (sb.Length > 0)
                 {
-                    var s = sb.ToString();
-                    list.Add(new Piece { Text = s, Run = r, BreakBefore = curBreakBefore, IsSpace = string.IsNullOrWhiteSpace(s) });
+                    var earlier = count < list.Count ? list[count] : default;
+                    var s = TextOf(sb, earlier.Text);
+                    var core = ReferenceEquals(s, earlier.Text) ? earlier.Core : s.TrimEnd();
+                    Put(new Piece { Text = s, Core = core, Run = r, BreakBefore = curBreakBefore, IsSpace = string.IsNullOrWhiteSpace(s) });
                     sb.Clear();
                 }
                 curBreakBefore = breakAfterNext;
@@ -163,7 +182,7 @@ public static class TextLayout
                 if (cp == '\n')
                 {
                     Flush(true);
-                    list.Add(new Piece { Text = "", Run = r, NewLine = true, BreakBefore = true });
+                    Put(new Piece { Text = "", Core = "", Run = r, NewLine = true, BreakBefore = true });
                     inSpaces = false; prevBreakAfter = true; curBreakBefore = true;
                     continue;
                 }
@@ -184,7 +203,26 @@ public static class TextLayout
             if (sb.Length > 0) { bool endsInSpace = inSpaces; Flush(endsInSpace); prevBreakAfter = endsInSpace; }
             else prevBreakAfter = curBreakBefore;
         }
-        return list;
+        list.RemoveRange(count, list.Count - count);
+
+        void Put(Piece p)
+        {
+            if (count < list.Count) list[count] = p; else list.Add(p);
+            count++;
+        }
+    }
+
+    // The builder's characters as a string: the earlier piece's or a small number's when they are the same.
+    private static string TextOf(StringBuilder sb, string? earlier)
+    {
+        if (earlier is not null && sb.Equals(earlier.AsSpan())) return earlier;
+        if (sb.Length <= 3)
+        {
+            Span<char> chars = stackalloc char[3];
+            sb.CopyTo(0, chars, sb.Length);
+            if (NumberTexts.Find(chars[..sb.Length]) is { } number) return number;
+        }
+        return sb.ToString();
     }
 
     // A character added without a string of its own (a text is laid out again whenever it changes).

@@ -95,4 +95,44 @@ public class TextTests
         host.Input.ReleaseKey(KeyCode.Mouse0); host.Step();
         Assert.Equal("terms", clicked);
     }
+
+    /// <summary>
+    /// A label whose text changes to words of the same shape (a counter) is laid out again into what the last
+    /// layout made: only its new runs are made (its words come from the last text or the table of small numbers),
+    /// and what it places is what a new label of that text places.
+    /// </summary>
+    [Theory]
+    [InlineData("Steps: 990|Steps: 989|Steps: 988", 226f, 100f, true, FontStyle.Bold)]      // best fit; two lines fit its height
+    [InlineData("moves left 12|moves left 11|moves left 10", 200f, 200f, false, FontStyle.Normal)] // wrapped at a space
+    [InlineData("<color=#ff3434>7</color> to go|<color=#ff3434>6</color> to go", 400f, 60f, false, FontStyle.Italic)]
+    public void ANewTextOfTheSameShapeIsLaidOutIntoTheOldLayout(string texts, float width, float height, bool bestFit, FontStyle style)
+    {
+        using var host = new HeadlessHost(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        var canvas = Canvas.Create();
+        Text Label(string text)
+        {
+            var t = UiFactory.Label(canvas.transform, text, 40, TextAnchor.MiddleLeft);
+            t.fontStyle = style;
+            t.resizeTextForBestFit = bestFit; t.resizeTextMinSize = 10; t.resizeTextMaxSize = 40;
+            t.rectTransform.Place(System.Numerics.Vector2.Zero, new(width, height));
+            return t;
+        }
+        var all = texts.Split('|');
+        var label = Label(all[0]);
+        _ = label.Place(label.rectTransform.rect); _ = label.preferredWidth;
+        foreach (var text in all.Skip(1))
+        {
+            label.text = text;
+            _ = label.Runs;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var placed = label.Place(label.rectTransform.rect);
+            float preferred = label.preferredWidth;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bytes == 0, $"{text}: {bytes} bytes");
+
+            var fresh = Label(text);
+            Assert.Equal(fresh.Place(fresh.rectTransform.rect), placed);
+            Assert.Equal(fresh.preferredWidth, preferred);
+        }
+    }
 }

@@ -1,11 +1,11 @@
 using System.Globalization;
 
-namespace SlideMaze.Game.Screens.Hud;
+namespace SlideMaze.Engine;
 
 /// <summary>
-/// The texts of the small numbers the top bar shows after every slide (the steps left, a price), made once for
-/// the whole run the first time one is asked for, so that a slide makes no new string. A larger number is
-/// written out each time.
+/// The texts of small numbers (a counter's steps left, a price), made once for the whole program the first time one
+/// is asked for, so that a counter that changes makes no new string; a label's layout takes its number pieces from
+/// here too. A larger number is written out each time.
 /// </summary>
 public static class NumberTexts
 {
@@ -33,6 +33,19 @@ public static class NumberTexts
         if (table is null || !string.Equals(table.Prefix, prefix, StringComparison.Ordinal))
             _prefixed = table = new Prefixed(prefix, Build(prefix));
         return table.Texts[n];
+    }
+
+    /// <summary>The table's text of the digits in <paramref name="digits"/>, or null when they are not a small number.</summary>
+    internal static string? Find(ReadOnlySpan<char> digits)
+    {
+        if (digits.Length is 0 or > 3 || (digits.Length > 1 && digits[0] == '0')) return null;
+        int n = 0;
+        foreach (char c in digits)
+        {
+            if (!char.IsAsciiDigit(c)) return null;
+            n = n * 10 + (c - '0');
+        }
+        return Of(n);
     }
 
     private static string[] Build(string prefix)
