@@ -40,6 +40,11 @@ internal sealed class UiFontFile
 /// Chinese, Japanese or Korean characters when its language is chosen (<see cref="Prepare"/>) or one of them is
 /// first measured or drawn, and apart from them the few symbols (arrows, stars, hearts) Noto Sans lacks, when one
 /// is first needed. An English run therefore never rasterises a CJK character.
+/// A part's metrics are read for all its characters when it is first needed, but only the small atlas of the Latin
+/// letters holds all of them from the start: every other atlas (the large size, the other scripts, the CJK
+/// characters and symbols) is made when a text of its size is first drawn, with the characters drawn so far, and
+/// made again when a text brings new ones (<see cref="UiFace.AtlasFor"/>). Both sizes keep their mipmaps: text is
+/// drawn smaller than the small atlas, and between the two sizes from the large one.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
