@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using SlideMaze.Desktop.Ui;
 
@@ -31,6 +32,36 @@ public sealed class UiFontLoadingTests
         Assert.DoesNotContain("[UiFonts]", output);
     }
 
+    private static readonly Regex Made = new(@"Interface atlas made: (.+) at (\d+) px, (\d+) characters", RegexOptions.Compiled);
+
+    /// <summary>
+    /// Only the small Latin atlases hold all their characters from the start; the others are made when a text of
+    /// their size is first drawn, with the characters drawn so far: an English maze draws no Latin text at the large
+    /// size, so that atlas is never made, while the lobby's bold title makes it with a few characters; of the CJK
+    /// face's signs only the few symbols shown are rasterised.
+    /// </summary>
+    [Theory]
+    [InlineData("Maze_1", false)]
+    [InlineData("Lobby", true)]
+    public void TheLargeAtlasesAndTheSymbolsHoldOnlyTheCharactersDrawn(string scene, bool largeBold)
+    {
+        using var dir = new TempDir();
+        var run = ExeRunner.Run(new[] { "--scene", scene, "--frames", "10", "--lang", "English", "--window-size", "540x960",
+            "--data-dir", Path.Combine(dir.Path, "data") }, window: true);
+        var output = run.Stdout + run.Stderr;
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{output}");
+        var made = Made.Matches(output).Select(m => (face: m.Groups[1].Value, size: int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
+            count: int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture))).ToList();
+        var latin = made.Where(a => a.face.StartsWith("NotoSans-", StringComparison.Ordinal)).ToList();
+        Assert.All(latin, a => Assert.Equal(("NotoSans-Bold", UiFonts.AtlasSizes[^1]), (a.face, a.size)));
+        Assert.Equal(largeBold, latin.Count > 0);
+        Assert.All(latin, a => Assert.InRange(a.count, 1, 40));
+        var symbols = made.Where(a => a.face == "NotoSansSC-Regular (symbols)").ToList();
+        Assert.NotEmpty(symbols);
+        Assert.All(symbols, a => Assert.InRange(a.count, 1, 8));
+        Assert.DoesNotContain("[UiFonts]", output);
+    }
+
     [Fact]
     public void EachMipLevelIsTheRoundedAverageOfTheTexelsItCovers()
     {
@@ -47,17 +78,24 @@ public sealed class UiFontLoadingTests
         Assert.Equal(new byte[] { 2, 6 }, half);
     }
 
-    [Fact]
-    public unsafe void AGreyAndAlphaAtlasKeepsItsCoverageAsOneChannelAndOtherFormatsStayAsTheyAre()
+    /// <summary>
+    /// Glyphs sit where raylib's packer puts them (rows one padded size apart, a new row before a glyph that would
+    /// reach the edge), in raylib's width, but the atlas is only as high as its rows, rounded up to 64: a hundred
+    /// glyphs at 36 px fill six rows of a 512-wide atlas, 320 high instead of raylib's 512; glyphs that overflow
+    /// raylib's own height are not dropped, the atlas grows for them.
+    /// </summary>
+    [Theory]
+    [InlineData(100, 20, 30, 36, 512, 320)]
+    [InlineData(3, 6, 10, 10, 32, 54)]
+    public void AnAtlasIsPackedAsRaylibPacksItButOnlyAsHighAsItsRows(int count, int w, int h, int size, int width, int height)
     {
-        // 3x1 grey and alpha (grey white, as the atlas packer makes it): the alphas become the only channel.
-        var atlas = new Raylib_cs.Image { Width = 3, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedGrayAlpha, Data = Raylib_cs.Raylib.MemAlloc(6) };
-        byte[] texels = { 255, 0, 255, 128, 255, 255 };
-        texels.CopyTo(new Span<byte>(atlas.Data, 6));
-        Assert.True(UiFonts.KeepCoverage(ref atlas));
-        Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayscale, atlas.Format);
-        Assert.Equal(new byte[] { 0, 128, 255 }, new Span<byte>(atlas.Data, 3).ToArray());
-        Assert.False(UiFonts.KeepCoverage(ref atlas));
-        Raylib_cs.Raylib.MemFree(atlas.Data);
+        var glyphs = Enumerable.Repeat((w, h), count).ToArray();
+        var recs = new Raylib_cs.Rectangle[count];
+        Assert.Equal((width, height), UiFonts.Layout(glyphs, size, recs));
+        int padded = w + 8, perRow = 0;
+        while (4 + perRow * padded < width - w - 8) perRow++;
+        for (int i = 0; i < count; i++)
+            Assert.Equal(new Raylib_cs.Rectangle(4 + i % perRow * padded, 4 + i / perRow * (size + 8), w, h), recs[i]);
+        Assert.InRange(recs[^1].Y + size + 4, height - 63, height);
     }
 }

@@ -28,7 +28,7 @@ internal sealed class DesktopTextMeasurer : ITextMeasurer
         {
             var (face, seg) = segments[i];
             float px = fontSize * face.PixelHeightPerEm;
-            w += Raylib.MeasureTextEx(face.Largest, seg, px, 0).X;
+            w += face.Width(seg, px);
             if (bold && !face.Bold) w += FauxBoldOffset(px);
         }
         return new Vector2(w, LineHeight(fontSize));

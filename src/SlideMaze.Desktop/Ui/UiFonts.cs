@@ -40,6 +40,11 @@ internal sealed class UiFontFile
 /// Chinese, Japanese or Korean characters when its language is chosen (<see cref="Prepare"/>) or one of them is
 /// first measured or drawn, and apart from them the few symbols (arrows, stars, hearts) Noto Sans lacks, when one
 /// is first needed. An English run therefore never rasterises a CJK character.
+/// A part's metrics are read for all its characters when it is first needed, but only the small atlas of the Latin
+/// letters holds all of them from the start: every other atlas (the large size, the other scripts, the CJK
+/// characters and symbols) is made when a text of its size is first drawn, with the characters drawn so far, and
+/// made again when a text brings new ones (<see cref="UiFace.AtlasFor"/>). Both sizes keep their mipmaps: text is
+/// drawn smaller than the small atlas, and between the two sizes from the large one.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -133,11 +138,14 @@ internal sealed class UiFonts : IDisposable
             {
                 Name = label is null ? name : $"{name} ({label})",
                 Codepoints = new HashSet<int>(partCps),
+                Order = partCps,
                 AscentEm = ascent,
                 DescentEm = descent,
                 Bold = bold,
             };
-            face.Loader = f => Rasterise(f, font, path, file, partCps);
+            // Only the first part of a file read at start holds all its characters in the small atlas.
+            bool full = eagerFirst && faces.Count == 0;
+            face.Loader = f => Rasterise(f, font, path, file, partCps, full);
             faces.Add(face);
         }
         if (faces.Count == 0) return null;
@@ -150,7 +158,7 @@ internal sealed class UiFonts : IDisposable
         All.Add(font);
         return font;
     }
-    private void Rasterise(UiFace face, UiFontFile owner, string path, string file, int[] cps)
+    private void Rasterise(UiFace face, UiFontFile owner, string path, string file, int[] cps, bool fullSmallAtlas)
     {
         byte[] data;
         try { data = File.ReadAllBytes(path); }
@@ -160,19 +168,30 @@ internal sealed class UiFonts : IDisposable
             Debug.LogError($"[UiFonts] Could not read '{file}': {e.Message}");
             data = [];
         }
-        foreach (int size in AtlasSizes)
+        face.Metrics = data.Length == 0 ? default : LoadMetrics(data, AtlasSizes[^1], cps);
+        bool ok = face.Metrics.GlyphCount > 0;
+        for (int i = 0; ok && i < AtlasSizes.Length; i++)
         {
-            var font = data.Length == 0 ? default : LoadAtlas(data, size, cps);
-            if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+            int size = AtlasSizes[i];
+            if (i > 0 || !fullSmallAtlas)
             {
-                Problems.Add($"{file} at {size} did not load");
-                Debug.LogError($"[UiFonts] Could not load '{face.Name}' at {size} px");
-                if (font.GlyphCount > 0) Raylib.UnloadFont(font);
+                // Made when a text of this size is first drawn, with that text's characters (UiFace.AtlasFor).
+                face.Atlases.Add(new UiAtlas { Size = size, Held = new HashSet<int>() });
                 continue;
             }
-            CheckPacked(face.Name, size, font);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            face.Atlases.Add((size, font));
+            var font = MakeAtlas(face.Name, file, data, size, cps);
+            if (font.GlyphCount <= 0) { ok = false; continue; }
+            face.Atlases.Add(new UiAtlas { Size = size, Font = font });
+        }
+        if (ok) face.Builder = (size, some) => MakeAtlas(face.Name, file, data, size, some);
+        else
+        {
+            foreach (var a in face.Atlases) if (a.Font.GlyphCount > 0) Raylib.UnloadFont(a.Font);
+            face.Atlases.Clear();
+            if (face.Metrics.GlyphCount > 0) FreeMetrics(face.Metrics);
+            face.Metrics = default;
+            Problems.Add($"{file} did not load");
+            Debug.LogError($"[UiFonts] Could not load '{face.Name}'");
         }
         if (face.Atlases.Count == 0)
         {
@@ -191,13 +210,57 @@ internal sealed class UiFonts : IDisposable
         Debug.Log($"[UiPass] Interface font ready: {face.Name}");
     }
 
+    /// <summary>One atlas of some of a part's characters at a size, sampled smoothly; default (reported) if it did not load.</summary>
+    private RFont MakeAtlas(string name, string file, byte[] data, int size, int[] cps)
+    {
+        var font = LoadAtlas(data, size, cps);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+        {
+            Problems.Add($"{file} at {size} did not load");
+            Debug.LogError($"[UiFonts] Could not load '{name}' at {size} px");
+            if (font.GlyphCount > 0) Raylib.UnloadFont(font);
+            return default;
+        }
+        CheckPacked(name, size, font);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>Every glyph's metrics at a size (advances, offsets, bitmap sizes as the atlas rectangles), without bitmaps or texture.</summary>
+    private static unsafe RFont LoadMetrics(byte[] data, int size, int[] cps)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+        if (glyphs == null) return default;
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * cps.Length));
+        for (int i = 0; i < cps.Length; i++)
+        {
+            recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            if (glyphs[i].Image.Data != null) Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return new RFont { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+    }
+
+    private static unsafe void FreeMetrics(RFont font)
+    {
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
+    }
+
     /// <summary>Padding around each glyph in the atlas (raylib's own for its fonts).</summary>
     private const int GlyphPadding = 4;
 
+    /// <summary>Atlas heights are rounded up to this, so the first mip levels halve them exactly.</summary>
+    private const int HeightStep = 64;
+
     /// <summary>
-    /// One atlas as raylib's LoadFontEx makes it (the same glyphs, packing and padding), except that the glyphs' own
-    /// bitmaps are freed once the atlas holds them (nothing draws from them) and the mipmaps are made before the
-    /// upload (<see cref="MipChain"/>) rather than by the driver after it.
+    /// One atlas with raylib's glyphs, padding, width and packing (glyph after glyph in rows, as LoadFontEx places
+    /// them), but only as high as its rows need (raylib rounds it up to a power of two), one byte a pixel where the
+    /// texture can read its coverage as alpha (<see cref="AlphaSwizzle"/>; grey and alpha otherwise), the glyphs' own
+    /// bitmaps freed once the atlas holds them, and the mipmaps made before the upload (<see cref="MipChain"/>).
     /// </summary>
     private static unsafe RFont LoadAtlas(byte[] data, int size, int[] cps)
     {
@@ -206,17 +269,37 @@ internal sealed class UiFonts : IDisposable
         fixed (int* c = cps)
             glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
         if (glyphs == null) return default;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
-        for (int i = 0; i < cps.Length; i++)
+        int count = cps.Length, pad = GlyphPadding;
+        var sizes = new (int w, int h)[count];
+        for (int i = 0; i < count; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * count));
+        var (width, height) = Layout(sizes, size, new Span<Rectangle>(recs, count));
+        bool coverageOnly = AlphaSwizzle.Available;
+        int channels = coverageOnly ? 1 : 2;
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * channels));
+        if (!coverageOnly)
+            for (int i = 0; i < width * height; i++) pixels[2 * i] = 255;
+        for (int i = 0; i < count; i++)
         {
-            if (glyphs[i].Image.Data != null) Raylib.UnloadImage(glyphs[i].Image);
+            var img = glyphs[i].Image;
+            var bits = (byte*)img.Data;
+            if (bits != null)
+                for (int gy = 0; gy < img.Height; gy++)
+                    for (int gx = 0; gx < img.Width; gx++)
+                        pixels[(((int)recs[i].Y + gy) * width + (int)recs[i].X + gx) * channels + channels - 1] = bits[gy * img.Width + gx];
+            if (img.Data != null) Raylib.UnloadImage(img);
             glyphs[i].Image = default;
         }
-        var font = new RFont { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
-        if (atlas.Data == null) return font;
-        bool coverageOnly = AlphaSwizzle.Available && KeepCoverage(ref atlas);
+        var atlas = new Raylib_cs.Image
+        {
+            Data = pixels,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = coverageOnly ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha,
+        };
         MipChain.Build(ref atlas);
+        var font = new RFont { BaseSize = size, GlyphCount = count, GlyphPadding = pad, Glyphs = glyphs, Recs = recs };
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         if (coverageOnly) AlphaSwizzle.Apply(font.Texture.Id);
@@ -224,22 +307,33 @@ internal sealed class UiFonts : IDisposable
     }
 
     /// <summary>
-    /// Keeps only the coverage of a grey-and-alpha atlas (its grey is always white): one byte a pixel instead of two,
-    /// which is half of what the atlas costs wherever the graphics driver keeps textures in the program's own memory
-    /// (a software renderer does). The texture then reads its coverage as alpha and white as colour
-    /// (<see cref="AlphaSwizzle"/>), so text draws as before. False (the image unchanged) for any other atlas.
+    /// Places glyphs of some bitmap sizes in an atlas of one height: raylib's width (the power of two for their area
+    /// and a fifth more) and its packing (glyph after glyph in rows one padded size apart), but only as high as the
+    /// rows need, rounded up to <see cref="HeightStep"/> and never higher than raylib's own (that power of two, or
+    /// half of it when the glyphs fill less than half). Returns the atlas size; the rectangles are the bitmaps' places.
     /// </summary>
-    internal static unsafe bool KeepCoverage(ref Raylib_cs.Image atlas)
+    internal static (int width, int height) Layout(ReadOnlySpan<(int w, int h)> glyphs, int size, Span<Rectangle> recs)
     {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Data == null) return false;
-        int pixels = atlas.Width * atlas.Height;
-        var data = (byte*)atlas.Data;
-        for (int i = 0; i < pixels; i++) data[i] = data[2 * i + 1];
-        // Shrinks in place where the allocator can; the first half already holds the coverage either way.
-        var smaller = Raylib.MemRealloc(data, (uint)pixels);
-        if (smaller != null) atlas.Data = smaller;
-        atlas.Format = PixelFormat.UncompressedGrayscale;
-        return true;
+        const int pad = GlyphPadding;
+        long totalWidth = 0;
+        foreach (var (w, _) in glyphs) totalWidth += w + 2 * pad;
+        float totalArea = totalWidth * (size + 2 * pad) * 1.2f;
+        int width = (int)MathF.Pow(2, MathF.Ceiling(MathF.Log(MathF.Sqrt(totalArea)) / MathF.Log(2)));
+        int x = pad, y = pad, bottom = 1;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var (w, h) = glyphs[i];
+            if (x >= width - w - 2 * pad)
+            {
+                x = pad;
+                y += size + 2 * pad;
+            }
+            recs[i] = new Rectangle(x, y, w, h);
+            bottom = Math.Max(bottom, Math.Max(y + h, y + size) + pad);
+            x += w + 2 * pad;
+        }
+        int raylibHeight = totalArea < (float)width * width / 2 ? width / 2 : width;
+        return (width, Math.Max(bottom, Math.Min(raylibHeight, (bottom + HeightStep - 1) / HeightStep * HeightStep)));
     }
 
     /// <summary>
@@ -374,8 +468,11 @@ internal sealed class UiFonts : IDisposable
             foreach (var f in file.Parts)
             {
                 f.Loader = null;
-                foreach (var (_, font) in f.Atlases) Raylib.UnloadFont(font);
+                f.Builder = null;
+                foreach (var a in f.Atlases) if (a.Font.GlyphCount > 0) Raylib.UnloadFont(a.Font);
                 f.Atlases.Clear();
+                if (f.Metrics.GlyphCount > 0) FreeMetrics(f.Metrics);
+                f.Metrics = default;
             }
         All.Clear();
         _rasterised.Clear();

@@ -46,14 +46,14 @@ internal static class UiTextPainter
                 bool faux = piece.Bold && !face.Bold;
                 float fauxPx = faux ? DesktopTextMeasurer.FauxBoldOffset(drawPx) : 0;
                 // The atlas is picked by the size in framebuffer pixels (larger than window units on high-density screens).
-                var font = face.AtlasFor(px * item.PixelScale);
+                var font = face.AtlasFor(px * item.PixelScale, seg);
                 // Baselines line up across faces: the glyph box starts one ascent above the line's baseline.
                 float top = piece.TopLeft.Y - piece.Baseline + face.AscentEm * em;
                 if (rot != 0)
                 {
                     var pos = ToWindow(s, Vector2.Transform(new Vector2(x, top), m));
                     Raylib.DrawTextPro(font, seg, pos, Vector2.Zero, rot, drawPx, 0, color);
-                    x += Raylib.MeasureTextEx(face.Largest, seg, px, 0).X + (faux ? DesktopTextMeasurer.FauxBoldOffset(px) : 0);
+                    x += face.Width(seg, px) + (faux ? DesktopTextMeasurer.FauxBoldOffset(px) : 0);
                     continue;
                 }
                 // Glyph by glyph at the advances the layout measured (the large atlas), so words keep even spacing
