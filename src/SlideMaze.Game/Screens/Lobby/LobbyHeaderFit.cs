@@ -47,8 +47,7 @@ public sealed class LobbyHeaderFit : MonoBehaviour
         if (screen.width == _width && screen.height == _height) return;
         _width = screen.width; _height = screen.height;
         var canvas = header?.gameObject.GetComponentInParent<Canvas>(true)?.rootCanvas;
-        float scale = canvas is null ? 1f : Canvas.ScaleFor(new Vector2(Math.Max(1, _width), Math.Max(1, _height)), canvas.referenceResolution, canvas.matchWidthOrHeight);
-        bool wide = _width / Math.Max(scale, 1e-4f) >= WideFrom;
+        bool wide = (canvas?.size.X ?? _width) >= WideFrom;
         if (_wide == wide) return;
         _wide = wide;
 
