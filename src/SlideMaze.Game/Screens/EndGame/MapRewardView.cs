@@ -20,8 +20,6 @@ namespace SlideMaze.Game.Screens.EndGame;
 /// </summary>
 public sealed class MapRewardView : MonoBehaviour
 {
-    private static readonly string[] StarSounds = ["gui_rewards/star_1", "gui_rewards/star_2", "gui_rewards/star_3"];
-
     public readonly List<Text> stars = new();
     public Text? coinsLabel, experienceLabel;
     public GameObject? rewardsRow;
@@ -185,8 +183,7 @@ public sealed class MapRewardView : MonoBehaviour
         stars[i].transform.localScale = Vector3.Zero;
         _popStart[i] = Time.time;
         VibrationController.VibrateRigid();
-        // Each star rings a note higher than the one before.
-        SoundHelper.PlayOneShot(StarSounds[Math.Min(i, StarSounds.Length - 1)], 1f);
+        SoundHelper.PlayOneShot("gui_end_game/star_appear", 1f);
     }
 
     private bool AnyStarPopping()
