@@ -227,7 +227,9 @@ public sealed class DesktopRunner
             string? lastUiError = null;
             world.RenderHook = () =>
             {
+                FramePhases.Mark(FramePhases.Update);
                 renderer.Draw(world);
+                FramePhases.Mark(FramePhases.WorldMoving);
                 try { UiPass.Draw(world); }
                 catch (Exception e)
                 {
@@ -236,6 +238,7 @@ public sealed class DesktopRunner
                     if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
                     lastUiError = msg;
                 }
+                FramePhases.Mark(FramePhases.Interface);
                 // F12: a picture of this frame into the data folder.
                 if (world.Input.GetKeyDown(KeyCode.F12)) SaveScreenshotKey();
                 // The last frame of a counted run, or the frame on which the run was asked to end.
@@ -282,6 +285,7 @@ public sealed class DesktopRunner
                 Raylib.BeginDrawing();
                 try { host.RunFrame(dt); }
                 finally { Raylib.EndDrawing(); }
+                FramePhases.Mark(FramePhases.Swap);
                 audio?.Update();
                 renderer.EndFrame();
                 stats?.EndFrame();

@@ -56,6 +56,7 @@ public sealed class FrameStats
             _wallAtWarm = _clock.Elapsed.TotalMilliseconds;
         }
         if (_frames < Capacity) _allocated[_frames] = GC.GetAllocatedBytesForCurrentThread();
+        FramePhases.Begin(_frames >= _warm);
         _frameStart = _clock.Elapsed.TotalMilliseconds;
     }
 
@@ -108,6 +109,7 @@ public sealed class FrameStats
         Add("gcCommittedMB", gc.TotalCommittedBytes / (1024.0 * 1024.0));
         Add("jitMethods", System.Runtime.JitInfo.GetCompiledMethodCount());
         Add("assemblies", AppDomain.CurrentDomain.GetAssemblies().Length);
+        sb.Append(FramePhases.Summary());
         File.WriteAllText(_path, sb.ToString().TrimEnd() + "\n");
     }
 }

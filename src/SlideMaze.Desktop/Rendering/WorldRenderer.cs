@@ -194,6 +194,7 @@ public sealed class WorldRenderer : IDisposable
             layered = _layer.Use && DrawLayer(cam, x, y, w, h, fbW, fbH, DepthNeeded(view * projection, x, y, w, h, depthOwn));
         }
         if (!layered) Clear(cam);
+        if (first) Hosting.FramePhases.Mark(Hosting.FramePhases.WorldStill);
 
         bool depthWrites = true;
         int skip = 0;
