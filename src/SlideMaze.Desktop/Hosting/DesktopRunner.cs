@@ -225,24 +225,21 @@ public sealed class DesktopRunner
             if (ApplyAndPickFirst(host) is not { } first) return 2;
 
             string? lastUiError = null;
+            var shots = FrameShots.FromEnvironment();
             world.RenderHook = () =>
             {
                 FramePhases.Mark(FramePhases.Update);
-                renderer.Draw(world);
-                FramePhases.Mark(FramePhases.WorldMoving);
-                try { UiPass.Draw(world); }
-                catch (Exception e)
-                {
-                    // One line per different failure, not one per frame.
-                    var msg = $"{e.GetType().Name}: {e.Message}";
-                    if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
-                    lastUiError = msg;
-                }
-                FramePhases.Mark(FramePhases.Interface);
                 // F12: a picture of this frame into the data folder.
-                if (world.Input.GetKeyDown(KeyCode.F12)) SaveScreenshotKey();
+                bool keyShot = world.Input.GetKeyDown(KeyCode.F12);
                 // The last frame of a counted run, or the frame on which the run was asked to end.
-                if (_options.Screenshot is { } shot && (_options.Frames is int n && host.FramesRun + 1 == n || world.App.QuitRequested)) TakeScreenshot(shot);
+                bool runShot = _options.Screenshot is not null && (_options.Frames is int n && host.FramesRun + 1 == n || world.App.QuitRequested);
+                // A picture saved is drawn whole, whatever the frames before it left.
+                DrawFrame(world, renderer, whole: keyShot || runShot, ref lastUiError);
+                FramePhases.Mark(FramePhases.Interface);
+                if (keyShot) SaveScreenshotKey();
+                if (runShot) TakeScreenshot(_options.Screenshot!);
+                shots?.Frame(host.FramesRun + 1);
+                renderer.Redraw.Finish();
             };
             var stats = FrameStats.FromEnvironment();
             int? capOverride = FrameStats.CapFromEnvironment();
@@ -274,7 +271,7 @@ public sealed class DesktopRunner
                 if (paused)
                 {
                     // The paused time still counts as real time; the engine caps the next frame's delta.
-                    IdleWhilePaused(world, renderer, minimised);
+                    IdleWhilePaused(world, renderer, minimised, ref lastUiError);
                     continue;
                 }
 
@@ -284,8 +281,13 @@ public sealed class DesktopRunner
                 stats?.BeginFrame();
                 Raylib.BeginDrawing();
                 try { host.RunFrame(dt); }
-                finally { Raylib.EndDrawing(); }
+                finally
+                {
+                    renderer.Redraw.Finish();
+                    Raylib.EndDrawing();
+                }
                 FramePhases.Mark(FramePhases.Swap);
+                renderer.Redraw.Swapped();
                 audio?.Update();
                 renderer.EndFrame();
                 stats?.EndFrame();
@@ -319,7 +321,7 @@ public sealed class DesktopRunner
         }
     }
 
-    private void IdleWhilePaused(World world, WorldRenderer renderer, bool minimised)
+    private static void IdleWhilePaused(World world, WorldRenderer renderer, bool minimised, ref string? lastUiError)
     {
         if (minimised)
         {
@@ -329,14 +331,53 @@ public sealed class DesktopRunner
         {
             // Keep the picture up (the window may be uncovered) without running the game.
             Raylib.BeginDrawing();
-            try
+            try { DrawFrame(world, renderer, whole: true, ref lastUiError); }
+            finally
             {
-                renderer.Draw(world);
-                try { UiPass.Draw(world); } catch (Exception e) { _ = e; }
+                renderer.Redraw.Finish();
+                Raylib.EndDrawing();
             }
-            finally { Raylib.EndDrawing(); }
+            renderer.Redraw.Swapped();
         }
         Raylib.WaitTime(0.05);
+    }
+
+    /// <summary>
+    /// Draws the world and the interface where they may differ from what the buffer drawn into holds (all of it when
+    /// <paramref name="whole"/>): what changed is worked out first, then both are drawn within it.
+    /// </summary>
+    private static void DrawFrame(World world, WorldRenderer renderer, bool whole, ref string? lastUiError)
+    {
+        var redraw = renderer.Redraw;
+        redraw.Begin(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), whole);
+        renderer.Plan(world, redraw);
+        bool uiPrepared = true;
+        try { UiPass.Prepare(world, redraw); }
+        catch (Exception e)
+        {
+            // An interface that could not be listed is drawn whole: what it drew last is unknown.
+            UiFailed(e, ref lastUiError);
+            uiPrepared = false;
+            redraw.AddWhole();
+        }
+        redraw.Decide();
+        renderer.DrawPlanned(redraw);
+        FramePhases.Mark(FramePhases.WorldMoving);
+        if (!uiPrepared) return;
+        try { UiPass.DrawPrepared(redraw); }
+        catch (Exception e)
+        {
+            UiFailed(e, ref lastUiError);
+            redraw.Unsure();
+        }
+    }
+
+    private static void UiFailed(Exception e, ref string? lastUiError)
+    {
+        // One line per different failure, not one per frame.
+        var msg = $"{e.GetType().Name}: {e.Message}";
+        if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
+        lastUiError = msg;
     }
 
     /// <summary>Where F12 puts its pictures: "Screenshots" in the data folder, one file per press, named by the time.</summary>

@@ -37,6 +37,10 @@ internal sealed class LayerTarget : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
+    /// <summary>The depth format (and its attachment) that copies into the window, 0 when none was found.</summary>
+    public uint DepthFormat => _depthFormat;
+    public uint DepthAttachment => _depthAttachment;
+
     /// <summary>Whether the window allows a kept picture at all (checked once the window is open).</summary>
     public bool Available => !_failed && _depthFormat != 0;
 
@@ -169,7 +173,7 @@ internal sealed class LayerTarget : IDisposable
         glBlitFramebuffer(x, y, x + w, y + h, 0, 0, Probe, Probe, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
         glBindFramebuffer(GL_READ_FRAMEBUFFER, _probeFbo);
         fixed (float* p = _probe) glReadPixels(0, 0, Probe, Probe, GL_DEPTH_COMPONENT, GL_FLOAT, p);
-        glBindFramebuffer(GL_FRAMEBUFFER, 0);
+        glBindFramebuffer(GL_FRAMEBUFFER, WindowBuffer.Bound);
         foreach (float d in _probe)
         {
             if (d >= 1f) continue;
@@ -182,8 +186,8 @@ internal sealed class LayerTarget : IDisposable
     /// <summary>Draws go into the picture until <see cref="Unbind"/>.</summary>
     public void Bind() => glBindFramebuffer(GL_FRAMEBUFFER, _fbo);
 
-    /// <summary>Draws go into the window again.</summary>
-    public static void Unbind() => glBindFramebuffer(GL_FRAMEBUFFER, 0);
+    /// <summary>Draws go into the window (or the picture standing in for it, <see cref="WindowBuffer.Bound"/>) again.</summary>
+    public static void Unbind() => glBindFramebuffer(GL_FRAMEBUFFER, WindowBuffer.Bound);
 
     /// <summary>
     /// Puts a rectangle of the picture (window pixels from the bottom left; the viewport, which must be set, with the
@@ -218,9 +222,9 @@ internal sealed class LayerTarget : IDisposable
         if (depth)
         {
             glBindFramebuffer(GL_READ_FRAMEBUFFER, _fbo);
-            glBindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+            glBindFramebuffer(GL_DRAW_FRAMEBUFFER, WindowBuffer.Bound);
             glBlitFramebuffer(dx + m, dy + m, dx + m + dw, dy + m + dh, dx, dy, dx + dw, dy + dh, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
-            glBindFramebuffer(GL_FRAMEBUFFER, 0);
+            glBindFramebuffer(GL_FRAMEBUFFER, WindowBuffer.Bound);
         }
         uint error = glGetError();
         if (error == 0) return true;

@@ -59,7 +59,6 @@ public sealed class WorldRenderer : IDisposable
     private Raylib_cs.Texture2D _particleTex;
     public readonly GpuMeshCache Meshes = new();
     public readonly TextureCache Textures = new();
-    private readonly DrawList _list = new();
     private readonly StaticLayer _layer = new();
     private readonly LayerTarget _target = new();
     private int _layerWidth, _layerHeight;
@@ -83,34 +82,209 @@ public sealed class WorldRenderer : IDisposable
         _material.Shader = _textured.Shader;
         _particleTex = MakeSoftDot(64);
         _target.Init(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Redraw.Init(_target.DepthFormat, _target.DepthAttachment);
         _ready = true;
     }
 
-    /// <summary>Draws every camera of the world. Call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>What one camera draws this frame, and what it drew the last one (for what changed).</summary>
+    private sealed class CameraPlan
+    {
+        public Camera Camera = null!;
+        public int X, Y, W, H;
+        public Matrix4x4 View, Projection;
+        public bool First, DepthOwn, MayLayer;
+        public readonly DrawList List = new();
+        /// <summary>Per item of the list: the pixels it can reach (null: anywhere in the viewport).</summary>
+        public readonly List<PixelRect?> Reach = new();
+        /// <summary>Everything that decides the camera's picture apart from the things it draws.</summary>
+        public CameraKey Key, LastKey;
+        /// <summary>The pixels of the things drawn over the kept picture (or of all, without one); null: anywhere.</summary>
+        public PixelRect? Cover;
+        /// <summary>The things drawn over the kept picture (or all, without one) this frame and the last, for what changed.</summary>
+        public List<DrawnItem> Drawn = new(), LastDrawn = new();
+        /// <summary>What the still part of the picture came from (see <see cref="StillSource"/>).</summary>
+        public long Still, LastStill;
+        public bool Planned;
+    }
+
+    internal readonly record struct CameraKey(Camera? Camera, int X, int Y, int W, int H, CameraClearFlags Clear, EColor Background, Matrix4x4 View, Matrix4x4 Projection, bool DepthOwn, int FbW, int FbH);
+
+    private readonly List<CameraPlan> _plans = new();
+    private readonly ItemDiff _diff = new();
+    private int _planned, _lastPlanned = -1;
+    private bool _clearBlack, _lastClearBlack;
+    private int _fbW, _fbH;
+
+    /// <summary>Draws only what changed (see <see cref="PartialRedraw"/>).</summary>
+    public PartialRedraw Redraw { get; } = new();
+
+    /// <summary>Draws every camera of the world whole. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)
     {
+        Plan(world, null);
+        DrawPlanned(null);
+    }
+
+    /// <summary>
+    /// Works out what every camera draws this frame and, into <paramref name="redraw"/>, which pixels of the window
+    /// may differ from the last frame because of it. Before <see cref="DrawPlanned"/>.
+    /// </summary>
+    public void Plan(World world, PartialRedraw? redraw)
+    {
+        _planned = 0;
         if (!_ready) return;
         int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
-
+        (_fbW, _fbH) = (fbW, fbH);
         _cameras.Clear();
         LastDrawn = LastCulled = 0;
         var all = Camera.allCameras;
         for (int i = 0; i < all.Count; i++) if (all[i].isActiveAndEnabled) _cameras.Add(all[i]);
         StableByDepth(_cameras);
         // Black where no camera paints; a first camera that paints the whole window leaves nothing to clear.
-        if (_cameras.Count == 0 || !PaintsWindow(_cameras[0], fbW, fbH)) Raylib.ClearBackground(RColor.Black);
-        if (_cameras.Count == 0) return;
+        _clearBlack = _cameras.Count == 0 || !PaintsWindow(_cameras[0], fbW, fbH);
+        bool whole = _cameras.Count != _lastPlanned || _clearBlack != _lastClearBlack;
+        _lastPlanned = _cameras.Count;
+        _lastClearBlack = _clearBlack;
 
         var registry = RenderRegistry.Of(world);
         _renderers = registry.Renderers;
         _particles = registry.Particles;
+        bool depthOwn = LaterCamerasClearDepth();
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            while (_plans.Count <= i) _plans.Add(new CameraPlan());
+            var p = _plans[i];
+            whole |= !PlanCamera(p, _cameras[i], i == 0, fbW, fbH, i == 0 && depthOwn);
+        }
+        _planned = _cameras.Count;
+        if (redraw is null) return;
+        if (whole) { redraw.AddWhole(); return; }
+        // Under an unchanged camera over an unchanged still picture, only the things that changed, came, went or
+        // were drawn in another order change pixels.
+        for (int i = 0; i < _planned; i++)
+        {
+            var p = _plans[i];
+            redraw.Add(_diff.Damage(p.LastDrawn, p.Drawn));
+        }
+    }
+
+    /// <summary>Plans one camera; false when its picture may have changed anywhere.</summary>
+    private bool PlanCamera(CameraPlan p, Camera cam, bool first, int fbW, int fbH, bool depthOwn)
+    {
+        p.LastKey = p.Planned ? p.Key : default;
+        (p.LastDrawn, p.Drawn) = (p.Drawn, p.LastDrawn);
+        p.Drawn.Clear();
+        if (!p.Planned) p.LastDrawn.Clear();
+        p.LastStill = p.Planned ? p.Still : -1;
+        p.Planned = true;
+        p.Camera = cam;
+        (p.X, p.Y, p.W, p.H) = CameraMath.Viewport(cam);
+        p.First = first;
+        p.DepthOwn = depthOwn;
+        p.View = CameraMath.View(cam);
+        p.Projection = CameraMath.Projection(cam);
+        p.Key = new CameraKey(cam, p.X, p.Y, p.W, p.H, cam.clearFlags, cam.backgroundColor, p.View, p.Projection, depthOwn, fbW, fbH);
+        p.List.Items.Clear();
+        p.Reach.Clear();
+        p.Cover = PixelRect.Empty;
+        p.Still = StillSource.None;
+        if (p.W <= 0 || p.H <= 0) return p.Key == p.LastKey;
+
+        // The first camera that paints its whole viewport may take its still meshes from the kept picture, which
+        // holds a border round the view too: what lies only in the border is kept in it as well.
+        bool solid = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
+        p.MayLayer = first && solid && _target.Available;
+        p.List.Build(cam, _renderers, _particles, p.MayLayer ? Overscan(p.Projection, p.W, p.H) : null);
+        LastDrawn += p.List.Items.Count;
+        LastCulled += p.List.Culled;
+        var items = p.List.Items;
+        if (p.MayLayer)
+        {
+            _layer.Plan(new StaticLayer.View(cam, p.View, p.Projection, p.X, p.Y, p.W, p.H, cam.backgroundColor, fbW, fbH), items);
+            // Only a kept picture copied as it is, drawn in the same frame as the last one's, shows the same still pixels.
+            p.Still = !_layer.Use ? StillSource.None : _layer.NeedsRender || _layer.Reproject ? StillSource.Changed : _layer.Renders;
+        }
+        bool layered = p.MayLayer && _layer.Use;
+        var viewProjection = p.View * p.Projection;
+        var cover = PixelRect.Empty;
+        bool anywhere = false;
+        int skip = 0;
+        var kept = _layer.Items;
+        for (int k = 0; k < items.Count; k++)
+        {
+            bool isKept = layered && skip < kept.Count && kept[skip] == k;
+            if (isKept) skip++;
+            var reach = Reach(items[k], viewProjection, p.X, p.Y, p.W, p.H);
+            p.Reach.Add(reach);
+            if (isKept) continue;
+            if (reach is { } r) cover = cover.Union(r);
+            else anywhere = true;
+            p.Drawn.Add(WorldItemSignature.Of(items[k], reach ?? new PixelRect(p.X, p.Y, p.W, p.H)));
+        }
+        p.Cover = anywhere ? null : cover;
+        return p.Key == p.LastKey && p.Still != StillSource.Changed && p.Still == p.LastStill;
+    }
+
+    /// <summary>Where the still part of a camera's picture came from: nothing kept, a kept picture drawn or moved this frame, or the kept picture of that many renders.</summary>
+    private static class StillSource
+    {
+        public const long None = -1, Changed = -2;
+    }
+
+    /// <summary>The pixels of the viewport a thing of the list can reach; null when it may reach anywhere (it reaches behind a perspective camera).</summary>
+    private static PixelRect? Reach(in DrawItem item, in Matrix4x4 viewProjection, int x, int y, int w, int h)
+    {
+        var cover = new DepthCover(viewProjection, x, y, w, h);
+        switch (item.Kind)
+        {
+            case DrawKind.Mesh: cover.Add(((MeshRenderer)item.Source).BoundsUnder(item.World)); break;
+            case DrawKind.Line:
+            {
+                // The ribbon's corners are widened up to twice its half width.
+                var lr = (LineRenderer)item.Source;
+                var b = lr.bounds;
+                var pad = new Vector3(MathF.Max(MathF.Abs(lr.startWidth), MathF.Abs(lr.endWidth)));
+                cover.Add(new Bounds(b.Min - pad, b.Max + pad));
+                break;
+            }
+            case DrawKind.Particles:
+            {
+                var parts = ((ParticleSystem)item.Source).Particles;
+                foreach (ref readonly var pt in parts)
+                {
+                    var r = new Vector3(MathF.Abs(pt.size) * 0.75f);
+                    cover.Add(new Bounds(pt.position - r, pt.position + r));
+                }
+                break;
+            }
+        }
+        if (cover.Whole) return null;
+        return cover.TryRect(out int rx, out int ry, out int rw, out int rh) ? new PixelRect(rx, ry, rw, rh) : PixelRect.Empty;
+    }
+
+    /// <summary>Draws every camera as planned, within what <paramref name="redraw"/> repairs (all of the window without it).</summary>
+    public void DrawPlanned(PartialRedraw? redraw)
+    {
+        if (!_ready) return;
+        int fbW = _fbW, fbH = _fbH;
+        var window = new PixelRect(0, 0, fbW, fbH);
+        var repair = redraw is { Partial: true } ? redraw.Repair : window;
+        if (_clearBlack)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Scissor(repair);
+            Raylib.ClearBackground(RColor.Black);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        if (_planned == 0) return;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         try
         {
-            for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], i == 0, fbW, fbH, i == 0 && LaterCamerasClearDepth());
+            for (int i = 0; i < _planned; i++) DrawCamera(_plans[i], fbW, fbH, repair, redraw);
         }
         finally
         {
@@ -123,6 +297,12 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    private static void Scissor(PixelRect r)
+    {
+        Rlgl.Scissor(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
+        Rlgl.EnableScissorTest();
     }
 
     /// <summary>Whether every camera after the first starts from a cleared depth (none tests against the first one's).</summary>
@@ -150,17 +330,26 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private unsafe void DrawCamera(Camera cam, bool first, int fbW, int fbH, bool depthOwn)
+    private unsafe void DrawCamera(CameraPlan p, int fbW, int fbH, PixelRect repair, PartialRedraw? redraw)
     {
-        var (x, y, w, h) = CameraMath.Viewport(cam);
+        var cam = p.Camera;
+        int x = p.X, y = p.Y, w = p.W, h = p.H;
         if (w <= 0 || h <= 0) return;
+        var scissor = new PixelRect(x, y, w, h).Intersect(repair);
+        var items = p.List.Items;
+        bool layerPlanned = p.MayLayer && _layer.Use;
+        if (scissor.IsEmpty && !(layerPlanned && _layer.NeedsRender))
+        {
+            if (layerPlanned) KeepLayerCached(items);
+            if (p.First) Hosting.FramePhases.Mark(Hosting.FramePhases.WorldStill);
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Rlgl.Scissor(x, y, w, h);
-        Rlgl.EnableScissorTest();
+        Scissor(scissor);
 
-        var view = CameraMath.View(cam);
-        var projection = CameraMath.Projection(cam);
+        var view = p.View;
+        var projection = p.Projection;
         Rlgl.SetMatrixProjection(CameraMath.ToGl(projection));
         Rlgl.SetMatrixModelView(CameraMath.ToGl(view));
         Rlgl.EnableDepthTest();
@@ -170,42 +359,51 @@ public sealed class WorldRenderer : IDisposable
 
         var t = cam.transform;
         var camPos = t.position; var fwd = t.forward;
-        foreach (var p in _programs)
+        foreach (var prog in _programs)
         {
-            SetVec3(p, p.Light, LightDirection);
-            SetVec3(p, p.ViewPos, camPos);
-            SetVec3(p, p.ViewDir, fwd);
-            SetFloat(p, p.Ortho, cam.orthographic ? 1f : 0f);
+            SetVec3(prog, prog.Light, LightDirection);
+            SetVec3(prog, prog.ViewPos, camPos);
+            SetVec3(prog, prog.ViewDir, fwd);
+            SetFloat(prog, prog.Ortho, cam.orthographic ? 1f : 0f);
         }
-
-        // The first camera that paints its whole viewport may take its still meshes from the kept picture, which
-        // holds a border round the view too: what lies only in the border is kept in it as well.
-        bool solid = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
-        bool mayLayer = first && solid && _target.Available;
-        _list.Build(cam, _renderers, _particles, mayLayer ? Overscan(projection, w, h) : null);
-        LastDrawn += _list.Items.Count;
-        LastCulled += _list.Culled;
-        var items = _list.Items;
 
         bool layered = false;
-        if (mayLayer)
+        if (layerPlanned)
         {
-            _layer.Plan(new StaticLayer.View(cam, view, projection, x, y, w, h, cam.backgroundColor, fbW, fbH), items);
-            layered = _layer.Use && DrawLayer(cam, x, y, w, h, fbW, fbH, DepthNeeded(view * projection, x, y, w, h, depthOwn));
+            // The kept depth is needed round whatever is drawn over the kept picture (everywhere when a later camera
+            // tests against this one's), and only where this frame draws.
+            PixelRect? depth = p.DepthOwn ? p.Cover : new PixelRect(x, y, w, h);
+            layered = DrawLayer(cam, x, y, w, h, fbW, fbH, scissor, depth?.Intersect(scissor));
+            if (!layered) redraw?.Unsure();
         }
         if (!layered) Clear(cam);
-        if (first) Hosting.FramePhases.Mark(Hosting.FramePhases.WorldStill);
+        if (p.First) Hosting.FramePhases.Mark(Hosting.FramePhases.WorldStill);
 
         bool depthWrites = true;
         int skip = 0;
         var kept = _layer.Items;
+        bool partial = scissor != new PixelRect(x, y, w, h);
         for (int k = 0; k < items.Count; k++)
         {
             if (layered && skip < kept.Count && kept[skip] == k) { skip++; continue; }
+            // Outside what this frame draws a thing leaves no pixel.
+            if (partial && p.Reach[k] is { } reach && !reach.Intersects(scissor)) continue;
             DrawItem(items[k], ref depthWrites, cam, camPos, fwd, t);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The kept meshes and textures stay in the caches while the kept picture shows them.</summary>
+    private void KeepLayerCached(List<DrawItem> items)
+    {
+        var kept = _layer.Items;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var item = items[kept[i]];
+            if (((MeshRenderer)item.Source).mesh is { } mesh) Meshes.TryGet(mesh, _frame, out _);
+            if (item.Material?.mainTexture is { } tex) Textures.TryGet(tex, out _);
+        }
     }
 
     private static void Clear(Camera cam)
@@ -228,9 +426,9 @@ public sealed class WorldRenderer : IDisposable
     /// Puts the kept picture of the camera's still meshes into the window (drawing it anew first when the layer says
     /// so). False when the picture cannot be used: the camera is then drawn whole.
     /// </summary>
-    private bool DrawLayer(Camera cam, int x, int y, int w, int h, int fbW, int fbH, DepthCover depth)
+    private bool DrawLayer(Camera cam, int x, int y, int w, int h, int fbW, int fbH, PixelRect scissor, PixelRect? depth)
     {
-        var items = _list.Items;
+        var items = _plans[0].List.Items;
         var kept = _layer.Items;
         if (!_target.Ensure(fbW, fbH)) return false;
         if (_target.Width != _layerWidth || _target.Height != _layerHeight)
@@ -258,20 +456,12 @@ public sealed class WorldRenderer : IDisposable
                 (near, far) = (ViewDepthAt(projection, dNear), ViewDepthAt(projection, dFar));
             LayerTarget.Unbind();
             Rlgl.Viewport(x, y, w, h);
-            Rlgl.Scissor(x, y, w, h);
+            Scissor(scissor);
             Rlgl.SetMatrixProjection(CameraMath.ToGl(projection));
             _layer.Rendered(near, far);
         }
-        else
-        {
-            // Still in use: the caches must not let the kept meshes and textures go.
-            for (int i = 0; i < kept.Count; i++)
-            {
-                var item = items[kept[i]];
-                if (((MeshRenderer)item.Source).mesh is { } mesh) Meshes.TryGet(mesh, _frame, out _);
-                if (item.Material?.mainTexture is { } tex) Textures.TryGet(tex, out _);
-            }
-        }
+        // Still in use: the caches must not let the kept meshes and textures go.
+        else KeepLayerCached(items);
         if (_layer.Reproject)
         {
             _target.Reproject(x, y, w, h, _layer.ToKept);
@@ -279,56 +469,13 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.SetMatrixModelView(CameraMath.ToGl(CameraMath.View(cam)));
             return true;
         }
-        bool anyDepth = depth.TryRect(out int dx, out int dy, out int dw, out int dh);
-        bool copied = _target.CopyToWindow(x, y, w, h, anyDepth, dx, dy, dw, dh);
+        var d = depth ?? scissor;
+        bool copied = _target.CopyToWindow(x, y, w, h, !d.IsEmpty, d.X, d.Y, d.Width, d.Height);
         Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Projection(cam)));
         Rlgl.SetMatrixModelView(CameraMath.ToGl(CameraMath.View(cam)));
         if (copied) return true;
         _layer.Invalidate();
         return false;
-    }
-
-    /// <summary>
-    /// Where the kept depth must be in the window this frame: round whatever is drawn over the kept picture (everything
-    /// of the list the layer does not hold), or everywhere when a later camera tests against this one's depth.
-    /// </summary>
-    private DepthCover DepthNeeded(in Matrix4x4 viewProjection, int x, int y, int w, int h, bool depthOwn)
-    {
-        var cover = new DepthCover(viewProjection, x, y, w, h);
-        if (!depthOwn) { cover.AddWhole(); return cover; }
-        var items = _list.Items;
-        var kept = _layer.Items;
-        int skip = 0;
-        for (int k = 0; k < items.Count; k++)
-        {
-            if (skip < kept.Count && kept[skip] == k) { skip++; continue; }
-            var item = items[k];
-            switch (item.Kind)
-            {
-                case DrawKind.Mesh: cover.Add(((MeshRenderer)item.Source).BoundsUnder(item.World)); break;
-                case DrawKind.Line:
-                {
-                    // The ribbon's corners are widened up to twice its half width.
-                    var lr = (LineRenderer)item.Source;
-                    var b = lr.bounds;
-                    var pad = new Vector3(MathF.Max(lr.startWidth, lr.endWidth) * 0.5f);
-                    cover.Add(new Bounds(b.Min - pad, b.Max + pad));
-                    break;
-                }
-                case DrawKind.Particles:
-                {
-                    var parts = ((ParticleSystem)item.Source).Particles;
-                    foreach (ref readonly var pt in parts)
-                    {
-                        var r = new Vector3(pt.size * 0.75f);
-                        cover.Add(new Bounds(pt.position - r, pt.position + r));
-                    }
-                    break;
-                }
-            }
-            if (cover.Whole) break;
-        }
-        return cover;
     }
 
     /// <summary>The projection of a viewport grown by the kept picture's margin on every side, showing the same things at the same size.</summary>
@@ -516,6 +663,7 @@ public sealed class WorldRenderer : IDisposable
     {
         if (!_ready) return;
         _ready = false;
+        Redraw.Dispose();
         _target.Dispose();
         Meshes.Dispose();
         Textures.Dispose();

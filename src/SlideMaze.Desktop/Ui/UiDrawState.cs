@@ -1,3 +1,4 @@
+using SlideMaze.Desktop.Rendering;
 using SlideMaze.Engine;
 using ERect = SlideMaze.Engine.Rect;
 using ETexture = SlideMaze.Engine.Texture2D;
@@ -18,4 +19,10 @@ internal sealed class UiDrawState
     public readonly List<(UiFace, string)> Segments = new();
     public float Kx = 1, Ky = 1, ScreenH;
     public ERect? Scissor;
+    /// <summary>Whether <see cref="Scissor"/> is what the driver has (false before the first item of a frame).</summary>
+    public bool ScissorSet;
+    /// <summary>What this frame repairs (null: the whole window): nothing is drawn outside it.</summary>
+    public PixelRect? Repair;
+    /// <summary>Which pixels the interface changed since the last frame.</summary>
+    public readonly UiDamage Damage = new();
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SlideMaze.Desktop.Rendering;
 using SlideMaze.Engine;
 using Image = SlideMaze.Engine.Image;
 using Text = SlideMaze.Engine.Text;
@@ -40,8 +41,18 @@ internal static class UiPass
         s.Textures.Clear();
     }
 
-    /// <summary>Every frame inside the drawing block, after the world.</summary>
+    /// <summary>Every frame inside the drawing block, after the world: lays out and draws the whole interface.</summary>
     public static void Draw(World world)
+    {
+        Prepare(world, null);
+        DrawPrepared(null);
+    }
+
+    /// <summary>
+    /// Lays the interface out and lists what it draws this frame; which pixels differ from the last frame goes
+    /// into <paramref name="redraw"/>. Before the world is drawn, so the frame knows what to repair.
+    /// </summary>
+    public static void Prepare(World world, PartialRedraw? redraw)
     {
         var s = _s;
         if (s is null) return;
@@ -49,14 +60,27 @@ internal static class UiPass
         s.Fonts?.Prepare(UiFontState.CjkLanguage);
         UiLayout.RebuildAll(world);
         UiFrame.Collect(world, s.Items);
-        if (s.Items.Count == 0) return;
         float ww = Math.Max(1, world.Screen.width), wh = Math.Max(1, world.Screen.height);
         s.Kx = Raylib.GetScreenWidth() / ww;
         s.Ky = Raylib.GetScreenHeight() / wh;
         s.ScreenH = wh;
+        s.Damage.Collect(s, redraw);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> listed, within what <paramref name="redraw"/> repairs (all of the window without it).</summary>
+    public static void DrawPrepared(PartialRedraw? redraw)
+    {
+        var s = _s;
+        if (s is null) return;
+        s.Repair = redraw is { Partial: true } ? redraw.Repair : null;
         s.Scissor = null;
-        foreach (var item in s.Items)
+        s.ScissorSet = false;
+        var reach = s.Damage.Reach;
+        for (int i = 0; i < s.Items.Count; i++)
         {
+            var item = s.Items[i];
+            // An item wholly outside what this frame repairs is not drawn at all.
+            if (s.Repair is { } repair && !reach[i].Intersects(repair)) continue;
             UiPlacement.SetClip(s, item.Clip);
             try
             {
@@ -65,7 +89,10 @@ internal static class UiPass
             }
             catch (Exception e) { Debug.LogException(e, $"[UiPass] Drawing '{item.Graphic.gameObject.Name}' failed"); }
         }
-        UiPlacement.SetClip(s, null);
+        UiPlacement.EndClip(s);
+        s.Repair = null;
+        // A remade font atlas may draw the texts the frame did not repair a little differently: the next frame draws them all.
+        s.Damage.FontsAfterPaint = UiDamage.Fonts(s);
         ReleaseUnused(s);
     }
 

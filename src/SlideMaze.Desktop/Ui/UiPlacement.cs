@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SlideMaze.Desktop.Rendering;
 using SlideMaze.Engine;
 using EColor = SlideMaze.Engine.Color;
 using ERect = SlideMaze.Engine.Rect;
@@ -19,18 +20,43 @@ internal static class UiPlacement
 
     internal static float RotationDegrees(Matrix3x2 m) => -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
 
+    /// <summary>A clip rectangle (screen pixels from the bottom) as the framebuffer pixels (from the bottom) its scissor keeps.</summary>
+    internal static PixelRect ClipPixels(UiDrawState s, ERect clip, int framebufferHeight)
+    {
+        var r = ToWindow(s, clip);
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        return new PixelRect(x0, framebufferHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>
+    /// Keeps the next draws within a clip rectangle (none: the whole window), and always within what this frame
+    /// repairs (<see cref="UiDrawState.Repair"/>).
+    /// </summary>
     internal static void SetClip(UiDrawState s, ERect? clip)
     {
-        if (s.Scissor == clip) return;
-        if (s.Scissor is not null) Raylib.EndScissorMode();
+        if (s.ScissorSet && s.Scissor == clip) return;
+        Rlgl.DrawRenderBatchActive();
         s.Scissor = clip;
-        if (clip is { } c)
+        s.ScissorSet = true;
+        int fbH = Raylib.GetRenderHeight();
+        PixelRect? keep = clip is { } c ? ClipPixels(s, c, fbH) : null;
+        if (s.Repair is { } repair) keep = keep is { } k ? k.Intersect(repair) : repair;
+        if (keep is { } r)
         {
-            var r = ToWindow(s, c);
-            int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-            int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
-            Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            Rlgl.Scissor(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
+            Rlgl.EnableScissorTest();
         }
+        else Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The interface has been drawn: no scissor is left on.</summary>
+    internal static void EndClip(UiDrawState s)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        s.Scissor = null;
+        s.ScissorSet = false;
     }
 
     internal static RColor ToR(EColor c, float alpha)

@@ -1,0 +1,38 @@
+using System.Globalization;
+using SlideMaze.Desktop.Rendering;
+
+namespace SlideMaze.Desktop.Hosting;
+
+/// <summary>
+/// For checking what the window shows: with SLIDEMAZE_FRAME_SHOTS=DIR and SLIDEMAZE_FRAME_SHOTS_AT=10,20,... a
+/// windowed run writes DIR/frame-N.png of those frames as they were drawn (the picture the window is given, only
+/// partly drawn anew when little changed), unlike --screenshot, whose frame is drawn whole.
+/// </summary>
+internal sealed class FrameShots
+{
+    public const string DirVariable = "SLIDEMAZE_FRAME_SHOTS", FramesVariable = "SLIDEMAZE_FRAME_SHOTS_AT";
+
+    private readonly string _dir;
+    private readonly HashSet<int> _frames;
+
+    private FrameShots(string dir, HashSet<int> frames) => (_dir, _frames) = (dir, frames);
+
+    public static FrameShots? FromEnvironment()
+    {
+        var dir = Environment.GetEnvironmentVariable(DirVariable);
+        var at = Environment.GetEnvironmentVariable(FramesVariable);
+        if (string.IsNullOrEmpty(dir) || string.IsNullOrEmpty(at)) return null;
+        var frames = new HashSet<int>();
+        foreach (var part in at.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f)) frames.Add(f);
+        return frames.Count == 0 ? null : new FrameShots(dir, frames);
+    }
+
+    /// <summary>The frame (counted from 1) has been drawn.</summary>
+    public void Frame(int frame)
+    {
+        if (!_frames.Contains(frame)) return;
+        var path = Path.Combine(_dir, $"frame-{frame}.png");
+        if (!Screenshot.Save(path, out var error)) Engine.Debug.LogError($"[FrameShots] {path} could not be written: {error}");
+    }
+}

@@ -1,0 +1,142 @@
+namespace SlideMaze.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame only where it may differ from what the buffer it draws into already holds. Each frame the world and
+/// the interface say which pixels may differ from the last frame (<see cref="Add"/>, <see cref="AddWhole"/>);
+/// with the age of the back buffer (how many frames ago it was drawn) and the last frames' damage
+/// (<see cref="DamageHistory"/>) that gives the rectangle to draw (<see cref="Repair"/>), which every scissor of the
+/// frame keeps within and outside of which nothing is drawn. The age comes from GLX_EXT_buffer_age when the window
+/// has it; without it the frame draws into an off-screen picture that always holds the last frame
+/// (<see cref="WindowBuffer"/>) and is copied into the window. SLIDEMAZE_FULL_REDRAW=1 draws every frame whole.
+/// </summary>
+public sealed class PartialRedraw : IDisposable
+{
+    public const string Variable = "SLIDEMAZE_FULL_REDRAW";
+
+    private enum Source { None, BufferAge, OwnBuffer }
+
+    private readonly DamageHistory _history = new();
+    private readonly WindowBuffer _own = new();
+    private Source _source;
+    private uint _depthFormat, _depthAttachment;
+    private int _age, _width, _height;
+    private bool _whole, _wholeNext = true, _drawing;
+    private PixelRect _damage;
+    private long _frames, _partFrames;
+    private double _drawnShare;
+
+    /// <summary>Whether this frame draws only <see cref="Repair"/> (false: all of the window).</summary>
+    public bool Partial { get; private set; }
+
+    /// <summary>The pixels this frame draws (the whole window unless <see cref="Partial"/>).</summary>
+    public PixelRect Repair { get; private set; }
+
+    /// <summary>Once, after the window and the kept picture's formats are known: picks how the back buffer's age is known and says so.</summary>
+    public void Init(uint depthFormat, uint depthAttachment)
+    {
+        (_depthFormat, _depthAttachment) = (depthFormat, depthAttachment);
+        if (Environment.GetEnvironmentVariable(Variable) == "1")
+        {
+            _source = Source.None;
+            Engine.Debug.Log($"[PartialRedraw] Every frame is drawn whole ({Variable}=1)");
+        }
+        else if (BufferAge.Supported)
+        {
+            _source = Source.BufferAge;
+            Engine.Debug.Log("[PartialRedraw] Frames draw only what changed, into the window's back buffer by its age (GLX_EXT_buffer_age)");
+        }
+        else if (depthFormat != 0)
+        {
+            _source = Source.OwnBuffer;
+            Engine.Debug.Log("[PartialRedraw] Frames draw only what changed, into an off-screen picture copied into the window (the window does not tell its back buffer's age)");
+        }
+        else
+        {
+            _source = Source.None;
+            Engine.Debug.Log("[PartialRedraw] Every frame is drawn whole (the window neither tells its back buffer's age nor allows an off-screen picture)");
+        }
+    }
+
+    /// <summary>A frame begins drawing into a window of this size; <paramref name="whole"/> makes it draw all of it.</summary>
+    public void Begin(int width, int height, bool whole)
+    {
+        _drawing = true;
+        _damage = PixelRect.Empty;
+        _whole = whole || _wholeNext || _source == Source.None || width != _width || height != _height;
+        _wholeNext = false;
+        (_width, _height) = (width, height);
+        Repair = new PixelRect(0, 0, width, height);
+        Partial = false;
+        if (_source == Source.OwnBuffer)
+        {
+            if (_own.Ensure(width, height, _depthFormat, _depthAttachment, out bool fresh))
+            {
+                if (fresh) { _whole = true; _age = 0; }
+                _own.Bind();
+            }
+            else
+            {
+                _source = Source.None;
+                _whole = true;
+            }
+        }
+    }
+
+    /// <summary>Pixels that may differ from the last frame.</summary>
+    public void Add(PixelRect r) => _damage = _damage.Union(r);
+
+    /// <summary>Anything may differ from the last frame.</summary>
+    public void AddWhole() => _whole = true;
+
+    /// <summary>All the damage is in: works out what this frame draws.</summary>
+    public void Decide()
+    {
+        var window = new PixelRect(0, 0, _width, _height);
+        PixelRect? damage = _whole ? null : _damage.Intersect(window);
+        var repair = _history.Next(_whole ? 0 : _age, damage);
+        Partial = repair is not null;
+        Repair = repair ?? window;
+        _frames++;
+        if (Partial) _partFrames++;
+        _drawnShare += Partial ? Repair.Width * (double)Repair.Height / Math.Max(1.0, _width * (double)_height) : 1.0;
+    }
+
+    /// <summary>How many frames were drawn, how many of them only in part, and the mean share of the window drawn.</summary>
+    public string Summary => $"{_partFrames} of {_frames} frames drawn in part, {100 * _drawnShare / Math.Max(1, _frames):F1}% of the window drawn on average";
+
+    /// <summary>Something of this frame was drawn unlike it was planned: later frames are drawn whole until the picture is sure again.</summary>
+    public void Unsure()
+    {
+        _history.LastWasWhole();
+        _wholeNext = true;
+    }
+
+    /// <summary>The frame is drawn: the off-screen picture goes into the window.</summary>
+    public void Finish()
+    {
+        if (_source == Source.OwnBuffer && WindowBuffer.Bound != 0) _own.Present();
+    }
+
+    /// <summary>After the buffers swapped: how old the back buffer the next frame draws into is.</summary>
+    public void Swapped()
+    {
+        // A swap of a frame nobody drew leaves the back buffers unknown.
+        if (!_drawing) _history.Forget();
+        _drawing = false;
+        _age = _source switch
+        {
+            Source.BufferAge => BufferAge.Query(),
+            Source.OwnBuffer => _own.Width > 0 ? 1 : 0,
+            _ => 0,
+        };
+    }
+
+    /// <summary>The part of <paramref name="r"/> this frame draws.</summary>
+    public PixelRect Clip(PixelRect r) => Partial ? r.Intersect(Repair) : r;
+
+    public void Dispose()
+    {
+        if (_frames > 0) Engine.Debug.Log($"[PartialRedraw] {Summary}");
+        _own.Dispose();
+    }
+}
