@@ -238,7 +238,7 @@ public sealed class DesktopRunner
                 FramePhases.Mark(FramePhases.Interface);
                 if (keyShot) SaveScreenshotKey();
                 if (runShot) TakeScreenshot(_options.Screenshot!);
-                shots?.Frame(host.FramesRun + 1);
+                shots?.Frame(host.FramesRun + 1, () => DrawFrame(world, renderer, whole: true, ref lastUiError));
                 renderer.Redraw.Finish();
             };
             var stats = FrameStats.FromEnvironment();

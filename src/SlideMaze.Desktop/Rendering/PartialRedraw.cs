@@ -7,7 +7,9 @@ namespace SlideMaze.Desktop.Rendering;
 /// (<see cref="DamageHistory"/>) that gives the rectangle to draw (<see cref="Repair"/>), which every scissor of the
 /// frame keeps within and outside of which nothing is drawn. The age comes from GLX_EXT_buffer_age when the window
 /// has it; without it the frame draws into an off-screen picture that always holds the last frame
-/// (<see cref="WindowBuffer"/>) and is copied into the window. SLIDEMAZE_FULL_REDRAW=1 draws every frame whole.
+/// (<see cref="WindowBuffer"/>) and is copied into the window. SLIDEMAZE_FULL_REDRAW=1 draws every frame whole;
+/// =2 draws every frame whole too, but through the off-screen picture where there is one, which tells a wrong
+/// repair from the small differences a driver may make between drawing into a picture and into a window.
 /// </summary>
 public sealed class PartialRedraw : IDisposable
 {
@@ -20,7 +22,7 @@ public sealed class PartialRedraw : IDisposable
     private Source _source;
     private uint _depthFormat, _depthAttachment;
     private int _age, _width, _height;
-    private bool _whole, _wholeNext = true, _drawing;
+    private bool _whole, _wholeNext = true, _drawing, _alwaysWhole;
     private PixelRect _damage;
     private long _frames, _partFrames;
     private double _drawnShare;
@@ -35,12 +37,14 @@ public sealed class PartialRedraw : IDisposable
     public void Init(uint depthFormat, uint depthAttachment)
     {
         (_depthFormat, _depthAttachment) = (depthFormat, depthAttachment);
-        if (Environment.GetEnvironmentVariable(Variable) == "1")
+        var asked = Environment.GetEnvironmentVariable(Variable);
+        _alwaysWhole = asked == "2";
+        if (asked == "1")
         {
             _source = Source.None;
             Engine.Debug.Log($"[PartialRedraw] Every frame is drawn whole ({Variable}=1)");
         }
-        else if (BufferAge.Supported)
+        else if (BufferAge.Supported && !_alwaysWhole)
         {
             _source = Source.BufferAge;
             Engine.Debug.Log("[PartialRedraw] Frames draw only what changed, into the window's back buffer by its age (GLX_EXT_buffer_age)");
@@ -48,7 +52,9 @@ public sealed class PartialRedraw : IDisposable
         else if (depthFormat != 0)
         {
             _source = Source.OwnBuffer;
-            Engine.Debug.Log("[PartialRedraw] Frames draw only what changed, into an off-screen picture copied into the window (the window does not tell its back buffer's age)");
+            Engine.Debug.Log(_alwaysWhole
+                ? $"[PartialRedraw] Every frame is drawn whole, into an off-screen picture copied into the window ({Variable}=2)"
+                : "[PartialRedraw] Frames draw only what changed, into an off-screen picture copied into the window (the window does not tell its back buffer's age)");
         }
         else
         {
@@ -62,7 +68,7 @@ public sealed class PartialRedraw : IDisposable
     {
         _drawing = true;
         _damage = PixelRect.Empty;
-        _whole = whole || _wholeNext || _source == Source.None || width != _width || height != _height;
+        _whole = whole || _wholeNext || _alwaysWhole || _source == Source.None || width != _width || height != _height;
         _wholeNext = false;
         (_width, _height) = (width, height);
         Repair = new PixelRect(0, 0, width, height);
