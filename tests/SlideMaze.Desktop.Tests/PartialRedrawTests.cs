@@ -92,11 +92,10 @@ public partial class PartialRedrawTests
         using var dir = new TempDir();
         string partData = Path.Combine(dir.Path, "part-data"), wholeData = Path.Combine(dir.Path, "whole-data");
         Shots part = null!, whole = null!;
-        // The same run drawn in part and drawn whole (through the same off-screen picture, so that only the repair
-        // can make a difference), side by side.
+        // The same run drawn in part and drawn whole straight into the window, side by side.
         Parallel.Invoke(
             () => part = Play(dir.Path, "part", partData, "Lobby", MazeScript, MazeFrames, MazeShots, "0", alsoWhole: true),
-            () => whole = Play(dir.Path, "whole", wholeData, "Lobby", MazeScript, MazeFrames, MazeShots, "2", alsoWhole: false));
+            () => whole = Play(dir.Path, "whole", wholeData, "Lobby", MazeScript, MazeFrames, MazeShots, "1", alsoWhole: false));
         Assert.Equal(0, whole.PartFrames);
         // The maze's camera glides in and the result window comes over it; most other frames are drawn in part.
         Assert.True(part.PartFrames >= part.Frames / 4, $"only {part.PartFrames} of {part.Frames} frames were drawn in part");

@@ -350,25 +350,35 @@ public sealed class DesktopRunner
     {
         var redraw = renderer.Redraw;
         redraw.Begin(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), whole);
-        renderer.Plan(world, redraw);
-        bool uiPrepared = true;
-        try { UiPass.Prepare(world, redraw); }
-        catch (Exception e)
+        try
         {
-            // An interface that could not be listed is drawn whole: what it drew last is unknown.
-            UiFailed(e, ref lastUiError);
-            uiPrepared = false;
-            redraw.AddWhole();
+            renderer.Plan(world, redraw);
+            bool uiPrepared = true;
+            try { UiPass.Prepare(world, redraw); }
+            catch (Exception e)
+            {
+                // An interface that could not be listed is not drawn: the next frame draws it whole.
+                UiFailed(e, ref lastUiError);
+                uiPrepared = false;
+                redraw.AddWhole();
+            }
+            redraw.Decide();
+            renderer.DrawPlanned(redraw);
+            FramePhases.Mark(FramePhases.WorldMoving);
+            if (!uiPrepared) return;
+            try { UiPass.DrawPrepared(redraw); }
+            catch (Exception e)
+            {
+                UiFailed(e, ref lastUiError);
+                redraw.Unsure();
+            }
         }
-        redraw.Decide();
-        renderer.DrawPlanned(redraw);
-        FramePhases.Mark(FramePhases.WorldMoving);
-        if (!uiPrepared) return;
-        try { UiPass.DrawPrepared(redraw); }
-        catch (Exception e)
+        catch
         {
-            UiFailed(e, ref lastUiError);
+            // Whatever this frame left in the picture is unsure: the next one is drawn whole.
             redraw.Unsure();
+            UiPass.Failed();
+            throw;
         }
     }
 
@@ -378,6 +388,7 @@ public sealed class DesktopRunner
         var msg = $"{e.GetType().Name}: {e.Message}";
         if (msg != lastUiError) Engine.Debug.LogException(e, "[DesktopRunner] Drawing the interface failed");
         lastUiError = msg;
+        UiPass.Failed();
     }
 
     /// <summary>Where F12 puts its pictures: "Screenshots" in the data folder, one file per press, named by the time.</summary>

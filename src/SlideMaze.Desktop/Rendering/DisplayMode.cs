@@ -63,11 +63,15 @@ public sealed class DisplayMode : IDisposable
         Engine.Debug.Log($"[DisplayMode] Renderer '{Renderer}', anti-aliasing {(Antialiased ? "on" : "off")}");
     }
 
+    /// <summary>How often the window's drawing settings were applied (every frame drawn after it may look different).</summary>
+    public static int Applied { get; private set; }
+
     /// <summary>Once a frame: follows a change of the setting.</summary>
     public void Update()
     {
         if (!_changed) return;
         _changed = false;
+        Applied++;
         bool want = Override ?? DisplaySettings.AntiAliasingFor(Renderer);
         if (_windowHasSamples) Gl.SetMultisample(want);
         Antialiased = want && _windowHasSamples;

@@ -38,11 +38,11 @@ public sealed class ItemDiff
         if (all)
         {
             damage = PixelRect.Empty;
-            foreach (var item in last) damage = damage.Union(item.Bounds);
-            foreach (var item in now) damage = damage.Union(item.Bounds);
+            for (int i = 0; i < last.Count; i++) damage = damage.Union(last[i].Bounds);
+            for (int i = 0; i < now.Count; i++) damage = damage.Union(now[i].Bounds);
             return damage;
         }
-        foreach (var item in last) if (!_seen.Contains(item.Key)) damage = damage.Union(item.Bounds);
+        for (int i = 0; i < last.Count; i++) if (!_seen.Contains(last[i].Key)) damage = damage.Union(last[i].Bounds);
         return damage;
     }
 }

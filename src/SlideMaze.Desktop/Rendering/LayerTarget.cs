@@ -28,7 +28,7 @@ internal sealed class LayerTarget : IDisposable
     private uint _depthFormat, _depthAttachment;
     private bool _failed;
     private Shader _reproject;
-    private int _toKeptLoc = -1, _viewportLoc = -1, _mapLoc = -1, _depthLoc = -1;
+    private int _toKeptLoc = -1, _viewportLoc = -1, _mapLoc = -1, _depthLoc = -1, _mirrorLoc = -1;
     private readonly float[] _probe = new float[Probe * Probe];
 
     /// <summary>The border round the window the picture holds, in pixels each side.</summary>
@@ -144,6 +144,7 @@ internal sealed class LayerTarget : IDisposable
             _viewportLoc = Raylib.GetShaderLocation(_reproject, "viewport");
             _mapLoc = Raylib.GetShaderLocation(_reproject, "layerMap");
             _depthLoc = Raylib.GetShaderLocation(_reproject, "depthTexture");
+            _mirrorLoc = Raylib.GetShaderLocation(_reproject, "mirrored");
         }
         if (_probeFbo != 0) return true;
         uint fbo, depth;
@@ -183,11 +184,20 @@ internal sealed class LayerTarget : IDisposable
         return near <= far;
     }
 
-    /// <summary>Draws go into the picture until <see cref="Unbind"/>.</summary>
-    public void Bind() => glBindFramebuffer(GL_FRAMEBUFFER, _fbo);
+    /// <summary>Draws go into the picture (the right way up) until <see cref="Unbind"/>.</summary>
+    public void Bind()
+    {
+        WindowBuffer.DrawUpsideDown(false);
+        glBindFramebuffer(GL_FRAMEBUFFER, _fbo);
+    }
 
     /// <summary>Draws go into the window (or the picture standing in for it, <see cref="WindowBuffer.Bound"/>) again.</summary>
-    public static void Unbind() => glBindFramebuffer(GL_FRAMEBUFFER, WindowBuffer.Bound);
+    public static void Unbind()
+    {
+        Rlgl.DrawRenderBatchActive();
+        glBindFramebuffer(GL_FRAMEBUFFER, WindowBuffer.Bound);
+        if (WindowBuffer.Mirrored > 0) WindowBuffer.DrawUpsideDown(true);
+    }
 
     /// <summary>
     /// Puts a rectangle of the picture (window pixels from the bottom left; the viewport, which must be set, with the
@@ -223,7 +233,10 @@ internal sealed class LayerTarget : IDisposable
         {
             glBindFramebuffer(GL_READ_FRAMEBUFFER, _fbo);
             glBindFramebuffer(GL_DRAW_FRAMEBUFFER, WindowBuffer.Bound);
-            glBlitFramebuffer(dx + m, dy + m, dx + m + dw, dy + m + dh, dx, dy, dx + dw, dy + dh, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
+            // Into a picture drawn upside down, upside down.
+            int mh = WindowBuffer.Mirrored;
+            if (mh > 0) glBlitFramebuffer(dx + m, dy + m, dx + m + dw, dy + m + dh, dx, mh - dy, dx + dw, mh - dy - dh, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
+            else glBlitFramebuffer(dx + m, dy + m, dx + m + dw, dy + m + dh, dx, dy, dx + dw, dy + dh, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
             glBindFramebuffer(GL_FRAMEBUFFER, WindowBuffer.Bound);
         }
         uint error = glGetError();
@@ -238,7 +251,7 @@ internal sealed class LayerTarget : IDisposable
     /// device x, y and depth to the kept view's clip space) says it shows. Call with the viewport and scissor set;
     /// leaves rlgl's matrices at identity.
     /// </summary>
-    public void Reproject(int x, int y, int w, int h, Matrix4x4 toKept)
+    public unsafe void Reproject(int x, int y, int w, int h, Matrix4x4 toKept)
     {
         int m = Margin;
         Rlgl.DrawRenderBatchActive();
@@ -247,6 +260,9 @@ internal sealed class LayerTarget : IDisposable
         Raylib.BeginShaderMode(_reproject);
         Raylib.SetShaderValueMatrix(_reproject, _toKeptLoc, CameraMath.ToGl(toKept));
         SetVec4(_viewportLoc, new Vector4(x, y, w, h));
+        // Drawn into a picture upside down, a fragment's row counts from the top.
+        float mirrored = WindowBuffer.Mirrored;
+        Raylib.SetShaderValue(_reproject, _mirrorLoc, &mirrored, ShaderUniformDataType.Float);
         // Kept device x, y to the picture's texture coordinates (the viewport lies m pixels in from its corner).
         SetVec4(_mapLoc, new Vector4(0.5f * w / Width, 0.5f * h / Height, (x + m + 0.5f * w) / Width, (y + m + 0.5f * h) / Height));
         Raylib.SetShaderValueTexture(_reproject, _depthLoc, new Raylib_cs.Texture2D { Id = _depth, Width = Width, Height = Height, Mipmaps = 1 });
@@ -288,10 +304,12 @@ internal sealed class LayerTarget : IDisposable
         uniform mat4 toKept;
         uniform vec4 viewport;
         uniform vec4 layerMap;
+        uniform float mirrored;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
+            vec2 at = mirrored > 0.0 ? vec2(gl_FragCoord.x, mirrored - gl_FragCoord.y) : gl_FragCoord.xy;
+            vec2 ndc = (at - viewport.xy) / viewport.zw * 2.0 - 1.0;
             vec2 uv = ndc * layerMap.xy + layerMap.zw;
             float d = texture(depthTexture, uv).r;
             for (int i = 0; i < 2; i++)

@@ -21,7 +21,7 @@ public sealed class PartialRedraw : IDisposable
     private readonly WindowBuffer _own = new();
     private Source _source;
     private uint _depthFormat, _depthAttachment;
-    private int _age, _width, _height;
+    private int _age, _width, _height, _display = -1;
     private bool _whole, _wholeNext = true, _drawing, _alwaysWhole;
     private PixelRect _damage;
     private long _frames, _partFrames;
@@ -68,7 +68,8 @@ public sealed class PartialRedraw : IDisposable
     {
         _drawing = true;
         _damage = PixelRect.Empty;
-        _whole = whole || _wholeNext || _alwaysWhole || _source == Source.None || width != _width || height != _height;
+        _whole = whole || _wholeNext || _alwaysWhole || _source == Source.None || width != _width || height != _height || DisplayMode.Applied != _display;
+        _display = DisplayMode.Applied;
         _wholeNext = false;
         (_width, _height) = (width, height);
         Repair = new PixelRect(0, 0, width, height);

@@ -14,6 +14,8 @@ public static class Screenshot
         byte* pixels = Rlgl.ReadScreenPixels(w, h);
         if (pixels is null) { error = "the screen could not be read"; return false; }
         var img = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // The picture standing in for the window holds its rows from the top.
+        if (WindowBuffer.Mirrored > 0) Raylib.ImageFlipVertical(ref img);
         try
         {
             int size = 0;

@@ -7,19 +7,42 @@ namespace SlideMaze.Desktop.Rendering;
 /// An off-screen picture (colour and depth) the size of the window that a frame draws into instead of the window's
 /// back buffer, when the window cannot tell what its back buffer still holds: this one always holds the last frame,
 /// so only what changed needs drawing; the whole of it is then copied into the window. Its depth has the format the
-/// kept picture copies its depth in (<see cref="LayerTarget.DepthFormat"/>).
+/// kept picture copies its depth in (<see cref="LayerTarget.DepthFormat"/>). It is drawn upside down (its rows
+/// from the top, as a software renderer keeps a window's), so that copying it into the window is a plain copy of
+/// memory and every pixel is drawn exactly as it is into the window: while it is bound, viewports and scissors go
+/// through <see cref="Viewport"/> and <see cref="Scissor"/>, which mirror them.
 /// </summary>
 internal sealed class WindowBuffer : IDisposable
 {
     private const uint GL_FRAMEBUFFER = 0x8D40, GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9, GL_RENDERBUFFER = 0x8D41;
     private const uint GL_COLOR_ATTACHMENT0 = 0x8CE0, GL_RGBA = 0x1908, GL_BGRA = 0x80E1, GL_UNSIGNED_BYTE = 0x1401, GL_TEXTURE_2D = 0x0DE1, GL_FRAMEBUFFER_COMPLETE = 0x8CD5;
     private const uint GL_COLOR_BUFFER_BIT = 0x4000, GL_NEAREST = 0x2600;
+    private const uint GL_LOWER_LEFT = 0x8CA1, GL_UPPER_LEFT = 0x8CA2, GL_NEGATIVE_ONE_TO_ONE = 0x935E;
 
     private uint _fbo, _color, _depth;
     private bool _failed;
 
     /// <summary>The framebuffer the frame draws into: this picture while it is bound, else 0 (the window).</summary>
     public static uint Bound { get; private set; }
+
+    /// <summary>The height of the bound picture, which mirrors what is drawn into it; 0 while the window is drawn into.</summary>
+    public static int Mirrored { get; private set; }
+
+    /// <summary>Sets the viewport in window pixels from the bottom left (mirrored into the bound picture).</summary>
+    public static void Viewport(int x, int y, int w, int h) => Rlgl.Viewport(x, Mirrored > 0 ? Mirrored - y - h : y, w, h);
+
+    /// <summary>Keeps drawing within a rectangle in window pixels from the bottom left (mirrored into the bound picture).</summary>
+    public static void Scissor(int x, int y, int w, int h) => Rlgl.Scissor(x, Mirrored > 0 ? Mirrored - y - h : y, w, h);
+
+    /// <summary>
+    /// Whether draws into the framebuffer bound now are turned upside down (the picture) or not (the window, other
+    /// pictures): the clip space's origin follows (and with it which winding faces front).
+    /// </summary>
+    public static void DrawUpsideDown(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        glClipControl(on ? GL_UPPER_LEFT : GL_LOWER_LEFT, GL_NEGATIVE_ONE_TO_ONE);
+    }
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -79,6 +102,8 @@ internal sealed class WindowBuffer : IDisposable
         Rlgl.DrawRenderBatchActive();
         glBindFramebuffer(GL_FRAMEBUFFER, _fbo);
         Bound = _fbo;
+        Mirrored = Height;
+        DrawUpsideDown(true);
     }
 
     /// <summary>Copies the whole picture into the window's back buffer; draws go into the window again.</summary>
@@ -86,16 +111,24 @@ internal sealed class WindowBuffer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        DrawUpsideDown(false);
         glBindFramebuffer(GL_READ_FRAMEBUFFER, _fbo);
         glBindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
-        glBlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GL_COLOR_BUFFER_BIT, GL_NEAREST);
+        // Turned the right way up again: the same rows as the window keeps them.
+        glBlitFramebuffer(0, Height, Width, 0, 0, 0, Width, Height, GL_COLOR_BUFFER_BIT, GL_NEAREST);
         glBindFramebuffer(GL_FRAMEBUFFER, 0);
         Bound = 0;
+        Mirrored = 0;
     }
 
     private unsafe void Release()
     {
-        if (Bound != 0 && Bound == _fbo) { glBindFramebuffer(GL_FRAMEBUFFER, 0); Bound = 0; }
+        if (Bound != 0 && Bound == _fbo)
+        {
+            DrawUpsideDown(false);
+            glBindFramebuffer(GL_FRAMEBUFFER, 0);
+            (Bound, Mirrored) = (0, 0);
+        }
         if (_fbo != 0) { uint f = _fbo; glDeleteFramebuffers(1, &f); }
         if (_color != 0) { uint c = _color; glDeleteTextures(1, &c); }
         if (_depth != 0) { uint d = _depth; glDeleteRenderbuffers(1, &d); }
@@ -114,6 +147,7 @@ internal sealed class WindowBuffer : IDisposable
     [DllImport("libGL.so.1")] private static extern void glBindTexture(uint target, uint id);
     [DllImport("libGL.so.1")] private static extern unsafe void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* data);
     [DllImport("libGL.so.1")] private static extern void glFramebufferTexture2D(uint target, uint attachment, uint textarget, uint texture, int level);
+    [DllImport("libGL.so.1")] private static extern void glClipControl(uint origin, uint depth);
     [DllImport("libGL.so.1")] private static extern void glBindRenderbuffer(uint target, uint id);
     [DllImport("libGL.so.1")] private static extern void glRenderbufferStorage(uint target, uint format, int width, int height);
     [DllImport("libGL.so.1")] private static extern void glFramebufferRenderbuffer(uint target, uint attachment, uint renderbufferTarget, uint renderbuffer);

@@ -290,7 +290,7 @@ public sealed class WorldRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
-            Rlgl.Viewport(0, 0, fbW, fbH);
+            WindowBuffer.Viewport(0, 0, fbW, fbH);
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedModelview);
             Rlgl.EnableDepthMask();
@@ -301,7 +301,7 @@ public sealed class WorldRenderer : IDisposable
 
     private static void Scissor(PixelRect r)
     {
-        Rlgl.Scissor(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
+        WindowBuffer.Scissor(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
         Rlgl.EnableScissorTest();
     }
 
@@ -345,7 +345,7 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, y, w, h);
+        WindowBuffer.Viewport(x, y, w, h);
         Scissor(scissor);
 
         var view = p.View;
@@ -455,7 +455,7 @@ public sealed class WorldRenderer : IDisposable
             if (_target.DepthRange(x + m, y + m, w, h, out var dNear, out var dFar))
                 (near, far) = (ViewDepthAt(projection, dNear), ViewDepthAt(projection, dFar));
             LayerTarget.Unbind();
-            Rlgl.Viewport(x, y, w, h);
+            WindowBuffer.Viewport(x, y, w, h);
             Scissor(scissor);
             Rlgl.SetMatrixProjection(CameraMath.ToGl(projection));
             _layer.Rendered(near, far);

@@ -75,17 +75,26 @@ internal sealed class UiDamage
     public static ulong Fonts(UiDrawState s)
     {
         var sig = new Signature();
-        if (s.Fonts is { } fonts)
-            foreach (var face in fonts.Rasterised)
-            {
-                sig.Add(face.Atlases.Count);
-                foreach (var a in face.Atlases)
-                {
-                    sig.Add(a.Size); sig.Add(a.Font.Texture.Id); sig.Add(a.Font.GlyphCount);
-                    sig.Add(a.Font.Texture.Width); sig.Add(a.Font.Texture.Height); sig.Add(a.Font.BaseSize);
-                }
-            }
+        if (s.Fonts?.Rasterised is List<UiFace> faces)
+        {
+            // A list read by index: no enumerator is made every frame.
+            for (int i = 0; i < faces.Count; i++) Add(ref sig, faces[i]);
+        }
+        else if (s.Fonts is { } fonts)
+        {
+            foreach (var face in fonts.Rasterised) Add(ref sig, face);
+        }
         return sig.Value;
+    }
+
+    private static void Add(ref Signature sig, UiFace face)
+    {
+        sig.Add(face.Atlases.Count);
+        foreach (var a in face.Atlases)
+        {
+            sig.Add(a.Size); sig.Add(a.Font.Texture.Id); sig.Add(a.Font.GlyphCount);
+            sig.Add(a.Font.Texture.Width); sig.Add(a.Font.Texture.Height); sig.Add(a.Font.BaseSize);
+        }
     }
 
     private static PixelRect Describe(UiDrawState s, in UiDrawItem item, ref Signature sig, int fbH, out object? picture)
@@ -118,6 +127,14 @@ internal sealed class UiDamage
             }
             var local = img.AspectRect(item.LocalRect);
             box.AddCorners(local, m);
+            if (!UiPlacement.IsAxisAligned(m))
+            {
+                // Turned or mirrored, it is drawn round its pivot at the element's scale, whatever the matrix's shape.
+                var pivot = Vector2.Transform(Vector2.Zero, m);
+                float r = item.PixelScale * MathF.Max(MathF.Max(new Vector2(local.x, local.y).Length(), new Vector2(local.xMax, local.y).Length()),
+                    MathF.Max(new Vector2(local.x, local.yMax).Length(), new Vector2(local.xMax, local.yMax).Length()));
+                box.Add(new ERect(pivot.X - r, pivot.Y - r, 2 * r, 2 * r));
+            }
             if (img.shadowColor.a > 0)
             {
                 // The soft shadow: the element's box moved by the offset and grown by half its blur.
@@ -132,6 +149,7 @@ internal sealed class UiDamage
             sig.Add(t.text); Add(ref sig, t.stateTint); Add(ref sig, t.shadowColor); sig.Add(t.fontLanguage);
             var placed = t.Place(item.LocalRect);
             sig.Add(placed.Count);
+            float largest = 0;
             for (int i = 0; i < placed.Count; i++)
             {
                 var p = placed[i];
@@ -140,7 +158,10 @@ internal sealed class UiDamage
                 // Glyphs may stand out of their line by up to an em (accents, tails, the shadow, bold's offset).
                 float pad = MathF.Abs(p.FontSize) + 0.1f * MathF.Abs(p.Width);
                 box.AddCorners(new ERect(p.TopLeft.X - pad, p.TopLeft.Y - p.LineHeight - pad, p.Width + 2 * pad, p.LineHeight + 2 * pad), m);
+                largest = MathF.Max(largest, MathF.Abs(p.FontSize));
             }
+            // Turned, its glyphs are drawn at the element's scale along the turned line, whatever the matrix's shape.
+            if (box.Any && !UiPlacement.IsAxisAligned(m)) box.Grow(2 * largest * item.PixelScale);
         }
         if (!box.Any) return PixelRect.Empty;
         // Screen units (from the bottom) to framebuffer pixels (from the bottom), as the painters place them.
@@ -171,6 +192,8 @@ internal sealed class UiDamage
         }
 
         public void Add(ERect r) { Add(new Vector2(r.x, r.y)); Add(new Vector2(r.xMax, r.yMax)); }
+
+        public void Grow(float d) => (X0, Y0, X1, Y1) = (X0 - d, Y0 - d, X1 + d, Y1 + d);
 
         /// <summary>The four corners of a local rectangle under a matrix.</summary>
         public void AddCorners(ERect r, Matrix3x2 m)

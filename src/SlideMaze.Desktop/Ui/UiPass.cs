@@ -67,6 +67,9 @@ internal static class UiPass
         s.Damage.Collect(s, redraw);
     }
 
+    /// <summary>The interface could not be listed or drawn: what it drew last is unknown, the next frame changes all of it.</summary>
+    public static void Failed() => _s?.Damage.Forget();
+
     /// <summary>Draws what <see cref="Prepare"/> listed, within what <paramref name="redraw"/> repairs (all of the window without it).</summary>
     public static void DrawPrepared(PartialRedraw? redraw)
     {

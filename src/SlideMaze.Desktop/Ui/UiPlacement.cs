@@ -44,7 +44,7 @@ internal static class UiPlacement
         if (s.Repair is { } repair) keep = keep is { } k ? k.Intersect(repair) : repair;
         if (keep is { } r)
         {
-            Rlgl.Scissor(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
+            WindowBuffer.Scissor(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
             Rlgl.EnableScissorTest();
         }
         else Rlgl.DisableScissorTest();
