@@ -1,3 +1,4 @@
+using SlideMaze.Desktop.Hosting;
 using SlideMaze.Engine;
 using SlideMaze.Game.App;
 using SlideMaze.Game.App.StartUp;
@@ -68,5 +69,31 @@ public sealed class WindowStartUpTests
         // The window was never readied for the player: no renderer line, no scene started.
         Assert.DoesNotContain("[DisplayMode] Renderer", r.Stderr);
         Assert.DoesNotContain("[DesktopRunner] Starting", r.Stderr);
+    }
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("last launch")]
+    [InlineData("damaged")]
+    public void A_window_launch_keeps_the_record_of_what_it_compiled_and_starts_from_any_record(string before)
+    {
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "data");
+        var profile = Path.Combine(data, LaunchProfile.FileName);
+        string[] args = ["--scene", "Maze_1", "--frames", "5", "--data-dir", data];
+        if (before == "last launch") Assert.Equal(0, ExeRunner.Run(args, window: true).ExitCode);
+        if (before == "damaged")
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllBytes(profile, Enumerable.Range(0, 200).Select(i => (byte)(i * 37)).ToArray());
+        }
+        var r = ExeRunner.Run(args, window: true);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
+        Assert.True(new FileInfo(profile).Length > 1000, "the launch's record was not written");
+
+        // A run without a window leaves none.
+        var headless = Path.Combine(dir.Path, "headless");
+        Assert.Equal(0, ExeRunner.Run(["--headless", "--scene", "Maze_1", "--frames", "5", "--data-dir", headless]).ExitCode);
+        Assert.False(File.Exists(Path.Combine(headless, LaunchProfile.FileName)));
     }
 }

@@ -75,6 +75,8 @@ public sealed class DesktopRunner
         if (!DataFolder.TryClaim(_options.DataDir, new Game.Platform.Preferences.PreferenceStoreSettings().LockWait, Console.Error, out var folderLock))
             return DataFolder.InUseExitCode;
         using var heldFolder = folderLock;
+        // A window's launch compiles what the last one did ahead of its use.
+        if (!_options.Headless) LaunchProfile.Start(_options.DataDir);
         StartUpTimeline.Mark("data folder claimed");
         using var log = new LogSinks(_options.DataDir);
         using var cancel = ListenForStop();
