@@ -19,8 +19,8 @@ namespace SlideMaze.Desktop.Hosting;
 /// Start-up: data folder, its lock (a second game on it is refused) and log -> host, options and the lock into its services -> the game's installers -> the engine sample
 /// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
 /// command-line modules (<c>apply</c>) -> the first scene is chosen and loads. In a window the installers, the sample
-/// scene and the --scene check run on a worker thread while the window opens hidden, the renderer readies and the
-/// sound device opens (the window's anti-aliasing is read as soon as the preference store is in); then the window
+/// scene and the --scene check run on a worker thread while the sound device opens, the window opens hidden and the
+/// renderer readies (the window's anti-aliasing is read as soon as the preference store is in); then the window
 /// takes its remembered place, shows, and everything after runs on this thread as before.
 ///
 /// A windowed frame: window events of the last frame are in (full screen toggles, size, focus) -> BeginDrawing ->
@@ -132,8 +132,8 @@ public sealed class DesktopRunner
     }
 
     /// <summary>
-    /// The game installs on a worker thread while this one opens the window (hidden), readies the renderer and opens
-    /// the sound device: none of them touch the run's world, and the worker is the only one that does until it is
+    /// The game installs on a worker thread while this one opens the sound device and the window (hidden) and readies
+    /// the renderer: none of them touch the run's world, and the worker is the only one that does until it is
     /// done. The window's anti-aliasing, which must be known before it opens, is read by the worker as soon as the
     /// preference store is in.
     /// </summary>
@@ -231,12 +231,22 @@ public sealed class DesktopRunner
         var world = host.World;
         var antialias = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         var install = StartInstall(host, antialias);
-        bool opened;
+        bool opened = false;
         string reason;
+        RaylibAudio? audio = null;
         using (var probe = DisplayProbe.TryConnect(out reason))
-            opened = probe is not null && WindowSetup.Open(_options.WindowSize, antialias: antialias.Task.GetAwaiter().GetResult(), hidden: true);
+        {
+            if (probe is not null)
+            {
+                // The sound device opens while the worker reads the records the window's settings come from.
+                audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
+                StartUpTimeline.Mark("audio open");
+                opened = WindowSetup.Open(_options.WindowSize, antialias: antialias.Task.GetAwaiter().GetResult(), hidden: true);
+            }
+        }
         if (!opened)
         {
+            audio?.Dispose();
             // A mistyped --scene is still the reason given when there is no display either.
             if (install.GetAwaiter().GetResult() is { } code) return code;
             Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
@@ -244,7 +254,6 @@ public sealed class DesktopRunner
         }
         StartUpTimeline.Mark("window open");
         var renderer = new WorldRenderer();
-        RaylibAudio? audio = null;
         WindowMemory? memory = null;
         DisplayMode? display = null;
         bool uiReady = false;
@@ -252,8 +261,6 @@ public sealed class DesktopRunner
         {
             renderer.Init();
             StartUpTimeline.Mark("renderer ready");
-            audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
-            StartUpTimeline.Mark("audio open");
             var input = new RaylibInput(_pads);
             if (install.GetAwaiter().GetResult() is { } refused) return refused;
             StartUpTimeline.Mark("game installed");
