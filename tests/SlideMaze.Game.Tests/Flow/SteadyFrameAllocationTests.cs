@@ -35,8 +35,10 @@ public class SteadyFrameAllocationTests
     public void A_resting_scene_allocates_nothing_per_frame(string scene)
     {
         using var host = GameSetup.CreateHeadless();
-        // A fixed clock: nothing counts down on its own while it is measured.
+        // A fixed clock: nothing counts down on its own while it is measured. Offline: no answer of a time server
+        // (asked on a thread of its own) comes in at a moment of its own choosing.
         TimeSettings.Current.DeviceClock = () => 1_800_000_000;
+        host.World.App.reachabilityOverride = NetworkReachability.NotReachable;
         Game.Progression.Settings.TermsAmdConditionsAcepted = true;
         Game.Screens.Comics.ComicsUI.MainComicsShown = true;
         GameInitialization.EnsurePlayerData();
@@ -44,11 +46,20 @@ public class SteadyFrameAllocationTests
         host.Step(WarmUp);
         Assert.Equal(scene, host.World.Scenes.ActiveScene?.name);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(Measured);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Frame by frame, so that a failure says which frames made something and whether collections ran meanwhile.
+        var frames = new long[Measured];
+        int[] collections = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        for (int i = 0; i < Measured; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1);
+            frames[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long bytes = frames.Sum();
+        var allocating = frames.Select((b, i) => (b, i)).Where(f => f.b != 0).Select(f => $"frame {f.i}: {f.b}");
+        string gcs = $"{GC.CollectionCount(0) - collections[0]}/{GC.CollectionCount(1) - collections[1]}/{GC.CollectionCount(2) - collections[2]}";
 
-        Assert.True(bytes == 0, $"{scene}: {bytes} bytes allocated over {Measured} steady frames");
+        Assert.True(bytes == 0, $"{scene}: {bytes} bytes allocated over {Measured} steady frames ({string.Join(", ", allocating)}; collections of generation 0/1/2 meanwhile: {gcs})");
     }
 
     // A corridor to slide along with steps to spare; the end is up a side passage that left and right never reach.
