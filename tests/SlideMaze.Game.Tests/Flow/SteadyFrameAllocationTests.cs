@@ -45,8 +45,10 @@ public class SteadyFrameAllocationTests
     {
         using var folder = new TempFolder();
         using var host = GameSetup.CreateHeadless(dataFolder ? new HostOptions { DataPath = folder.Path } : null);
-        // A fixed clock: nothing counts down on its own while it is measured.
+        // A fixed clock: nothing counts down on its own while it is measured. Offline: no answer of a time server
+        // (asked on a thread of its own) comes in at a moment of its own choosing.
         TimeSettings.Current.DeviceClock = () => 1_800_000_000;
+        host.World.App.reachabilityOverride = NetworkReachability.NotReachable;
         Game.Progression.Settings.TermsAmdConditionsAcepted = true;
         Game.Screens.Comics.ComicsUI.MainComicsShown = true;
         GameInitialization.EnsurePlayerData();
@@ -54,11 +56,20 @@ public class SteadyFrameAllocationTests
         host.Step(WarmUp);
         Assert.Equal(scene, host.World.Scenes.ActiveScene?.name);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(Measured);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Frame by frame, so that a failure says which frames made something and whether collections ran meanwhile.
+        var frames = new long[Measured];
+        int[] collections = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        for (int i = 0; i < Measured; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1);
+            frames[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long bytes = frames.Sum();
+        var allocating = frames.Select((b, i) => (b, i)).Where(f => f.b != 0).Select(f => $"frame {f.i}: {f.b}");
+        string gcs = $"{GC.CollectionCount(0) - collections[0]}/{GC.CollectionCount(1) - collections[1]}/{GC.CollectionCount(2) - collections[2]}";
 
-        Assert.True(bytes == 0, $"{scene}: {bytes} bytes allocated over {Measured} steady frames");
+        Assert.True(bytes == 0, $"{scene}: {bytes} bytes allocated over {Measured} steady frames ({string.Join(", ", allocating)}; collections of generation 0/1/2 meanwhile: {gcs})");
     }
 
     // A corridor to slide along with steps to spare; the end is up a side passage that left and right never reach.
@@ -72,7 +83,9 @@ public class SteadyFrameAllocationTests
     public void The_frames_of_a_slide_and_of_the_answer_after_it_allocate_nothing(bool dataFolder)
     {
         using var folder = new TempFolder();
-        using var f = new MazeFixture(Corridor, options: dataFolder ? new HostOptions { DataPath = folder.Path } : null);
+        // Offline and on a fixed clock, as the resting scenes.
+        using var f = new MazeFixture(Corridor, options: dataFolder ? new HostOptions { DataPath = folder.Path } : null, offline: true);
+        TimeSettings.Current.DeviceClock = () => 1_800_000_000;
         // Sounds go nowhere, as in a run without a window: the recording backend keeps every sound for the tests
         // that read them, so its list grows now and then.
         f.Host.World.Audio.Backend = new SilentBackend();
