@@ -24,7 +24,7 @@ public static class GameSetup
         {
             try { i.Install(host); }
             catch (Exception e) { Debug.LogException(e, $"[GameSetup] {i.GetType().Name} failed"); }
-            StartUpTimeline.Mark("installer " + i.GetType().Name);
+            if (StartUpTimeline.Enabled) StartUpTimeline.Mark("installer " + i.GetType().Name);
             installed?.Invoke(i);
         }
     }
