@@ -25,8 +25,9 @@ namespace SlideMaze.Desktop.Hosting;
 ///
 /// A windowed frame: window events of the last frame are in (full screen toggles, size, focus) -> BeginDrawing ->
 /// <see cref="GameHost.RunFrame"/> with the real frame time (the host's before-frame hooks, e.g. scripted input, then
-/// <see cref="World.Tick"/>) (its render phase draws every camera, then the interface, then
-/// the screenshot when due) -> EndDrawing (buffers swap, events are polled, the frame cap waits) -> sounds.
+/// <see cref="World.Tick"/>) (its render phase works out which pixels may differ from the last frame, then draws
+/// every camera and the interface only there (<see cref="PartialRedraw"/>), then the screenshot when due) ->
+/// EndDrawing (buffers swap, events are polled, the frame cap waits) -> sounds.
 /// While the window is minimised or unfocused and Application.runInBackground is false the world is paused: no
 /// ticks, the last picture is redrawn slowly, sounds hold.
 /// </summary>

@@ -13,7 +13,9 @@ namespace SlideMaze.Desktop.Rendering;
 /// Draws the engine's world into the window: every enabled camera in depth order into its viewport, cleared with its
 /// background colour, then its meshes, lines and particles in the order of <see cref="DrawList"/>. Called inside
 /// the frame's drawing block; leaves rlgl as it found it (2D projection over the whole window, no depth test) so
-/// the interface draws on top in window pixels.
+/// the interface draws on top in window pixels. A frame is planned first (<see cref="Plan"/>: the lists, the kept
+/// picture's plan, and which pixels may differ from the last frame) and then drawn within what it repairs
+/// (<see cref="DrawPlanned"/>).
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -94,7 +96,7 @@ public sealed class WorldRenderer : IDisposable
         public Matrix4x4 View, Projection;
         public bool First, DepthOwn, MayLayer;
         public readonly DrawList List = new();
-        /// <summary>Per item of the list: the pixels it can reach (null: anywhere in the viewport).</summary>
+        /// <summary>Per item of the list: the pixels it can reach (null: anywhere in the viewport, or not worked out).</summary>
         public readonly List<PixelRect?> Reach = new();
         /// <summary>Everything that decides the camera's picture apart from the things it draws.</summary>
         public CameraKey Key, LastKey;
@@ -213,10 +215,15 @@ public sealed class WorldRenderer : IDisposable
         for (int k = 0; k < items.Count; k++)
         {
             bool isKept = layered && skip < kept.Count && kept[skip] == k;
-            if (isKept) skip++;
+            if (isKept)
+            {
+                // Drawn from the kept picture, unless that fails: then it is drawn wherever it reaches.
+                skip++;
+                p.Reach.Add(null);
+                continue;
+            }
             var reach = Reach(items[k], viewProjection, p.X, p.Y, p.W, p.H);
             p.Reach.Add(reach);
-            if (isKept) continue;
             if (reach is { } r) cover = cover.Union(r);
             else anywhere = true;
             p.Drawn.Add(WorldItemSignature.Of(items[k], reach ?? new PixelRect(p.X, p.Y, p.W, p.H)));
