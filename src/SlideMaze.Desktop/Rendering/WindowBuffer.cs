@@ -17,10 +17,11 @@ internal sealed class WindowBuffer : IDisposable
     private const uint GL_FRAMEBUFFER = 0x8D40, GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9, GL_RENDERBUFFER = 0x8D41;
     private const uint GL_COLOR_ATTACHMENT0 = 0x8CE0, GL_RGBA = 0x1908, GL_BGRA = 0x80E1, GL_UNSIGNED_BYTE = 0x1401, GL_TEXTURE_2D = 0x0DE1, GL_FRAMEBUFFER_COMPLETE = 0x8CD5;
     private const uint GL_COLOR_BUFFER_BIT = 0x4000, GL_NEAREST = 0x2600;
+    private const uint GL_MAJOR_VERSION = 0x821B, GL_MINOR_VERSION = 0x821C, GL_NUM_EXTENSIONS = 0x821D, GL_EXTENSIONS = 0x1F03;
     private const uint GL_LOWER_LEFT = 0x8CA1, GL_UPPER_LEFT = 0x8CA2, GL_NEGATIVE_ONE_TO_ONE = 0x935E;
 
     private uint _fbo, _color, _depth;
-    private bool _failed;
+    private bool _failed, _checked;
 
     /// <summary>The framebuffer the frame draws into: this picture while it is bound, else 0 (the window).</summary>
     public static uint Bound { get; private set; }
@@ -58,6 +59,11 @@ internal sealed class WindowBuffer : IDisposable
     {
         fresh = false;
         if (_failed || width <= 0 || height <= 0 || depthFormat == 0) return false;
+        if (!_checked)
+        {
+            _checked = true;
+            if (!CanDrawUpsideDown()) return Fail("the driver cannot turn the clip space's origin (GL_ARB_clip_control)");
+        }
         if (_fbo != 0 && width == Width && height == Height) return true;
         Release();
         fresh = true;
@@ -86,6 +92,23 @@ internal sealed class WindowBuffer : IDisposable
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return Fail(e.Message); }
+    }
+
+    /// <summary>Whether the driver has glClipControl (OpenGL 4.5, or its extension).</summary>
+    private static unsafe bool CanDrawUpsideDown()
+    {
+        try
+        {
+            int major = 0, minor = 0, count = 0;
+            glGetIntegerv(GL_MAJOR_VERSION, &major);
+            glGetIntegerv(GL_MINOR_VERSION, &minor);
+            if (major > 4 || major == 4 && minor >= 5) return true;
+            glGetIntegerv(GL_NUM_EXTENSIONS, &count);
+            for (int i = 0; i < count; i++)
+                if (Marshal.PtrToStringAnsi(glGetStringi(GL_EXTENSIONS, (uint)i)) == "GL_ARB_clip_control") return true;
+            return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
     private bool Fail(string why)
@@ -148,6 +171,8 @@ internal sealed class WindowBuffer : IDisposable
     [DllImport("libGL.so.1")] private static extern unsafe void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* data);
     [DllImport("libGL.so.1")] private static extern void glFramebufferTexture2D(uint target, uint attachment, uint textarget, uint texture, int level);
     [DllImport("libGL.so.1")] private static extern void glClipControl(uint origin, uint depth);
+    [DllImport("libGL.so.1")] private static extern unsafe void glGetIntegerv(uint name, int* data);
+    [DllImport("libGL.so.1")] private static extern IntPtr glGetStringi(uint name, uint index);
     [DllImport("libGL.so.1")] private static extern void glBindRenderbuffer(uint target, uint id);
     [DllImport("libGL.so.1")] private static extern void glRenderbufferStorage(uint target, uint format, int width, int height);
     [DllImport("libGL.so.1")] private static extern void glFramebufferRenderbuffer(uint target, uint attachment, uint renderbufferTarget, uint renderbuffer);
