@@ -48,11 +48,46 @@ public sealed class UiCoverTests
     [InlineData(30, 30, 40, 90, 40)]      // the radius is cut to half the short side: no middle
     public void TheMiddleIsThePartOfARoundedFillInsideItsCorners(float radius, float x0, float y0, float x1, float y1)
     {
-        var r = new Rectangle(10, 20, 100, 40);
-        Assert.Equal(new UiBox(x0, y0, x1, y1).IsEmpty ? default : new UiBox(x0, y0, x1, y1), UiCover.Middle(r, radius));
-        var hiding = UiCover.Hiding(r, radius);
-        Assert.Equal(new UiBox(x0 + 1, y0 + 1, x1 - 1, y1 - 1).IsEmpty ? default : new UiBox(x0 + 1, y0 + 1, x1 - 1, y1 - 1), hiding);
+        var want = new UiBox(x0, y0, x1, y1);
+        Assert.Equal(want.IsEmpty ? default : want, UiCover.Middle(new Rectangle(10, 20, 100, 40), radius));
+    }
+
+    /// <summary>
+    /// An opaque fill hides its middle widened into its straight edges up to four pixels from its sides; drawn
+    /// square, all but a pixel along its sides; with a radius under four pixels only its middle, a pixel in.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 11, 21, 109, 59, 0, 0, 0, 0)]
+    [InlineData(8, 14, 28, 106, 52, 18, 24, 102, 56)]
+    [InlineData(3, 14, 24, 106, 56, 0, 0, 0, 0)]
+    [InlineData(30, 0, 0, 0, 0, 0, 0, 0, 0)]
+    public void AnOpaqueFillHidesItsMiddleAndTheInsideOfItsEdges(float radius, float wx0, float wy0, float wx1, float wy1, float tx0, float ty0, float tx1, float ty1)
+    {
+        static UiBox Box(float a, float b, float c, float d) => new UiBox(a, b, c, d).IsEmpty ? default : new UiBox(a, b, c, d);
+        var hidden = UiCover.Hiding(new Rectangle(10, 20, 100, 40), radius);
+        Assert.Equal(new UiHidden(Box(wx0, wy0, wx1, wy1), Box(tx0, ty0, tx1, ty1)), hidden);
         Assert.True(UiCover.Hiding(new Rectangle(0, 0, 1.5f, 1.5f), 0).IsEmpty);
+    }
+
+    [Fact]
+    public void TheCrossLeavesEachPointOutsideItToExactlyOnePiece()
+    {
+        var hidden = new UiHidden(new UiBox(2, 4, 18, 8), new UiBox(6, 1, 14, 11));
+        var box = new UiBox(0, 0, 20, 12);
+        Span<UiBox> parts = stackalloc UiBox[16];
+        int n = hidden.Outside(box, parts);
+        Assert.InRange(n, 1, 16);
+        static bool In(UiBox b, float x, float y) => x >= b.X0 && x < b.X1 && y >= b.Y0 && y < b.Y1;
+        for (float y = -1; y <= 13; y += 0.25f)
+            for (float x = -1; x <= 21; x += 0.25f)
+            {
+                int count = 0;
+                for (int i = 0; i < n; i++) if (In(parts[i], x, y)) count++;
+                int want = In(box, x, y) && !In(hidden.Wide, x, y) && !In(hidden.Tall, x, y) ? 1 : 0;
+                Assert.True(count == want, $"({x}, {y}) covered {count} times, not {want}");
+            }
+        Assert.True(hidden.Touches(new UiBox(13, 0, 15, 2)));
+        Assert.False(hidden.Touches(new UiBox(0, 0, 3, 3)));
     }
 
     /// <summary>
@@ -73,8 +108,8 @@ public sealed class UiCoverTests
         var (shadow, shadowRadius) = UiCover.Shadow(face, radius, offset, k, k);
         var middle = UiCover.Middle(shadow, shadowRadius);
         Assert.False(middle.IsEmpty);
-        Span<UiBox> parts = stackalloc UiBox[4];
-        int n = UiCover.Around(middle, UiCover.Hiding(face, radius), parts);
+        Span<UiBox> parts = stackalloc UiBox[16];
+        int n = UiCover.Hiding(face, radius).Outside(middle, parts);
         float band = MathF.Max(0, offset.Length() * 0.2f * k) + 1 + 1e-3f;
         for (int i = 0; i < n; i++)
             Assert.True(MathF.Min(parts[i].X1 - parts[i].X0, parts[i].Y1 - parts[i].Y0) <= band, $"{parts[i]} is thicker than {band}");

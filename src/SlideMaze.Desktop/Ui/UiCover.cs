@@ -20,16 +20,31 @@ internal static class UiCover
         return UiBox.Of(new Raylib_cs.Rectangle(r.X + rc, r.Y + rc, r.Width - 2 * rc, r.Height - 2 * rc));
     }
 
+    /// <summary>Pixels this far in from a rounded fill's sides are opaque in its straight edges.</summary>
+    internal const float EdgeMargin = 4;
+
     /// <summary>
-    /// The part of a rounded fill that hides whatever lies under it when its colour is opaque: its middle, a pixel
-    /// in from each side so that no pixel along the middle's sides depends on how the quads round; empty when none.
+    /// The part of a rounded fill that hides whatever lies under it when its colour is opaque: a pixel in from
+    /// the sides when it is drawn square; else its middle, widened into its straight edges up to
+    /// <see cref="EdgeMargin"/> from its sides. An edge is the disc's middle line stretched over the corner
+    /// radius, a texel of it per 128/radius pixels (radius up to 128): only its outermost texel row is see-through,
+    /// and a mip level L is opaque from 1.5 of its texels (2^L rows) in. Trilinear filtering reads the two levels
+    /// about the scale, up to 2x128/radius rows a texel, so every pixel more than three pixels in reads only opaque
+    /// texels; from four it is sure. On a radius under four pixels the levels read are those where the disc is
+    /// blurred across its middle, so only the middle hides, a pixel in. Empty when nothing does.
     /// </summary>
-    internal static UiBox Hiding(Raylib_cs.Rectangle r, float radius)
+    internal static UiHidden Hiding(Raylib_cs.Rectangle r, float radius)
     {
         var m = Middle(r, radius);
         if (m.IsEmpty) return default;
-        var core = m.Inset(1);
-        return core.IsEmpty ? default : core;
+        float rc = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+        if (radius < 1.0f || rc < EdgeMargin)
+        {
+            var core = m.Inset(1);
+            return core.IsEmpty ? default : new UiHidden(core, default);
+        }
+        var outer = UiBox.Of(r).Inset(EdgeMargin);
+        return new UiHidden(new UiBox(outer.X0, m.Y0, outer.X1, m.Y1), new UiBox(m.X0, outer.Y0, m.X1, outer.Y1));
     }
 
     /// <summary>

@@ -95,7 +95,7 @@ internal static class UiImagePainter
     /// The box of the window that the face drawn below covers with opaque pixels for sure (empty when none): a
     /// rounded face, not a picture, not a sweep, in a colour (and an outline) drawn fully opaque.
     /// </summary>
-    private static UiBox OpaqueFace(UiDrawState s, Image img, ERect local, Matrix3x2 m, Rectangle win, float radius, float ps, EColor color, float alpha)
+    private static UiHidden OpaqueFace(UiDrawState s, Image img, ERect local, Matrix3x2 m, Rectangle win, float radius, float ps, EColor color, float alpha)
     {
         if (img.sprite is { } sp && Tex(s, sp.texture) is not null) return default;
         if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360) return default;
