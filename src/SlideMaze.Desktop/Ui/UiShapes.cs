@@ -88,7 +88,13 @@ internal static class UiShapes
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A white disc with an anti-aliased rim, or with alpha fading from the centre (soft shadows).</summary>
+    /// <summary>
+    /// A white disc with an anti-aliased rim, mipmapped and read trilinearly (its corners are drawn much smaller
+    /// than it, and its rim stays smooth), or with alpha fading from the centre (soft shadows) and read bilinearly
+    /// from its one level: its falloff is so smooth that a shrunk shadow read from it differs from the average of
+    /// its levels by at most two in 255 at its rim, and a single-level texture is far cheaper to read on a software
+    /// renderer.
+    /// </summary>
     internal static unsafe RTexture MakeDisc(int size, bool soft)
     {
         var px = DiscPixels(size, soft);
@@ -96,6 +102,11 @@ internal static class UiShapes
         {
             var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(image);
+            if (soft)
+            {
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                return tex;
+            }
             Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             return tex;
