@@ -54,13 +54,14 @@ public sealed class UiCoverTests
 
     /// <summary>
     /// An opaque fill hides its middle widened into its straight edges up to four pixels from its sides; drawn
-    /// square, all but a pixel along its sides; with a radius under four pixels only its middle, a pixel in.
+    /// square, all but a pixel along its sides; with a radius under four pixels only its middle, a pixel in; a
+    /// pill (no middle) the inside of its straight edges.
     /// </summary>
     [Theory]
     [InlineData(0.5f, 11, 21, 109, 59, 0, 0, 0, 0)]
     [InlineData(8, 14, 28, 106, 52, 18, 24, 102, 56)]
     [InlineData(3, 14, 24, 106, 56, 0, 0, 0, 0)]
-    [InlineData(30, 0, 0, 0, 0, 0, 0, 0, 0)]
+    [InlineData(30, 0, 0, 0, 0, 30, 24, 90, 56)]      // a pill: its straight edges only
     public void AnOpaqueFillHidesItsMiddleAndTheInsideOfItsEdges(float radius, float wx0, float wy0, float wx1, float wy1, float tx0, float ty0, float tx1, float ty1)
     {
         static UiBox Box(float a, float b, float c, float d) => new UiBox(a, b, c, d).IsEmpty ? default : new UiBox(a, b, c, d);

@@ -25,7 +25,7 @@ internal static class UiCover
 
     /// <summary>
     /// The part of a rounded fill that hides whatever lies under it when its colour is opaque: a pixel in from
-    /// the sides when it is drawn square; else its middle, widened into its straight edges up to
+    /// the sides when it is drawn square; else its middle (if it has one), widened into its straight edges up to
     /// <see cref="EdgeMargin"/> from its sides. An edge is the disc's middle line stretched over the corner
     /// radius, a texel of it per 128/radius pixels (radius up to 128): only its outermost texel row is see-through,
     /// and a mip level L is opaque from 1.5 of its texels (2^L rows) in. Trilinear filtering reads the two levels
@@ -35,16 +35,18 @@ internal static class UiCover
     /// </summary>
     internal static UiHidden Hiding(Raylib_cs.Rectangle r, float radius)
     {
-        var m = Middle(r, radius);
-        if (m.IsEmpty) return default;
+        if (!(r.Width > 0 && r.Height > 0)) return default;
         float rc = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
         if (radius < 1.0f || rc < EdgeMargin)
         {
-            var core = m.Inset(1);
+            var core = Middle(r, radius).Inset(1);
             return core.IsEmpty ? default : new UiHidden(core, default);
         }
+        // A pill has straight edges along one side only (no middle): those still hide.
         var outer = UiBox.Of(r).Inset(EdgeMargin);
-        return new UiHidden(new UiBox(outer.X0, m.Y0, outer.X1, m.Y1), new UiBox(m.X0, outer.Y0, m.X1, outer.Y1));
+        var wide = r.Height - 2 * rc > 0 ? new UiBox(outer.X0, r.Y + rc, outer.X1, r.Y + rc + (r.Height - 2 * rc)) : default;
+        var tall = r.Width - 2 * rc > 0 ? new UiBox(r.X + rc, outer.Y0, r.X + rc + (r.Width - 2 * rc), outer.Y1) : default;
+        return new UiHidden(wide.IsEmpty ? default : wide, tall.IsEmpty ? default : tall);
     }
 
     /// <summary>
