@@ -65,9 +65,12 @@ public sealed class UiCoverTests
     public void AnOpaqueFillHidesItsMiddleAndTheInsideOfItsEdges(float radius, float wx0, float wy0, float wx1, float wy1, float tx0, float ty0, float tx1, float ty1)
     {
         static UiBox Box(float a, float b, float c, float d) => new UiBox(a, b, c, d).IsEmpty ? default : new UiBox(a, b, c, d);
-        var hidden = UiCover.Hiding(new Rectangle(10, 20, 100, 40), radius);
+        var hidden = UiCover.Hiding(new Rectangle(10, 20, 100, 40), radius, 128);
         Assert.Equal(new UiHidden(Box(wx0, wy0, wx1, wy1), Box(tx0, ty0, tx1, ty1)), hidden);
-        Assert.True(UiCover.Hiding(new Rectangle(0, 0, 1.5f, 1.5f), 0).IsEmpty);
+        Assert.True(UiCover.Hiding(new Rectangle(0, 0, 1.5f, 1.5f), 0, 128).IsEmpty);
+        // A corner radius over the disc's half enlarges it: the opaque part starts further in.
+        var large = UiCover.Hiding(new Rectangle(0, 0, 2000, 1000), 384, 128);
+        Assert.Equal(new UiBox(5.5f, 384, 1994.5f, 616), large.Wide);
     }
 
     [Fact]
@@ -110,7 +113,7 @@ public sealed class UiCoverTests
         var middle = UiCover.Middle(shadow, shadowRadius);
         Assert.False(middle.IsEmpty);
         Span<UiBox> parts = stackalloc UiBox[16];
-        int n = UiCover.Hiding(face, radius).Outside(middle, parts);
+        int n = UiCover.Hiding(face, radius, 128).Outside(middle, parts);
         float band = MathF.Max(0, offset.Length() * 0.2f * k) + 1 + 1e-3f;
         for (int i = 0; i < n; i++)
             Assert.True(MathF.Min(parts[i].X1 - parts[i].X0, parts[i].Y1 - parts[i].Y0) <= band, $"{parts[i]} is thicker than {band}");

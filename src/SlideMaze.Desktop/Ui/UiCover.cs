@@ -20,20 +20,21 @@ internal static class UiCover
         return UiBox.Of(new Raylib_cs.Rectangle(r.X + rc, r.Y + rc, r.Width - 2 * rc, r.Height - 2 * rc));
     }
 
-    /// <summary>Pixels this far in from a rounded fill's sides are opaque in its straight edges.</summary>
+    /// <summary>Pixels at least this far in from a rounded fill's sides are opaque in its straight edges.</summary>
     internal const float EdgeMargin = 4;
 
     /// <summary>
     /// The part of a rounded fill that hides whatever lies under it when its colour is opaque: a pixel in from
     /// the sides when it is drawn square; else its middle (if it has one), widened into its straight edges up to
-    /// <see cref="EdgeMargin"/> from its sides. An edge is the disc's middle line stretched over the corner
-    /// radius, a texel of it per 128/radius pixels (radius up to 128): only its outermost texel row is see-through,
-    /// and a mip level L is opaque from 1.5 of its texels (2^L rows) in. Trilinear filtering reads the two levels
-    /// about the scale, up to 2x128/radius rows a texel, so every pixel more than three pixels in reads only opaque
-    /// texels; from four it is sure. On a radius under four pixels the levels read are those where the disc is
-    /// blurred across its middle, so only the middle hides, a pixel in. Empty when nothing does.
+    /// <see cref="EdgeMargin"/> from its sides. An edge is the disc's middle line (half a disc of discHalf texels)
+    /// stretched over the corner radius: only its outermost texel is see-through, and a mip level L is opaque from
+    /// 1.5 of its texels (2^L rows) in. Shrunk, trilinear filtering reads the two levels about the scale, at most
+    /// 2 x discHalf / radius rows a texel, so every pixel more than three pixels in reads only opaque texels;
+    /// enlarged (a radius over discHalf), the first level alone, opaque from 1.5 x radius / discHalf pixels in. On a
+    /// radius under four pixels the levels read are blurred across the whole disc, so only the middle hides, a pixel
+    /// in. Empty when nothing does.
     /// </summary>
-    internal static UiHidden Hiding(Raylib_cs.Rectangle r, float radius)
+    internal static UiHidden Hiding(Raylib_cs.Rectangle r, float radius, float discHalf)
     {
         if (!(r.Width > 0 && r.Height > 0)) return default;
         float rc = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
@@ -43,7 +44,7 @@ internal static class UiCover
             return core.IsEmpty ? default : new UiHidden(core, default);
         }
         // A pill has straight edges along one side only (no middle): those still hide.
-        var outer = UiBox.Of(r).Inset(EdgeMargin);
+        var outer = UiBox.Of(r).Inset(MathF.Max(EdgeMargin, 1.5f * rc / discHalf + 1));
         var wide = r.Height - 2 * rc > 0 ? new UiBox(outer.X0, r.Y + rc, outer.X1, r.Y + rc + (r.Height - 2 * rc)) : default;
         var tall = r.Width - 2 * rc > 0 ? new UiBox(r.X + rc, outer.Y0, r.X + rc + (r.Width - 2 * rc), outer.Y1) : default;
         return new UiHidden(wide.IsEmpty ? default : wide, tall.IsEmpty ? default : tall);

@@ -107,8 +107,8 @@ internal static class UiImagePainter
         // An opaque face with an outline is the outline's fill with the face inside it: the outline hides as much
         // as the whole when it is opaque too, else the face inside it does.
         if (ow > 0 && img.outlineColor.a > 0 && ToR(img.outlineColor, alpha).A != 255)
-            return UiCover.Hiding(Inset(drawn, ow), MathF.Max(0, rr - ow));
-        return UiCover.Hiding(drawn, rr);
+            return UiCover.Hiding(Inset(drawn, ow), MathF.Max(0, rr - ow), s.Disc.Width / 2f);
+        return UiCover.Hiding(drawn, rr, s.Disc.Width / 2f);
     }
 
     private static void DrawSprite(Image img, Sprite sprite, RTexture tex, ERect local, Matrix3x2 m, UiDrawState s, EColor color, float alpha)
