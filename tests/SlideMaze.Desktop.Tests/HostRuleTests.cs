@@ -118,4 +118,17 @@ public class InputScriptTests
         s.Play(12, app);
         Assert.True(app.QuitRequested);   // frame 3 of the part that began with frame 10
     }
+
+    [Fact]
+    public void A_frame_of_a_script_allocates_nothing_so_a_scripted_run_measures_the_game_alone()
+    {
+        Assert.True(SlideMaze.Desktop.Devices.InputScript.TryParse("5 end\n9 end", out var s, out _));
+        var app = new SlideMaze.Engine.AppState();
+        s.Play(1, app);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 2; frame <= 12; frame++) s.Play(frame, app);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(app.QuitRequested);
+        Assert.Equal(0, bytes);
+    }
 }

@@ -21,17 +21,18 @@ public sealed class InputScript
     public enum Kind { Press, Release, Move, Wheel, End }
     /// <summary>An event of frame <paramref name="Frame"/> of its part (part 0 counts from the start of the run).</summary>
     public readonly record struct Event(int Frame, Kind What, int A, int B, int Part = 0);
-    public IReadOnlyList<Event> Events { get; }
+    public IReadOnlyList<Event> Events => _events;
     /// <summary>The log texts the parts after the first wait for: part i + 1 waits for Waits[i].</summary>
     public IReadOnlyList<string> Waits { get; }
 
+    private readonly List<Event> _events;
     private readonly int[] _startOf; // the frame before each part's first frame; -1 while it waits
     private int _waitingPart;
     private volatile bool _seen;
 
     private InputScript(List<Event> events, List<string>? waits = null)
     {
-        Events = events;
+        _events = events;
         Waits = waits ?? new List<string>();
         _startOf = new int[Waits.Count + 1];
         Array.Fill(_startOf, -1);
@@ -120,7 +121,8 @@ public sealed class InputScript
             _waitingPart++;
             _startOf[_waitingPart] = frame - 1;
         }
-        foreach (var e in Events)
+        // Through the list itself: an enumerator of the read-only view would be made every frame.
+        foreach (var e in _events)
         {
             if (_startOf[e.Part] < 0 || e.Frame != frame - _startOf[e.Part]) continue;
             if (e.What == Kind.End)

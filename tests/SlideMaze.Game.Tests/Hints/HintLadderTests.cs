@@ -69,6 +69,33 @@ public class HintLadderTests
     }
 
     [Fact]
+    public void The_answer_the_ladder_shows_is_never_filled_again_for_a_later_state_even_when_two_come_before_it_looks()
+    {
+        using var f = new HintFixture(HintFixture.TwoSlides);
+        f.Ask();
+        f.Ask();
+        Assert.Equal(HintOutcome.Shown, f.Ask()); // the line plays, after a pause
+        var shown = f.Ladder.Shown!;
+        var (state, left, moves) = (shown.State, shown.StepsLeft, shown.Line.Moves);
+        // Steps bought twice before the ladder's next look: two new answers while it still holds the shown one.
+        PlayerStepsController.instance!.AddSteps(1);
+        var second = f.Advisor.Current!;
+        PlayerStepsController.instance.AddSteps(1);
+        var third = f.Advisor.Current!;
+
+        Assert.Same(shown, f.Ladder.Shown);
+        Assert.Equal((state, left, moves), (shown.State, shown.StepsLeft, shown.Line.Moves));
+        Assert.Equal(left + 2, third.StepsLeft);
+        Assert.Equal(3, new HashSet<HintAnswer>(ReferenceEqualityComparer.Instance) { shown, second, third }.Count);
+        // At its next look the ladder takes the newest answer, and the line plays on with the steps bought.
+        f.Host.Step(1);
+        Assert.Same(third, f.Ladder.Shown);
+        Assert.True(f.Host.RunUntil(() => f.Ended is not null, 2000));
+        Assert.Equal(EndGameCause.Finish, f.Ended!.cause);
+        Assert.Equal(left + 2 - moves.Length, f.Ended.stepsLeft);
+    }
+
+    [Fact]
     public void Without_hints_the_hint_opens_the_hints_offers_where_coins_buy_more()
     {
         using var f = new HintFixture(HintFixture.TwoSlides);

@@ -13,13 +13,14 @@ internal sealed class MazeFixture : IDisposable
     public readonly HeadlessHost Host;
     public readonly MazeMapFile File;
 
-    public MazeFixture(string mapText, int number = 90, float frameTime = 1f / 60f)
+    public MazeFixture(string mapText, int number = 90, float frameTime = 1f / 60f, HostOptions? options = null, bool offline = false)
     {
         if (!MazeMapLoader.TryParse(mapText, $"Maze_{number}.map", out var map, out var error))
             throw new InvalidOperationException("fixture map does not load: " + error);
         File = map!;
-        Host = GameSetup.CreateHeadless();
+        Host = GameSetup.CreateHeadless(options);
         Host.FrameTime = frameTime;
+        if (offline) Host.World.App.reachabilityOverride = NetworkReachability.NotReachable;
         MazeSceneInstaller.RegisterMapScene(Host, File);
         Host.StartScene(File.SceneName);
         Host.Step(1);

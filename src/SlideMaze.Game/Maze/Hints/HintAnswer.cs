@@ -2,7 +2,11 @@ using SlideMaze.Game.Maze.Solver;
 
 namespace SlideMaze.Game.Maze.Hints;
 
-/// <summary>What the solver says about one moment of a game: the best line from there within the steps left.</summary>
+/// <summary>
+/// What the solver says about one moment of a game: the best line from there within the steps left. One object is
+/// one answer while it is the advisor's current answer or the one the hint ladder shows; after that the advisor may
+/// fill it again for a later moment (see <see cref="MazeAdvisor"/>), so whoever needs it longer reads it at once.
+/// </summary>
 public sealed class HintAnswer
 {
     /// <summary>The game as the solver saw it.</summary>

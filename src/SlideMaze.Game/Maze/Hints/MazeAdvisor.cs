@@ -6,7 +6,10 @@ namespace SlideMaze.Game.Maze.Hints;
 /// The solver at the player's side, one per maze scene: the map's optimum (par) from its start, and the best line
 /// from wherever the game stands now. Whenever the hero comes to rest in a new state (a slide ended, a fight was
 /// won, a button was pressed, steps were bought) the answer is worked out again, once, on the main thread; the
-/// hint, the solvable mark and the map tools all read it from here.
+/// hint, the solvable mark and the map tools all read it from here. Answers are told apart by identity: a new state
+/// gets an answer object that is neither the current one nor the one the hint ladder shows. The advisor keeps three
+/// and fills a free one again (one made for the same state if there is one, whose line is most likely the same), so
+/// an answer costs no allocation once they exist; an answer kept after a newer one came may have been filled again.
 /// </summary>
 public sealed class MazeAdvisor : MonoBehaviour
 {
@@ -27,6 +30,7 @@ public sealed class MazeAdvisor : MonoBehaviour
 
     [NonCopied] private SolverLine? _par;
     [NonCopied] private HintAnswer? _answer;
+    [NonCopied] private HintAnswer?[]? _answers;
     [NonCopied] private bool _haveKey;
     [NonCopied] private SolverState _keyState;
     [NonCopied] private int _keyLeft;
@@ -84,10 +88,31 @@ public sealed class MazeAdvisor : MonoBehaviour
         _haveKey = true;
         _keyState = state;
         _keyLeft = left;
-        var answer = new HintAnswer { State = state, StepsLeft = left };
+        var answer = FreeAnswer(state);
+        answer.State = state;
+        answer.StepsLeft = left;
+        answer.SlidesWithMoreSteps = null;
         search.Best(state, left, answer.Line);
         _answer = answer;
         S.OnAnswer?.Invoke(answer);
+    }
+
+    /// <summary>
+    /// An answer to fill for a new state: not the current one, nor the one the hint ladder shows (which it compares
+    /// new answers with), preferably one last filled for the same state.
+    /// </summary>
+    private HintAnswer FreeAnswer(SolverState state)
+    {
+        var answers = _answers ??= new HintAnswer?[3];
+        var shown = HintLadder.instance?.Shown;
+        HintAnswer? free = null;
+        for (int i = 0; i < answers.Length; i++)
+        {
+            var a = answers[i] ??= new HintAnswer();
+            if (a == _answer || a == shown) continue;
+            if (free is null || a.State == state) free = a;
+        }
+        return free!;
     }
 
     /// <summary>

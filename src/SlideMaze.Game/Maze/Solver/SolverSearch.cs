@@ -48,6 +48,7 @@ public sealed class SolverSearch
     /// <summary>The same search, filling a line the caller keeps.</summary>
     public void Best(SolverState from, int stepsLeft, SolverLine line)
     {
+        string before = line.Moves;
         line.Found = false;
         line.Moves = "";
         line.States.Clear();
@@ -75,7 +76,7 @@ public sealed class SolverSearch
                     line.StatesExplored++;
                     if (m.End == SolverEnd.Finish)
                     {
-                        Trace(i, letter, m.Next, line);
+                        Trace(i, letter, m.Next, line, before);
                         return;
                     }
                     if (m.End != SolverEnd.None || !_seen.Add(m.Next)) continue;
@@ -87,12 +88,13 @@ public sealed class SolverSearch
         }
     }
 
-    private void Trace(int at, char last, SolverState end, SolverLine line)
+    private void Trace(int at, char last, SolverState end, SolverLine line, string before)
     {
         int count = 1;
         for (int i = at; _nodes[i].Parent >= 0; i = _nodes[i].Parent) count++;
-        // The letters go straight into the line's string, and its states into a list sized once.
-        line.Moves = string.Create(count, (_nodes, at, last), static (moves, trace) =>
+        // A line filled again with the moves it had keeps its string; otherwise the letters go straight into a new
+        // one. The states go into a list sized once.
+        line.Moves = SameMoves(before, count, at, last) ? before : string.Create(count, (_nodes, at, last), static (moves, trace) =>
         {
             var (nodes, from, lastLetter) = trace;
             moves[^1] = lastLetter;
@@ -105,6 +107,15 @@ public sealed class SolverSearch
         line.States.Add(_nodes[0].State);
         line.States.Reverse();
         line.Found = true;
+    }
+
+    private bool SameMoves(string moves, int count, int at, char last)
+    {
+        if (moves.Length != count || moves[^1] != last) return false;
+        int k = count - 2;
+        for (int i = at; _nodes[i].Parent >= 0; i = _nodes[i].Parent)
+            if (moves[k--] != _nodes[i].Letter) return false;
+        return true;
     }
 
     /// <summary>

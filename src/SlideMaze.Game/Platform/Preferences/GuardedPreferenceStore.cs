@@ -33,12 +33,12 @@ public sealed class GuardedPreferenceStore : IPreferenceStore, IDisposable
 
     public IPreferenceStore Inner => _inner;
 
-    public bool HasKey(string key) => _changes.HasKey(key) || (!Gone(key) && Read(() => _inner.HasKey(key), false));
-    public int GetInt(string key) => _changes.HasKey(key) ? _changes.GetInt(key) : Gone(key) ? 0 : Read(() => _inner.GetInt(key), 0);
-    public float GetFloat(string key) => _changes.HasKey(key) ? _changes.GetFloat(key) : Gone(key) ? 0f : Read(() => _inner.GetFloat(key), 0f);
-    public double GetDouble(string key) => _changes.HasKey(key) ? _changes.GetDouble(key) : Gone(key) ? 0d : Read(() => _inner.GetDouble(key), 0d);
-    public bool GetBool(string key) => _changes.HasKey(key) ? _changes.GetBool(key) : !Gone(key) && Read(() => _inner.GetBool(key), false);
-    public string GetString(string key) => _changes.HasKey(key) ? _changes.GetString(key) : Gone(key) ? "" : Read(() => _inner.GetString(key), "");
+    public bool HasKey(string key) => _changes.HasKey(key) || (!Gone(key) && Read(static (s, k) => s.HasKey(k), key, false));
+    public int GetInt(string key) => _changes.HasKey(key) ? _changes.GetInt(key) : Gone(key) ? 0 : Read(static (s, k) => s.GetInt(k), key, 0);
+    public float GetFloat(string key) => _changes.HasKey(key) ? _changes.GetFloat(key) : Gone(key) ? 0f : Read(static (s, k) => s.GetFloat(k), key, 0f);
+    public double GetDouble(string key) => _changes.HasKey(key) ? _changes.GetDouble(key) : Gone(key) ? 0d : Read(static (s, k) => s.GetDouble(k), key, 0d);
+    public bool GetBool(string key) => _changes.HasKey(key) ? _changes.GetBool(key) : !Gone(key) && Read(static (s, k) => s.GetBool(k), key, false);
+    public string GetString(string key) => _changes.HasKey(key) ? _changes.GetString(key) : Gone(key) ? "" : Read(static (s, k) => s.GetString(k), key, "");
 
     public void SetInt(string key, int value) => Write(key, s => s.SetInt(key, value));
     public void SetFloat(string key, float value) => Write(key, s => s.SetFloat(key, value));
@@ -93,9 +93,11 @@ public sealed class GuardedPreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private T Read<T>(Func<T> read, T empty)
+    // The read gets the store and the key instead of capturing them, so a read (some come with every slide) makes
+    // nothing.
+    private T Read<T>(Func<IPreferenceStore, string, T> read, string key, T empty)
     {
-        try { return read(); }
+        try { return read(_inner, key); }
         catch (Exception e) when (SavingStatus.IsWriteFailure(e))
         {
             // A disk that cannot even be read: the value is taken as missing, once said.
