@@ -1,10 +1,10 @@
 namespace SlideMaze.Engine.Tests;
 
-/// <summary>The collection after a scene load runs once, at the end of the new scene's first drawn frame.</summary>
+/// <summary>The collection after a scene load runs once, at the end of the new scene's second frame (its first is on screen).</summary>
 public sealed class SceneLoadCollectTests
 {
     [Fact]
-    public void The_collection_runs_once_after_the_first_frame_of_each_loaded_scene_and_never_while_loading()
+    public void The_collection_runs_once_after_the_first_frame_of_each_loaded_scene_is_shown_and_never_while_loading()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -20,8 +20,8 @@ public sealed class SceneLoadCollectTests
         Assert.Empty(log);
         for (int i = 0; i < 5; i++) host.RunFrame(1f / 60f);
 
-        // A's first frame, then its collection; B is built at the end of frame 3 and collected after its own first frame.
-        Assert.Equal(new[] { "render A", "collect A", "render A", "render A", "render B", "collect B", "render B" }, log);
+        // A's first two frames, then its collection; B is built at the end of frame 3 and collected in its own second frame.
+        Assert.Equal(new[] { "render A", "render A", "collect A", "render A", "render B", "render B", "collect B" }, log);
     }
 
     [Fact]

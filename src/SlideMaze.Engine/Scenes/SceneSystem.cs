@@ -19,7 +19,8 @@ public sealed class SceneSystem
     public const string CollectAfterLoadSwitch = "SlideMaze.CollectAfterSceneLoad";
 
     /// <summary>
-    /// Run once a newly loaded scene has drawn its first frame: a full compacting collection that gives the memory
+    /// Run once a newly loaded scene's first frame is on screen (at the end of its second frame, so that the first
+    /// one is not held up): a full compacting collection that gives the memory
     /// back to the system. The build and the first frame leave megabytes of garbage behind (parsed files, the
     /// pieces merged into a scene's meshes, one-off layout), and without it they would stay as the room the
     /// collector keeps for allocations, which a steady frame never makes. Null: nothing runs.
@@ -27,7 +28,7 @@ public sealed class SceneSystem
     internal Action? CollectAfterLoad { get; set; } =
         AppContext.TryGetSwitch(CollectAfterLoadSwitch, out bool on) && on ? static () => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true) : null;
 
-    private bool _collectDue;
+    private int _framesToCollect;
 
     public event Action<Scene, LoadSceneMode>? sceneLoaded;
     public event Action<Scene>? sceneUnloaded;
@@ -96,8 +97,7 @@ public sealed class SceneSystem
     /// <summary>At the end of a frame, before a pending load: the collection after the last load, when it is due.</summary>
     internal void EndFrame()
     {
-        if (!_collectDue) return;
-        _collectDue = false;
+        if (_framesToCollect == 0 || --_framesToCollect > 0) return;
         CollectAfterLoad?.Invoke();
     }
 
@@ -137,6 +137,6 @@ public sealed class SceneSystem
         catch (Exception e) { Debug.LogException(e, $"[SceneManager] Building scene '{name}' failed"); }
         try { sceneLoaded?.Invoke(scene, LoadSceneMode.Single); }
         catch (Exception e) { Debug.LogException(e, "[SceneManager] sceneLoaded listener failed"); }
-        _collectDue = CollectAfterLoad is not null;
+        _framesToCollect = CollectAfterLoad is null ? 0 : 2;
     }
 }
