@@ -7,7 +7,7 @@ namespace SlideMaze.Desktop.Rendering;
 /// <summary>
 /// Engine meshes uploaded once per revision into vertex buffers. Entries nobody drew for a while are released, so
 /// meshes of destroyed objects do not pile up on the graphics card. Once uploaded, a mesh keeps no copy of its
-/// vertices outside the card (only its 16-bit indices).
+/// vertices or indices outside the card.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
@@ -110,7 +110,13 @@ public sealed class GpuMeshCache : IDisposable
                 for (int k = 0; k < ni; k++) r.Indices[k] = (ushort)m.triangles[k];
             }
             Raylib.UploadMesh(ref r, false);
-            // The card holds its own copy now: only the indices stay (drawing tells an indexed mesh by them).
+            // The card holds its own copy now. Drawing tells an indexed mesh by its index pointer alone (the indices
+            // are in the card's element buffer) and unloading frees it: a one-index stand-in keeps both as they were.
+            if (indexed)
+            {
+                Raylib.MemFree(r.Indices);
+                r.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
+            }
             if (!direct)
             {
                 Raylib.MemFree(r.Vertices);
