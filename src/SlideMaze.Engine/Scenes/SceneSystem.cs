@@ -26,7 +26,7 @@ public sealed class SceneSystem
     /// collector keeps for allocations, which a steady frame never makes. Null: nothing runs.
     /// </summary>
     internal Action? CollectAfterLoad { get; set; } =
-        AppContext.TryGetSwitch(CollectAfterLoadSwitch, out bool on) && on ? static () => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true) : null;
+        AppContext.TryGetSwitch(CollectAfterLoadSwitch, out bool on) && on ? static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true) : null;
 
     private int _framesToCollect;
 
