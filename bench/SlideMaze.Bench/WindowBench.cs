@@ -8,7 +8,7 @@ namespace SlideMaze.Bench;
 /// display in DISPLAY (a virtual screen: <c>xvfb-run -a -s "-screen 0 1280x1280x24 -noreset"</c>). Each scene and the
 /// empty window run alternately as child processes, uncapped (so that a frame's cost shows rather than the frame
 /// cap), and the best of the rounds is kept. Every game run starts from one data folder in which the terms were
-/// accepted, the story seen and the renderer noted, so the lobby is the level map and the window opens as after a first start. The empty window is opened with the
+/// accepted, the story seen and the renderer noted, so the lobby is the level map and the window opens as after a first start; each scene's runs also find the launch record a short earlier run of it left (as a returning player's folder holds the last launch's). The empty window is opened with the
 /// anti-aliasing the game chooses on this renderer (off on a software one). Prints frame time and processor time per
 /// steady frame with their ratio to the empty window's, bytes allocated per steady frame, launch to the first frame,
 /// the scene's build and first frame, peak memory, and the lobby at a thousand maps against the shipped count.
@@ -55,6 +55,10 @@ public sealed class WindowBench : IBenchmark
             ("corridor sliding", "Maze_1", slide, BenchContent.WithSlidingMap()),
             (heaviest + " idle", heaviest, null, null),
         };
+        // A returning player's folder also holds the launch record of the last windowed run (which code to compile
+        // ahead): one short run of each case leaves it, and every measured run of the case starts with it.
+        var profiles = cases.ToDictionary(c => c.label, c => Path.Combine(Path.GetTempPath(), $"slidemaze-bench-profile-{Environment.ProcessId}-{Guid.NewGuid():N}"));
+        foreach (var c in cases) RunGame(c.scene, c.script, c.content, seed, frames: 200, profileOut: profiles[c.label]);
         var best = new Dictionary<string, Stats>();
         Stats? empty = null;
         for (int round = 0; round < Rounds; round++)
@@ -63,11 +67,12 @@ public sealed class WindowBench : IBenchmark
             {
                 var e = RunEmpty(antialias);
                 if (e is not null && (empty is null || e["frameMsMedian"] < empty["frameMsMedian"])) empty = e;
-                var g = RunGame(c.scene, c.script, c.content, seed);
+                var g = RunGame(c.scene, c.script, c.content, seed, profileIn: profiles[c.label]);
                 if (g is not null && (!best.TryGetValue(c.label, out var b) || g["frameMsMedian"] < b["frameMsMedian"])) best[c.label] = g;
             }
         }
         File.Delete(slide);
+        foreach (var p in profiles.Values) File.Delete(p);
         if (Directory.Exists(seed)) Directory.Delete(seed, true);
         if (empty is null) { table.Row("window", "empty window", "did not run"); return; }
         string F(double v, string fmt = "F2") => v.ToString(fmt, CultureInfo.InvariantCulture);
@@ -117,7 +122,8 @@ public sealed class WindowBench : IBenchmark
         return line is null ? "" : line["renderer: ".Length..].Trim();
     }
 
-    private static Stats? RunGame(string scene, string? script, string? content, string seed, bool keep = false, int frames = Frames)
+    private static Stats? RunGame(string scene, string? script, string? content, string seed, bool keep = false, int frames = Frames,
+        string? profileIn = null, string? profileOut = null)
     {
         var data = keep ? seed : Path.Combine(Path.GetTempPath(), "slidemaze-bench-data-" + Guid.NewGuid().ToString("N"));
         try
@@ -127,10 +133,14 @@ public sealed class WindowBench : IBenchmark
                 Directory.CreateDirectory(data);
                 foreach (var f in Directory.GetFiles(seed, "preferences.*"))
                     if (!f.EndsWith(".lock", StringComparison.Ordinal)) File.Copy(f, Path.Combine(data, Path.GetFileName(f)));
+                if (profileIn is not null && File.Exists(profileIn)) File.Copy(profileIn, Path.Combine(data, SlideMaze.Desktop.Hosting.LaunchProfile.FileName));
             }
             var args = new List<string> { "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--window-size", $"{Width}x{Height}", "--data-dir", data };
             if (script is not null) { args.Add("--input-script"); args.Add(script); }
-            return RunChild(Path.Combine(AppContext.BaseDirectory, "SlideMaze.dll"), args, content, out _);
+            var stats = RunChild(Path.Combine(AppContext.BaseDirectory, "SlideMaze.dll"), args, content, out _);
+            var written = Path.Combine(data, SlideMaze.Desktop.Hosting.LaunchProfile.FileName);
+            if (profileOut is not null && File.Exists(written)) File.Copy(written, profileOut, overwrite: true);
+            return stats;
         }
         finally
         {

@@ -5,5 +5,11 @@ namespace SlideMaze.Desktop;
 public static class Program
 {
     /// <summary>No flag plays the game in a window; --help lists every flag.</summary>
-    public static int Main(string[] args) => new DesktopCli().Invoke(args);
+    public static int Main(string[] args)
+    {
+        Engine.StartUpTimeline.Mark("main");
+        // The saved records' machinery loads while the command line is read.
+        Game.App.StartUp.StorageWarmUp.Begin();
+        return new DesktopCli().Invoke(args);
+    }
 }

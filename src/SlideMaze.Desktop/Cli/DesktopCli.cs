@@ -53,6 +53,7 @@ public sealed class DesktopCli
             catch (Exception e) { Console.Error.WriteLine($"[DesktopCli] {m.GetType().Name} could not add its options: {e.Message}"); }
         }
         Root.SetAction(Play);
+        StartUpTimeline.Mark("command line built");
     }
 
     /// <summary>
@@ -147,6 +148,7 @@ public sealed class DesktopCli
 
     private int Play(ParseResult parse)
     {
+        StartUpTimeline.Mark("command line parsed");
         DesktopOptions options;
         try
         {

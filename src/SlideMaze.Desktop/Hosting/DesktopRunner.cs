@@ -18,7 +18,10 @@ namespace SlideMaze.Desktop.Hosting;
 ///
 /// Start-up: data folder, its lock (a second game on it is refused) and log -> host, options and the lock into its services -> the game's installers -> the engine sample
 /// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
-/// command-line modules (<c>apply</c>) -> the first scene is chosen and loads.
+/// command-line modules (<c>apply</c>) -> the first scene is chosen and loads. In a window the installers, the sample
+/// scene and the --scene check run on a worker thread while the sound device opens, the window opens hidden and the
+/// renderer readies (the window's anti-aliasing is read as soon as the preference store is in); then the window
+/// takes its remembered place, shows, and everything after runs on this thread as before.
 ///
 /// A windowed frame: window events of the last frame are in (full screen toggles, size, focus) -> BeginDrawing ->
 /// <see cref="GameHost.RunFrame"/> with the real frame time (the host's before-frame hooks, e.g. scripted input, then
@@ -72,8 +75,12 @@ public sealed class DesktopRunner
         if (!DataFolder.TryClaim(_options.DataDir, new Game.Platform.Preferences.PreferenceStoreSettings().LockWait, Console.Error, out var folderLock))
             return DataFolder.InUseExitCode;
         using var heldFolder = folderLock;
+        // A window's launch compiles what the last one did ahead of its use.
+        if (!_options.Headless) LaunchProfile.Start(_options.DataDir);
+        StartUpTimeline.Mark("data folder claimed");
         using var log = new LogSinks(_options.DataDir);
         using var cancel = ListenForStop();
+        StartUpTimeline.Mark("log open");
         var content = ContentLocator.Find();
         if (!ContentCheck.Present(content))
         {
@@ -90,6 +97,7 @@ public sealed class DesktopRunner
             ScreenHeight = LogicalHeight,
         };
         using var host = new GameHost(hostOptions);
+        StartUpTimeline.Mark("host made");
         if (folderLock is not null) host.AddService(folderLock);
         var world = host.World;
         world.App.platform = _options.Headless ? RuntimePlatform.Headless : CurrentPlatform();
@@ -101,16 +109,43 @@ public sealed class DesktopRunner
         // The game's vibration goes to the pads' rumble (the only thing on a desktop that can vibrate).
         if (!_options.Headless) host.AddService<Game.Platform.Haptics.IHapticDevice>(new PadHaptics(_pads));
         QuornLogger.Enabled = _options.Verbose;
-        GameSetup.Install(host);
+        if (!_options.Headless) return RunWindow(host);
+        return InstallGame(host, null) is { } refused ? refused : RunHeadless(host);
+    }
+
+    /// <summary>
+    /// The game's installers and the engine sample scene, then the check of --scene; the exit code when the run is
+    /// refused, else null. <paramref name="installed"/> hears of each installer once it has run.
+    /// </summary>
+    private int? InstallGame(GameHost host, Action<IGameInstaller>? installed)
+    {
+        GameSetup.Install(host, installed);
+        StartUpTimeline.Mark("installers done");
         EngineSampleScene.Register(host);
-        // A mistyped --scene is refused before any window opens; the case of its letters does not matter.
+        // A mistyped --scene is refused before any window shows; the case of its letters does not matter.
         if (_options.Scene is { } asked)
         {
-            if (Cli.SceneNames.Resolve(world.Scenes.BuildScenes, asked) is not { } scene) return NoSuchScene(world, asked, _options.Debug);
+            if (Cli.SceneNames.Resolve(host.World.Scenes.BuildScenes, asked) is not { } scene) return NoSuchScene(host.World, asked, _options.Debug);
             _options.Scene = scene;
         }
-        return _options.Headless ? RunHeadless(host) : RunWindow(host);
+        return null;
     }
+
+    /// <summary>
+    /// The game installs on a worker thread while this one opens the sound device and the window (hidden) and readies
+    /// the renderer: none of them touch the run's world, and the worker is the only one that does until it is
+    /// done. The window's anti-aliasing, which must be known before it opens, is read by the worker as soon as the
+    /// preference store is in.
+    /// </summary>
+    private Task<int?> StartInstall(GameHost host, TaskCompletionSource<bool> antialias) =>
+        Task.Factory.StartNew(() =>
+        {
+            try { return InstallGame(host, i => { if (i is Game.Platform.Preferences.PreferenceStoreInstaller) antialias.TrySetResult(AntialiasingAtStart()); }); }
+            finally { if (!antialias.Task.IsCompleted) antialias.TrySetResult(AntialiasingAtStart()); }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>Waits for the installing worker without throwing (for the way out of a failed start).</summary>
+    private static void WaitQuietly(Task install) => ((IAsyncResult)install).AsyncWaitHandle.WaitOne();
 
     /// <summary>The command-line modules apply their options, then the first scene is chosen; null when there is none.</summary>
     private string? ApplyAndPickFirst(GameHost host)
@@ -194,35 +229,59 @@ public sealed class DesktopRunner
     private int RunWindow(GameHost host)
     {
         var world = host.World;
-        using (var probe = DisplayProbe.TryConnect(out var reason))
+        var antialias = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var install = StartInstall(host, antialias);
+        bool opened = false;
+        string reason;
+        RaylibAudio? audio = null;
+        using (var probe = DisplayProbe.TryConnect(out reason))
         {
-            if (probe is null || !WindowSetup.Open(_options.WindowSize, antialias: AntialiasingAtStart()))
+            if (probe is not null)
             {
-                Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
-                return 3;
+                // The sound device opens while the worker reads the records the window's settings come from.
+                audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
+                StartUpTimeline.Mark("audio open");
+                opened = WindowSetup.Open(_options.WindowSize, antialias: antialias.Task.GetAwaiter().GetResult(), hidden: true);
             }
         }
-        using var memory = new WindowMemory(world);
-        memory.Restore(sizeAsked: _options.WindowSize is not null);
-        WindowIcon.Set(host.ContentRoot);
-        using var display = new DisplayMode(world);
-        display.WindowOpened();
+        if (!opened)
+        {
+            audio?.Dispose();
+            // A mistyped --scene is still the reason given when there is no display either.
+            if (install.GetAwaiter().GetResult() is { } code) return code;
+            Engine.Debug.LogError($"[DesktopRunner] No window could be opened ({(reason.Length > 0 ? reason : "no display")}); --headless runs without one");
+            return 3;
+        }
+        StartUpTimeline.Mark("window open");
         var renderer = new WorldRenderer();
-        RaylibAudio? audio = null;
+        WindowMemory? memory = null;
+        DisplayMode? display = null;
         bool uiReady = false;
         try
         {
             renderer.Init();
-            world.Globals.Set(new DesktopGraphics { Textures = renderer.Textures });
-            audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
-            world.Audio.Backend = audio is null ? new SilentAudio() : audio;
+            StartUpTimeline.Mark("renderer ready");
             var input = new RaylibInput(_pads);
+            if (install.GetAwaiter().GetResult() is { } refused) return refused;
+            StartUpTimeline.Mark("game installed");
+            // From here on this thread is the only one in the run's world.
+            memory = new WindowMemory(world);
+            memory.Restore(sizeAsked: _options.WindowSize is not null);
+            WindowIcon.Set(host.ContentRoot);
+            display = new DisplayMode(world);
+            display.WindowOpened();
+            world.Globals.Set(new DesktopGraphics { Textures = renderer.Textures });
+            world.Audio.Backend = audio is null ? new SilentAudio() : audio;
             world.InputBackend = input;
             UpdateScreen(world);
+            WindowSetup.Show();
+            StartUpTimeline.Mark("window shown");
             // Fonts and real text metrics before the modules apply, so whatever they show measures right.
             UiPass.Init(world);
             uiReady = true;
+            StartUpTimeline.Mark("interface fonts");
             if (ApplyAndPickFirst(host) is not { } first) return 2;
+            StartUpTimeline.Mark("command-line modules applied");
 
             string? lastUiError = null;
             world.RenderHook = () =>
@@ -249,6 +308,8 @@ public sealed class DesktopRunner
             var build = Stopwatch.StartNew();
             host.StartScene(first);
             stats?.SceneBuilt(build.Elapsed.TotalMilliseconds);
+            StartUpTimeline.Mark("scene built");
+            if (StartUpTimeline.Enabled) host.BeforeFrame += frame => { if (frame == 2) { StartUpTimeline.Mark("first frame shown"); StartUpTimeline.Write(); } };
 
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -296,6 +357,8 @@ public sealed class DesktopRunner
         }
         finally
         {
+            // A start that failed on this thread still lets the installing worker finish before the run ends.
+            WaitQuietly(install);
             world.RenderHook = null;
             world.InputBackend = null;
             if (uiReady) UiPass.Shutdown();
@@ -305,6 +368,8 @@ public sealed class DesktopRunner
             audio?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
+            display?.Dispose();
+            memory?.Dispose();
         }
         return _exitCode;
     }

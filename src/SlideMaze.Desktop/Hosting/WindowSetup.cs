@@ -9,11 +9,16 @@ namespace SlideMaze.Desktop.Hosting;
 /// </summary>
 public static class WindowSetup
 {
-    public static bool Open((int Width, int Height)? size, bool antialias)
+    /// <summary>
+    /// Opens the window; a <paramref name="hidden"/> one stays off the screen until <see cref="Show"/> (the game readies
+    /// its drawing and reads the player's data first).
+    /// </summary>
+    public static bool Open((int Width, int Height)? size, bool antialias, bool hidden = false)
     {
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(size?.Width ?? DesktopRunner.LogicalWidth, size?.Height ?? DesktopRunner.LogicalHeight, DesktopRunner.Title);
         if (!Raylib.IsWindowReady()) return false;
@@ -39,5 +44,11 @@ public static class WindowSetup
             }
         }
         return true;
+    }
+
+    /// <summary>Puts a window opened hidden on the screen.</summary>
+    public static void Show()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 }
