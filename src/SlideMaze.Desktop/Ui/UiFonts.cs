@@ -421,23 +421,53 @@ internal sealed class UiFonts : IDisposable
         return latin ?? All.FirstOrDefault();
     }
 
-    private readonly Dictionary<(string text, bool bold, string language), List<(UiFace face, string text)>> _segmentCache = new();
+    private readonly Dictionary<(string text, bool bold, string language), List<(UiFace face, string text)>?> _segmentCache = new();
+    private readonly Dictionary<(string text, bool bold, string language), UiFace?> _oneFace = new();
+    private readonly List<(UiFace face, string text)> _one = new(1), _none = new(0);
+    private readonly StringBuilder _sb = new();
     private const int SegmentCacheLimit = 8192;
 
     /// <summary>
     /// The runs of one face each of a text, kept for the next frame that asks for the same text (so drawing the
-    /// same words again allocates nothing). The list must not be changed.
+    /// same words again allocates nothing; a text in one face keeps only its face). The list must not be changed,
+    /// and a text in one face comes in one shared list that is good only until the next call.
     /// </summary>
     public List<(UiFace face, string text)> Segments(string text, bool bold, string? language = null)
     {
         string lang = string.IsNullOrEmpty(language) ? UiFontState.CjkLanguage : language;
         var key = (text, bold, lang);
-        if (_segmentCache.TryGetValue(key, out var cached)) return cached;
+        if (_oneFace.TryGetValue(key, out var face)) return One(face, text);
+        if (_segmentCache.TryGetValue(key, out var cached)) return cached!;
         if (_segmentCache.Count >= SegmentCacheLimit) _segmentCache.Clear();
+        if (_oneFace.Count >= SegmentCacheLimit) _oneFace.Clear();
+        // One face for the whole text: only the face is kept.
+        if (OneFace(text, bold, lang, out face)) { _oneFace[key] = face; return One(face, text); }
         var list = new List<(UiFace, string)>();
         Segment(text, bold, list, lang);
         _segmentCache[key] = list;
         return list;
+    }
+
+    private List<(UiFace face, string text)> One(UiFace? face, string text)
+    {
+        if (face is null) return _none;
+        _one.Clear();
+        _one.Add((face, text));
+        return _one;
+    }
+
+    private bool OneFace(string text, bool bold, string? language, out UiFace? face)
+    {
+        face = null;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var f = FaceFor(rune.Value, bold, language);
+            if (f is null) return false;
+            if (face is not null && f != face && Rune.IsWhiteSpace(rune) && face.Has(rune.Value)) f = face;
+            if (face is not null && f != face) return false;
+            face = f;
+        }
+        return true;
     }
 
     /// <summary>Splits a text into runs of one face each.</summary>
@@ -445,7 +475,8 @@ internal sealed class UiFonts : IDisposable
     {
         output.Clear();
         UiFace? cur = null;
-        var sb = new StringBuilder();
+        var sb = _sb;
+        sb.Clear();
         Span<char> units = stackalloc char[2];
         foreach (var rune in text.EnumerateRunes())
         {

@@ -43,11 +43,10 @@ internal static class UiImagePainter
 
         if (img.shadowColor.a > 0 && color.a > 0)
         {
-            var off = img.shadowOffset * ps;
-            float blur = MathF.Max(6f, off.Length() * 1.6f) * s.Kx;
-            var sh = new Rectangle(win.X + off.X * s.Kx - blur / 2, win.Y - off.Y * s.Ky - blur / 2, win.Width + blur, win.Height + blur);
-            // A see-through element casts a fainter shadow, so it does not darken its own face.
-            NineSlice(s.Soft, sh, radius + blur, ToR(img.shadowColor, alpha * color.a * color.a * color.a));
+            var (sh, shRadius) = UiCover.Shadow(win, radius, img.shadowOffset * ps, s.Kx, s.Ky);
+            // A see-through element casts a fainter shadow, so it does not darken its own face. Under an opaque
+            // face the shadow's middle is never seen: it is left out there.
+            NineSlice(s.Soft, sh, shRadius, ToR(img.shadowColor, alpha * color.a * color.a * color.a), OpaqueFace(s, img, local, m, win, radius, ps, color, alpha));
         }
 
         if (img.sprite is { } sprite && Tex(s, sprite.texture) is { } tex)
@@ -90,6 +89,26 @@ internal static class UiImagePainter
             return;
         }
         Rounded(s, drawn, rr, ToR(color, alpha));
+    }
+
+    /// <summary>
+    /// The box of the window that the face drawn below covers with opaque pixels for sure (empty when none): a
+    /// rounded face, not a picture, not a sweep, in a colour (and an outline) drawn fully opaque.
+    /// </summary>
+    private static UiHidden OpaqueFace(UiDrawState s, Image img, ERect local, Matrix3x2 m, Rectangle win, float radius, float ps, EColor color, float alpha)
+    {
+        if (img.sprite is { } sp && Tex(s, sp.texture) is not null) return default;
+        if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360) return default;
+        if (ToR(color, alpha).A != 255) return default;
+        var drawn = img.type == ImageType.Filled ? ToWindow(s, UiFrame.TransformBounds(img.FilledRect(local), m)) : win;
+        if (drawn.Width <= 0.01f || drawn.Height <= 0.01f) return default;
+        float rr = MathF.Min(radius, MathF.Min(drawn.Width, drawn.Height) / 2);
+        float ow = img.outlineWidth * ps * s.Kx;
+        // An opaque face with an outline is the outline's fill with the face inside it: the outline hides as much
+        // as the whole when it is opaque too, else the face inside it does.
+        if (ow > 0 && img.outlineColor.a > 0 && ToR(img.outlineColor, alpha).A != 255)
+            return UiCover.Hiding(Inset(drawn, ow), MathF.Max(0, rr - ow), s.Disc.Width / 2f);
+        return UiCover.Hiding(drawn, rr, s.Disc.Width / 2f);
     }
 
     private static void DrawSprite(Image img, Sprite sprite, RTexture tex, ERect local, Matrix3x2 m, UiDrawState s, EColor color, float alpha)

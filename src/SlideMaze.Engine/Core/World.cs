@@ -14,7 +14,8 @@ namespace SlideMaze.Engine;
 ///   7. LateUpdate
 ///   8. render (desktop only)
 ///   9. routines waiting for the end of the frame
-///  10. deferred destroys
+///  10. deferred destroys, then, in the second frame of a newly loaded scene, the collection that gives its
+///      garbage back (only where the program asks for it: <see cref="SceneSystem.CollectAfterLoadSwitch"/>)
 ///  11. a pending scene load is carried out
 /// </summary>
 public sealed class World : IDisposable
@@ -86,6 +87,7 @@ public sealed class World : IDisposable
         catch (Exception e) { Debug.LogException(e, "[Render] Frame drawing failed"); }
         Coroutines.ResumeEndOfFrame();                  // 9
         Lifecycle.ProcessDestroys();                    // 10
+        Scenes.EndFrame();                              //   a load's garbage given back once it is on screen
         Scenes.ProcessPendingLoad();                    // 11
     }
 

@@ -12,6 +12,24 @@ public sealed class SceneSystem
     private Scene? _active;
     internal readonly Scene DontDestroyScene = new("DontDestroyOnLoad", -1);
 
+    /// <summary>
+    /// The runtime option (in the program's runtimeconfig.json) that makes a scene load give back the memory it
+    /// leaves behind; off where it is not set, e.g. in tests that load hundreds of scenes.
+    /// </summary>
+    public const string CollectAfterLoadSwitch = "SlideMaze.CollectAfterSceneLoad";
+
+    /// <summary>
+    /// Run once a newly loaded scene's first frame is on screen (at the end of its second frame, so that the first
+    /// one is not held up): a full compacting collection that gives the memory
+    /// back to the system. The build and the first frame leave megabytes of garbage behind (parsed files, the
+    /// pieces merged into a scene's meshes, one-off layout), and without it they would stay as the room the
+    /// collector keeps for allocations, which a steady frame never makes. Null: nothing runs.
+    /// </summary>
+    internal Action? CollectAfterLoad { get; set; } =
+        AppContext.TryGetSwitch(CollectAfterLoadSwitch, out bool on) && on ? static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true) : null;
+
+    private int _framesToCollect;
+
     public event Action<Scene, LoadSceneMode>? sceneLoaded;
     public event Action<Scene>? sceneUnloaded;
 
@@ -76,6 +94,13 @@ public sealed class SceneSystem
 
     public bool IsDontDestroy(GameObject go) => _dontDestroy.Contains(go.transform.root.gameObject);
 
+    /// <summary>At the end of a frame, before a pending load: the collection after the last load, when it is due.</summary>
+    internal void EndFrame()
+    {
+        if (_framesToCollect == 0 || --_framesToCollect > 0) return;
+        CollectAfterLoad?.Invoke();
+    }
+
     internal void ProcessPendingLoad()
     {
         if (_pending is null) return;
@@ -112,5 +137,6 @@ public sealed class SceneSystem
         catch (Exception e) { Debug.LogException(e, $"[SceneManager] Building scene '{name}' failed"); }
         try { sceneLoaded?.Invoke(scene, LoadSceneMode.Single); }
         catch (Exception e) { Debug.LogException(e, "[SceneManager] sceneLoaded listener failed"); }
+        _framesToCollect = CollectAfterLoad is null ? 0 : 2;
     }
 }

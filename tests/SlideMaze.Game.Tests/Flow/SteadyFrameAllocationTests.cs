@@ -56,20 +56,36 @@ public class SteadyFrameAllocationTests
         host.Step(WarmUp);
         Assert.Equal(scene, host.World.Scenes.ActiveScene?.name);
 
-        // Frame by frame, so that a failure says which frames made something and whether collections ran meanwhile.
+        // Frame by frame, so that a failure says which frames made something, whether collections ran meanwhile and
+        // what was logged (on which thread), since a frame at rest that allocates did something.
         var frames = new long[Measured];
-        int[] collections = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
-        for (int i = 0; i < Measured; i++)
+        var logged = new List<string>(64);
+        int frame = -1;
+        int game = Environment.CurrentManagedThreadId;
+        Action<LogLevel, string> sink = (level, text) =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(1);
-            frames[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        long bytes = frames.Sum();
-        var allocating = frames.Select((b, i) => (b, i)).Where(f => f.b != 0).Select(f => $"frame {f.i}: {f.b}");
-        string gcs = $"{GC.CollectionCount(0) - collections[0]}/{GC.CollectionCount(1) - collections[1]}/{GC.CollectionCount(2) - collections[2]}";
+            lock (logged) if (logged.Count < 60) logged.Add($"frame {frame} thread {(Environment.CurrentManagedThreadId == game ? "game" : "other")} {level}: {text}");
+        };
+        SlideMaze.Engine.Debug.AddSink(sink);
+        try
+        {
+            int[] collections = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+            for (int i = 0; i < Measured; i++)
+            {
+                frame = i;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(1);
+                frames[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            long bytes = frames.Sum();
+            var allocating = frames.Select((b, i) => (b, i)).Where(f => f.b != 0).Select(f => $"frame {f.i}: {f.b}");
+            string gcs = $"{GC.CollectionCount(0) - collections[0]}/{GC.CollectionCount(1) - collections[1]}/{GC.CollectionCount(2) - collections[2]}";
+            string log;
+            lock (logged) log = logged.Count == 0 ? "nothing" : string.Join(" | ", logged);
 
-        Assert.True(bytes == 0, $"{scene}: {bytes} bytes allocated over {Measured} steady frames ({string.Join(", ", allocating)}; collections of generation 0/1/2 meanwhile: {gcs})");
+            Assert.True(bytes == 0, $"{scene}: {bytes} bytes allocated over {Measured} steady frames ({string.Join(", ", allocating)}; collections of generation 0/1/2 meanwhile: {gcs}; logged meanwhile: {log})");
+        }
+        finally { SlideMaze.Engine.Debug.RemoveSink(sink); }
     }
 
     // A corridor to slide along with steps to spare; the end is up a side passage that left and right never reach.
