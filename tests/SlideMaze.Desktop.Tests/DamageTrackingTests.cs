@@ -19,10 +19,21 @@ public class DamageTrackingTests
     public void A_back_buffer_repairs_the_damage_of_every_frame_since_it_was_drawn(int age, string expected)
     {
         var h = new DamageHistory();
-        h.Next(0, A);
-        h.Next(1, B);
-        var repair = h.Next(age, C);
-        Assert.Equal(expected == "whole" ? null : Union(expected), repair);
+        h.Next(0, Set(A));
+        h.Next(1, Set(B));
+        var repair = h.Next(age, Set(C));
+        if (expected == "whole") { Assert.Null(repair); return; }
+        // The rectangles lie far apart: each stays one of its own.
+        Assert.NotNull(repair);
+        Assert.Equal(Union(expected), repair.Value.Bounds);
+        Assert.Equal(expected.Split('+').Length, repair.Value.Count);
+    }
+
+    private static RectSet Set(params PixelRect[] rects)
+    {
+        var s = new RectSet();
+        foreach (var r in rects) s.Add(r);
+        return s;
     }
 
     private static PixelRect Union(string names)
@@ -36,17 +47,37 @@ public class DamageTrackingTests
     public void A_frame_that_changed_anywhere_makes_older_buffers_whole_and_a_frame_found_whole_afterwards_too()
     {
         var h = new DamageHistory();
-        h.Next(0, A);
+        h.Next(0, Set(A));
         h.Next(1, null);
-        Assert.Equal(C, h.Next(1, C));
-        Assert.Null(h.Next(3, A));
+        Assert.Equal(C, h.Next(1, Set(C))?.Bounds);
+        Assert.Null(h.Next(3, Set(A)));
         h.LastWasWhole();
-        Assert.Null(h.Next(2, B));
+        Assert.Null(h.Next(2, Set(B)));
         // Forgotten frames are unknown; those recorded after are not.
         h.Forget();
-        Assert.Equal(C, h.Next(1, C));
-        Assert.Equal(B.Union(C), h.Next(2, B));
-        Assert.Null(h.Next(4, A));
+        Assert.Equal(C, h.Next(1, Set(C))?.Bounds);
+        Assert.Equal(B.Union(C), h.Next(2, Set(B))?.Bounds);
+        Assert.Null(h.Next(4, Set(A)));
+    }
+
+    [Fact]
+    public void A_few_rectangles_hold_all_damage_joining_near_ones_and_then_those_that_grow_least()
+    {
+        var near = Set(new PixelRect(0, 0, 10, 10), new PixelRect(20, 0, 10, 10));
+        Assert.Equal(1, near.Count);
+        Assert.Equal(new PixelRect(0, 0, 30, 10), near[0]);
+        var far = Set(new PixelRect(0, 0, 10, 10), new PixelRect(500, 0, 10, 10), new PixelRect(0, 500, 10, 10));
+        Assert.Equal(3, far.Count);
+        Assert.Equal(300, far.Area);
+        // A fourth far one: the two closest (growing least) are joined.
+        far.Add(new PixelRect(500, 60, 10, 10));
+        Assert.Equal(3, far.Count);
+        Assert.Equal(new PixelRect(0, 0, 510, 510), far.Bounds);
+        Assert.Contains(new PixelRect(500, 0, 10, 70), Enumerable.Range(0, far.Count).Select(i => far[i]));
+        // A rectangle over two joins them.
+        far.Add(new PixelRect(0, 0, 10, 510));
+        Assert.Equal(2, far.Count);
+        Assert.Equal(new PixelRect(0, 0, 10, 510), far[0].Width == 10 && far[0].Height == 510 ? far[0] : far[1]);
     }
 
     private static DrawnItem Item(object key, ulong sig, PixelRect at, object? picture = null) => new(key, sig, picture, at);

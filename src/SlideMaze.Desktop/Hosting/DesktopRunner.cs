@@ -429,15 +429,22 @@ public sealed class DesktopRunner
                 redraw.AddWhole();
             }
             redraw.Decide();
-            renderer.DrawPlanned(redraw);
-            FramePhases.Mark(FramePhases.WorldMoving);
-            if (!uiPrepared) return;
-            try { UiPass.DrawPrepared(redraw); }
-            catch (Exception e)
+            // Once into each rectangle the frame repairs: the world, then the interface over it.
+            for (int pass = 0; pass < redraw.Passes; pass++)
             {
-                UiFailed(e, ref lastUiError);
-                redraw.Unsure();
+                redraw.Pass(pass);
+                renderer.DrawPlanned(redraw);
+                FramePhases.Mark(FramePhases.WorldMoving);
+                if (!uiPrepared) continue;
+                try { UiPass.DrawPrepared(redraw); }
+                catch (Exception e)
+                {
+                    UiFailed(e, ref lastUiError);
+                    redraw.Unsure();
+                    uiPrepared = false;
+                }
             }
+            if (uiPrepared) UiPass.FrameDrawn();
         }
         catch
         {

@@ -11,19 +11,23 @@ public sealed class DamageHistory
     /// <summary>How many frames the history holds.</summary>
     public const int Depth = 4;
 
-    private readonly PixelRect?[] _ring = new PixelRect?[Depth];
+    private readonly RectSet?[] _ring = new RectSet?[Depth];
     private int _head;
 
     /// <summary>
     /// What to draw this frame into a back buffer of <paramref name="age"/> swaps (null: all of it), given this
     /// frame's damage (null: all of it); records the damage.
     /// </summary>
-    public PixelRect? Next(int age, PixelRect? damage)
+    public RectSet? Next(int age, RectSet? damage)
     {
-        PixelRect? repair = damage;
+        RectSet? repair = damage;
         if (age <= 0 || age > Depth) repair = null;
         for (int k = 1; k < age && repair is { } r && k <= Depth; k++)
-            repair = _ring[(_head - k + Depth) % Depth] is { } before ? r.Union(before) : null;
+        {
+            if (_ring[(_head - k + Depth) % Depth] is not { } before) { repair = null; break; }
+            r.Add(before);
+            repair = r;
+        }
         _ring[_head] = damage;
         _head = (_head + 1) % Depth;
         return repair;

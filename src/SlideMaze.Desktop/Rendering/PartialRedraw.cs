@@ -4,8 +4,8 @@ namespace SlideMaze.Desktop.Rendering;
 /// Draws a frame only where it may differ from what the buffer it draws into already holds. Each frame the world and
 /// the interface say which pixels may differ from the last frame (<see cref="Add"/>, <see cref="AddWhole"/>);
 /// with the age of the back buffer (how many frames ago it was drawn) and the last frames' damage
-/// (<see cref="DamageHistory"/>) that gives the rectangle to draw (<see cref="Repair"/>), which every scissor of the
-/// frame keeps within and outside of which nothing is drawn. The age comes from GLX_EXT_buffer_age when the window
+/// (<see cref="DamageHistory"/>) that gives the few rectangles to draw, each in a pass of its own
+/// (<see cref="Repair"/>), which every scissor of the pass keeps within and outside of which nothing is drawn. The age comes from GLX_EXT_buffer_age when the window
 /// has it; without it the frame draws into an off-screen picture that always holds the last frame
 /// (<see cref="WindowBuffer"/>) and is copied into the window. SLIDEMAZE_FULL_REDRAW=1 draws every frame whole;
 /// =2 draws every frame whole too, but through the off-screen picture where there is one, which tells a wrong
@@ -23,15 +23,21 @@ public sealed class PartialRedraw : IDisposable
     private uint _depthFormat, _depthAttachment;
     private int _age, _width, _height, _display = -1;
     private bool _whole, _wholeNext = true, _drawing, _alwaysWhole;
-    private PixelRect _damage;
+    private RectSet _damage, _repair;
     private long _frames, _partFrames;
     private double _drawnShare;
 
-    /// <summary>Whether this frame draws only <see cref="Repair"/> (false: all of the window).</summary>
+    /// <summary>Whether this frame draws only a few rectangles (false: all of the window).</summary>
     public bool Partial { get; private set; }
 
-    /// <summary>The pixels this frame draws (the whole window unless <see cref="Partial"/>).</summary>
+    /// <summary>How many times the frame is drawn, once into each rectangle it repairs (<see cref="Pass"/>).</summary>
+    public int Passes => Partial ? Math.Max(1, _repair.Count) : 1;
+
+    /// <summary>The pixels this pass draws (the whole window unless <see cref="Partial"/>).</summary>
     public PixelRect Repair { get; private set; }
+
+    /// <summary>The next pass draws into the rectangle <paramref name="i"/> of what the frame repairs.</summary>
+    public void Pass(int i) => Repair = !Partial ? new PixelRect(0, 0, _width, _height) : i < _repair.Count ? _repair[i] : PixelRect.Empty;
 
     /// <summary>Once, after the window and the kept picture's formats are known: picks how the back buffer's age is known and says so.</summary>
     public void Init(uint depthFormat, uint depthAttachment)
@@ -67,7 +73,7 @@ public sealed class PartialRedraw : IDisposable
     public void Begin(int width, int height, bool whole)
     {
         _drawing = true;
-        _damage = PixelRect.Empty;
+        _damage = default;
         _whole = whole || _wholeNext || _alwaysWhole || _source == Source.None || width != _width || height != _height || DisplayMode.Applied != _display;
         _display = DisplayMode.Applied;
         _wholeNext = false;
@@ -90,7 +96,7 @@ public sealed class PartialRedraw : IDisposable
     }
 
     /// <summary>Pixels that may differ from the last frame.</summary>
-    public void Add(PixelRect r) => _damage = _damage.Union(r);
+    public void Add(PixelRect r) => _damage.Add(r.Intersect(new PixelRect(0, 0, _width, _height)));
 
     /// <summary>Anything may differ from the last frame.</summary>
     public void AddWhole() => _whole = true;
@@ -99,13 +105,14 @@ public sealed class PartialRedraw : IDisposable
     public void Decide()
     {
         var window = new PixelRect(0, 0, _width, _height);
-        PixelRect? damage = _whole ? null : _damage.Intersect(window);
+        RectSet? damage = _whole ? null : _damage;
         var repair = _history.Next(_whole ? 0 : _age, damage);
         Partial = repair is not null;
-        Repair = repair ?? window;
+        _repair = repair ?? default;
+        Pass(0);
         _frames++;
         if (Partial) _partFrames++;
-        _drawnShare += Partial ? Repair.Width * (double)Repair.Height / Math.Max(1.0, _width * (double)_height) : 1.0;
+        _drawnShare += Partial ? Math.Min(1.0, _repair.Area / Math.Max(1.0, _width * (double)window.Height)) : 1.0;
     }
 
     /// <summary>How many frames were drawn, how many of them only in part, and the mean share of the window drawn.</summary>

@@ -46,6 +46,7 @@ internal static class UiPass
     {
         Prepare(world, null);
         DrawPrepared(null);
+        FrameDrawn();
     }
 
     /// <summary>
@@ -94,6 +95,13 @@ internal static class UiPass
         }
         UiPlacement.EndClip(s);
         s.Repair = null;
+    }
+
+    /// <summary>Once a frame, after its last pass.</summary>
+    public static void FrameDrawn()
+    {
+        var s = _s;
+        if (s is null) return;
         // A remade font atlas may draw the texts the frame did not repair a little differently: the next frame draws them all.
         s.Damage.FontsAfterPaint = UiDamage.Fonts(s);
         ReleaseUnused(s);
