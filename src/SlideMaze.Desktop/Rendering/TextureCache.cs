@@ -55,16 +55,21 @@ public sealed class TextureCache : IDisposable
         if (e.Valid) Raylib.UnloadTexture(e.Gpu);
         e.Valid = false;
         RTexture gpu;
+        // A smooth texture gets its levels made on the processor as it is uploaded.
         if (t.Pixels is { } pixels)
         {
             if (pixels.Length < t.width * t.height * 4 || t.width <= 0 || t.height <= 0) return;
-            fixed (byte* p = pixels)
+            if (t.Smooth) gpu = Ui.MipChain.UploadSmooth(pixels, t.width, t.height);
+            else
             {
-                var img = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu = Raylib.LoadTextureFromImage(img);
+                fixed (byte* p = pixels)
+                {
+                    var img = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    gpu = Raylib.LoadTextureFromImage(img);
+                }
             }
         }
-        else if (t.FilePath is { } path && File.Exists(path)) gpu = Raylib.LoadTexture(path);
+        else if (t.FilePath is { } path && File.Exists(path)) gpu = t.Smooth ? Ui.MipChain.LoadSmooth(path) : Raylib.LoadTexture(path);
         else return;
         if (gpu.Id == 0)
         {

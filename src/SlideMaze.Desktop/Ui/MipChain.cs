@@ -13,7 +13,7 @@ internal static class MipChain
     public static int Levels(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
 
     /// <summary>
-    /// Replaces an 8-bit image's single level (grey, grey and alpha, or RGBA) with the full chain; other formats and
+    /// Replaces an 8-bit image's single level (grey, grey and alpha, RGB or RGBA) with the full chain; other formats and
     /// images that already have levels are left as they are.
     /// </summary>
     public static unsafe void Build(ref Image image)
@@ -22,6 +22,7 @@ internal static class MipChain
         {
             PixelFormat.UncompressedGrayscale => 1,
             PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
             PixelFormat.UncompressedR8G8B8A8 => 4,
             _ => 0,
         };
@@ -46,6 +47,37 @@ internal static class MipChain
         }
         image.Data = data;
         image.Mipmaps = levels;
+    }
+
+    /// <summary>
+    /// RGBA pixels (rows from the top) as a texture with all its levels made here, read trilinearly; an empty
+    /// texture (id 0) when the driver refuses it.
+    /// </summary>
+    public static unsafe Texture2D UploadSmooth(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        int bytes = width * height * 4;
+        if (width < 1 || height < 1 || rgba.Length < bytes) return default;
+        var data = (byte*)Raylib.MemAlloc((uint)bytes);
+        if (data == null) return default;
+        rgba[..bytes].CopyTo(new Span<byte>(data, bytes));
+        return UploadSmooth(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    /// <summary>A picture file as a texture with all its levels made here, read trilinearly; id 0 when it cannot be read.</summary>
+    public static Texture2D LoadSmooth(string path) => UploadSmooth(Raylib.LoadImage(path));
+
+    /// <summary>Uploads an image the window library owns, with its levels, and frees the image.</summary>
+    private static unsafe Texture2D UploadSmooth(Image image)
+    {
+        if (image.Data == null) return default;
+        Build(ref image);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (tex.Id == 0) return tex;
+        // A format the chain is not made for here gets its levels from the driver.
+        if (tex.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
     }
 
     /// <summary>One level down: each pixel the rounded average of the (up to) four it covers.</summary>

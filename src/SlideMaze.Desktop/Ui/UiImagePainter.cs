@@ -240,21 +240,21 @@ internal static class UiImagePainter
         if (s.Textures.TryGetValue(t, out var e) && e.rev == t.Revision) return e.tex.Id == 0 ? null : e.tex;
         if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
         RTexture tex = default;
-        if (t.FilePath is not null) tex = Raylib.LoadTexture(t.FilePath);
+        // A smooth picture gets its levels made on the processor as it is uploaded.
+        if (t.FilePath is not null) tex = t.Smooth ? MipChain.LoadSmooth(t.FilePath) : Raylib.LoadTexture(t.FilePath);
         else if (t.Pixels is { } pixels)
         {
-            fixed (byte* p = pixels)
+            if (t.Smooth) tex = MipChain.UploadSmooth(pixels, t.width, t.height);
+            else
             {
-                var image = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                tex = Raylib.LoadTextureFromImage(image);
+                fixed (byte* p = pixels)
+                {
+                    var image = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    tex = Raylib.LoadTextureFromImage(image);
+                }
             }
         }
         if (tex.Id == 0) { s.Textures[t] = (tex, t.Revision); return null; }
-        if (t.Smooth)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
         s.Textures[t] = (tex, t.Revision);
         return tex;
     }

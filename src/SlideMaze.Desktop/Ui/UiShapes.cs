@@ -98,17 +98,12 @@ internal static class UiShapes
     internal static unsafe RTexture MakeDisc(int size, bool soft)
     {
         var px = DiscPixels(size, soft);
+        if (!soft) return MipChain.UploadSmooth(px, size, size);
         fixed (byte* p = px)
         {
             var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(image);
-            if (soft)
-            {
-                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-                return tex;
-            }
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             return tex;
         }
     }
