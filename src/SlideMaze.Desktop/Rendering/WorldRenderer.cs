@@ -642,7 +642,7 @@ public sealed class WorldRenderer : IDisposable
     private static unsafe void SetVec4(SurfaceProgram p, int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(p.Shader, loc, &v, ShaderUniformDataType.Vec4); }
 
     /// <summary>A round, soft-edged white dot for particles.</summary>
-    private static unsafe Raylib_cs.Texture2D MakeSoftDot(int size)
+    private static Raylib_cs.Texture2D MakeSoftDot(int size)
     {
         var px = new byte[size * size * 4];
         float c = (size - 1) / 2f;
@@ -656,14 +656,7 @@ public sealed class WorldRenderer : IDisposable
                 px[i] = px[i + 1] = px[i + 2] = 255;
                 px[i + 3] = (byte)(a * 255);
             }
-        fixed (byte* p = px)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            return tex;
-        }
+        return Ui.MipChain.UploadSmooth(px, size, size);
     }
 
     public unsafe void Dispose()
