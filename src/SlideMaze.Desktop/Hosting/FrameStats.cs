@@ -8,7 +8,8 @@ namespace SlideMaze.Desktop.Hosting;
 /// Frame timings of one windowed run, for the benchmarks: with SLIDEMAZE_FRAME_STATS=FILE set, the run writes one
 /// line of numbers to FILE when it ends (launch to the first frame, the first scene's build and first frame, the
 /// steady frames' time, processor time and bytes allocated, the peak memory (VmHWM on Linux), and at the end the managed
-/// heap in use and committed, the methods compiled and the assemblies loaded). SLIDEMAZE_FRAME_STATS_WARM=N leaves
+/// heap in use and committed, the methods compiled and the assemblies loaded, then the first steady frames that
+/// allocated, as alloc@FRAME=BYTES). SLIDEMAZE_FRAME_STATS_WARM=N leaves
 /// the first N frames out of the steady numbers (default 60); SLIDEMAZE_FRAME_CAP=N holds the window to N frames a
 /// second instead of the display's rate (0: as fast as it goes, so that a frame's cost shows).
 /// Nothing is allocated while frames run.
@@ -110,6 +111,9 @@ public sealed class FrameStats
         Add("jitMethods", System.Runtime.JitInfo.GetCompiledMethodCount());
         Add("assemblies", AppDomain.CurrentDomain.GetAssemblies().Length);
         sb.Append(FramePhases.Summary());
+        // The first steady frames that allocated, by index from the start of the run, with their bytes.
+        for (int i = Math.Min(_warm, n), listed = 0; i < n && listed < 16; i++)
+            if (_allocated[i + 1] != _allocated[i]) { sb.Append(CultureInfo.InvariantCulture, $"alloc@{i}={_allocated[i + 1] - _allocated[i]} "); listed++; }
         File.WriteAllText(_path, sb.ToString().TrimEnd() + "\n");
     }
 }

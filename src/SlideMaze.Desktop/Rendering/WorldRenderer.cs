@@ -393,8 +393,8 @@ public sealed class WorldRenderer : IDisposable
         for (int k = 0; k < items.Count; k++)
         {
             if (layered && skip < kept.Count && kept[skip] == k) { skip++; continue; }
-            // Outside what this frame draws a thing leaves no pixel.
-            if (partial && p.Reach[k] is { } reach && !reach.Intersects(scissor)) continue;
+            // Outside what this frame draws a thing leaves no pixel; its mesh and texture stay in the caches.
+            if (partial && p.Reach[k] is { } reach && !reach.Intersects(scissor)) { KeepCached(items[k]); continue; }
             DrawItem(items[k], ref depthWrites, cam, camPos, fwd, t);
         }
         Rlgl.DrawRenderBatchActive();
@@ -405,12 +405,14 @@ public sealed class WorldRenderer : IDisposable
     private void KeepLayerCached(List<DrawItem> items)
     {
         var kept = _layer.Items;
-        for (int i = 0; i < kept.Count; i++)
-        {
-            var item = items[kept[i]];
-            if (((MeshRenderer)item.Source).mesh is { } mesh) Meshes.TryGet(mesh, _frame, out _);
-            if (item.Material?.mainTexture is { } tex) Textures.TryGet(tex, out _);
-        }
+        for (int i = 0; i < kept.Count; i++) KeepCached(items[kept[i]]);
+    }
+
+    /// <summary>A thing shown but not drawn this frame keeps its mesh and texture in the caches.</summary>
+    private void KeepCached(in DrawItem item)
+    {
+        if (item.Source is MeshRenderer { mesh: { } mesh }) Meshes.TryGet(mesh, _frame, out _);
+        if (item.Material?.mainTexture is { } tex) Textures.TryGet(tex, out _);
     }
 
     private static void Clear(Camera cam)

@@ -83,8 +83,12 @@ internal static class UiPass
         for (int i = 0; i < s.Items.Count; i++)
         {
             var item = s.Items[i];
-            // An item wholly outside what this frame repairs is not drawn at all.
-            if (s.Repair is { } repair && !reach[i].Intersects(repair)) continue;
+            // An item wholly outside what this frame repairs is not drawn at all; its picture is still in use.
+            if (s.Repair is { } repair && !reach[i].Intersects(repair))
+            {
+                if (item.Graphic is Image { sprite.texture: { } shown } && s.LastUsed.ContainsKey(shown)) s.LastUsed[shown] = s.Frame;
+                continue;
+            }
             UiPlacement.SetClip(s, item.Clip);
             try
             {
