@@ -83,6 +83,7 @@ public sealed class WorldRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _textured.Shader;
         _particleTex = MakeSoftDot(64);
+        _softwareRenderer = Game.Progression.DisplaySettings.IsSoftwareRenderer(Gl.RendererName());
         _target.Init(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Redraw.Init(_target.DepthFormat, _target.DepthAttachment);
         _ready = true;
@@ -457,7 +458,13 @@ public sealed class WorldRenderer : IDisposable
             Clear(cam);
             bool depthWrites = true;
             var tr = cam.transform;
-            for (int i = 0; i < kept.Count; i++) DrawItem(items[kept[i]], ref depthWrites, cam, tr.position, tr.forward, tr);
+            for (int i = 0; i < kept.Count; i++)
+            {
+                DrawItem(items[kept[i]], ref depthWrites, cam, tr.position, tr.forward, tr);
+                // A software renderer bins every triangle handed to it until it rasterises: one mesh at a time keeps
+                // the kept picture's tens of thousands of triangles from being held all at once.
+                if (_softwareRenderer) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
+            }
             Rlgl.DrawRenderBatchActive();
             // Where the kept surfaces lie along the view axis, for how far a jolt of the view may move them.
             float near = 0, far = 0;
@@ -660,6 +667,12 @@ public sealed class WorldRenderer : IDisposable
             }
         return Ui.MipChain.UploadSmooth(px, size, size);
     }
+
+    /// <summary>Whether the window draws with the processor (the kept picture is then drawn one mesh at a time).</summary>
+    private bool _softwareRenderer;
+
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
 
     public unsafe void Dispose()
     {
