@@ -57,7 +57,7 @@ public class SteadyFrameAllocationTests
         Assert.Equal(scene, host.World.Scenes.ActiveScene?.name);
 
         // Frame by frame, so that a failure says which frames made something, whether collections ran meanwhile and
-        // what was logged (on which thread), since a frame at rest that allocates did something.
+        // what was logged or thrown (on which thread), since a frame at rest that allocates did something.
         var frames = new long[Measured];
         var logged = new List<string>(64);
         int frame = -1;
@@ -66,7 +66,13 @@ public class SteadyFrameAllocationTests
         {
             lock (logged) if (logged.Count < 60) logged.Add($"frame {frame} thread {(Environment.CurrentManagedThreadId == game ? "game" : "other")} {level}: {text}");
         };
+        // An exception thrown and caught somewhere makes its object and stack trace without a word in the log.
+        EventHandler<System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs> thrown = (_, e) =>
+        {
+            lock (logged) if (logged.Count < 60) logged.Add($"frame {frame} thread {(Environment.CurrentManagedThreadId == game ? "game" : "other")} threw {e.Exception.GetType().Name}: {e.Exception.Message} at {e.Exception.StackTrace?.Split('\n').FirstOrDefault()?.Trim()}");
+        };
         SlideMaze.Engine.Debug.AddSink(sink);
+        AppDomain.CurrentDomain.FirstChanceException += thrown;
         try
         {
             int[] collections = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
@@ -83,9 +89,13 @@ public class SteadyFrameAllocationTests
             string log;
             lock (logged) log = logged.Count == 0 ? "nothing" : string.Join(" | ", logged);
 
-            Assert.True(bytes == 0, $"{scene}: {bytes} bytes allocated over {Measured} steady frames ({string.Join(", ", allocating)}; collections of generation 0/1/2 meanwhile: {gcs}; logged meanwhile: {log})");
+            Assert.True(bytes == 0, $"{scene}: {bytes} bytes allocated over {Measured} steady frames ({string.Join(", ", allocating)}; collections of generation 0/1/2 meanwhile: {gcs}; logged or thrown meanwhile: {log})");
         }
-        finally { SlideMaze.Engine.Debug.RemoveSink(sink); }
+        finally
+        {
+            SlideMaze.Engine.Debug.RemoveSink(sink);
+            AppDomain.CurrentDomain.FirstChanceException -= thrown;
+        }
     }
 
     // A corridor to slide along with steps to spare; the end is up a side passage that left and right never reach.
