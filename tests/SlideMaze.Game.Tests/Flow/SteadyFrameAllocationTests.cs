@@ -59,6 +59,7 @@ public class SteadyFrameAllocationTests
         // Frame by frame, so that a failure says which frames made something, whether collections ran meanwhile and
         // what was logged or thrown (on which thread), since a frame at rest that allocates did something.
         var frames = new long[Measured];
+        var compiled = new long[Measured];
         var logged = new List<string>(64);
         int frame = -1;
         int game = Environment.CurrentManagedThreadId;
@@ -79,12 +80,15 @@ public class SteadyFrameAllocationTests
             for (int i = 0; i < Measured; i++)
             {
                 frame = i;
+                long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step(1);
                 frames[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                compiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
             }
             long bytes = frames.Sum();
-            var allocating = frames.Select((b, i) => (b, i)).Where(f => f.b != 0).Select(f => $"frame {f.i}: {f.b}");
+            // With the methods this thread compiled in that frame: code run for the first time (a type's set-up) shows there.
+            var allocating = frames.Select((b, i) => (b, i)).Where(f => f.b != 0).Select(f => $"frame {f.i}: {f.b} bytes, {compiled[f.i]} methods compiled");
             string gcs = $"{GC.CollectionCount(0) - collections[0]}/{GC.CollectionCount(1) - collections[1]}/{GC.CollectionCount(2) - collections[2]}";
             string log;
             lock (logged) log = logged.Count == 0 ? "nothing" : string.Join(" | ", logged);
