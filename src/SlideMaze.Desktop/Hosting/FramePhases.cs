@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -28,9 +27,6 @@ public static class FramePhases
     private static bool _counting;
     private static int _frames;
 
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static extern void GlFinish();
-
     /// <summary>The frame begins: the time until the first mark is the first phase's.</summary>
     public static void Begin(bool counting)
     {
@@ -45,7 +41,7 @@ public static class FramePhases
     {
         if (!Enabled) return;
         Rlgl.DrawRenderBatchActive();
-        GlFinish();
+        Rendering.Gl.Finish();
         double now = Clock.Elapsed.TotalMilliseconds;
         if (_counting) Totals[phase] += now - _last;
         _last = now;

@@ -96,6 +96,17 @@ internal static class Gl
     [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
     private static extern unsafe void GlGetIntegerv(uint name, int* data);
 
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
+
+    /// <summary>Waits until the driver has done everything handed to it so far.</summary>
+    public static void Finish()
+    {
+        if (!Available) return;
+        try { GlFinish(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     public static string RendererName()
     {
         if (!Available) return "";

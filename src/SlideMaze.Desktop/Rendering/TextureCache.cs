@@ -59,17 +59,9 @@ public sealed class TextureCache : IDisposable
         if (t.Pixels is { } pixels)
         {
             if (pixels.Length < t.width * t.height * 4 || t.width <= 0 || t.height <= 0) return;
-            if (t.Smooth) gpu = Ui.MipChain.UploadSmooth(pixels, t.width, t.height);
-            else
-            {
-                fixed (byte* p = pixels)
-                {
-                    var img = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    gpu = Raylib.LoadTextureFromImage(img);
-                }
-            }
+            gpu = Ui.MipChain.Upload(pixels, t.width, t.height, t.Smooth);
         }
-        else if (t.FilePath is { } path && File.Exists(path)) gpu = t.Smooth ? Ui.MipChain.LoadSmooth(path) : Raylib.LoadTexture(path);
+        else if (t.FilePath is { } path && File.Exists(path)) gpu = Ui.MipChain.Load(path, t.Smooth);
         else return;
         if (gpu.Id == 0)
         {

@@ -463,7 +463,7 @@ public sealed class WorldRenderer : IDisposable
                 DrawItem(items[kept[i]], ref depthWrites, cam, tr.position, tr.forward, tr);
                 // A software renderer bins every triangle handed to it until it rasterises: one mesh at a time keeps
                 // the kept picture's tens of thousands of triangles from being held all at once.
-                if (_softwareRenderer) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
+                if (_softwareRenderer) { Rlgl.DrawRenderBatchActive(); Gl.Finish(); }
             }
             Rlgl.DrawRenderBatchActive();
             // Where the kept surfaces lie along the view axis, for how far a jolt of the view may move them.
@@ -670,9 +670,6 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>Whether the window draws with the processor (the kept picture is then drawn one mesh at a time).</summary>
     private bool _softwareRenderer;
-
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static extern void GlFinish();
 
     public unsafe void Dispose()
     {

@@ -66,6 +66,17 @@ internal static class MipChain
     /// <summary>A picture file as a texture with all its levels made here, read trilinearly; id 0 when it cannot be read.</summary>
     public static Texture2D LoadSmooth(string path) => UploadSmooth(Raylib.LoadImage(path));
 
+    /// <summary>RGBA pixels (rows from the top) as a texture: with its levels when <paramref name="smooth"/>, else one level as it is.</summary>
+    public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height, bool smooth)
+    {
+        if (smooth) return UploadSmooth(rgba, width, height);
+        fixed (byte* p = rgba)
+            return Raylib.LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    /// <summary>A picture file as a texture: with its levels when <paramref name="smooth"/>, else one level as it is.</summary>
+    public static Texture2D Load(string path, bool smooth) => smooth ? LoadSmooth(path) : Raylib.LoadTexture(path);
+
     /// <summary>Uploads an image the window library owns, with its levels, and frees the image.</summary>
     private static unsafe Texture2D UploadSmooth(Image image)
     {

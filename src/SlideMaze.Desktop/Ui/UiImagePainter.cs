@@ -241,19 +241,8 @@ internal static class UiImagePainter
         if (e.tex.Id != 0) Raylib.UnloadTexture(e.tex);
         RTexture tex = default;
         // A smooth picture gets its levels made on the processor as it is uploaded.
-        if (t.FilePath is not null) tex = t.Smooth ? MipChain.LoadSmooth(t.FilePath) : Raylib.LoadTexture(t.FilePath);
-        else if (t.Pixels is { } pixels)
-        {
-            if (t.Smooth) tex = MipChain.UploadSmooth(pixels, t.width, t.height);
-            else
-            {
-                fixed (byte* p = pixels)
-                {
-                    var image = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    tex = Raylib.LoadTextureFromImage(image);
-                }
-            }
-        }
+        if (t.FilePath is not null) tex = MipChain.Load(t.FilePath, t.Smooth);
+        else if (t.Pixels is { } pixels) tex = MipChain.Upload(pixels, t.width, t.height, t.Smooth);
         if (tex.Id == 0) { s.Textures[t] = (tex, t.Revision); return null; }
         s.Textures[t] = (tex, t.Revision);
         return tex;

@@ -95,17 +95,11 @@ internal static class UiShapes
     /// its levels by at most two in 255 at its rim, and a single-level texture is far cheaper to read on a software
     /// renderer.
     /// </summary>
-    internal static unsafe RTexture MakeDisc(int size, bool soft)
+    internal static RTexture MakeDisc(int size, bool soft)
     {
-        var px = DiscPixels(size, soft);
-        if (!soft) return MipChain.UploadSmooth(px, size, size);
-        fixed (byte* p = px)
-        {
-            var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            return tex;
-        }
+        var tex = MipChain.Upload(DiscPixels(size, soft), size, size, smooth: !soft);
+        if (soft) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
     }
 
     /// <summary>The pixels (RGBA, rows from the top) of a white disc filling a square, its alpha as <see cref="MakeDisc"/> draws it.</summary>
