@@ -23,6 +23,8 @@ internal sealed class UiDrawState
     public bool ScissorSet;
     /// <summary>What this frame repairs (null: the whole window): nothing is drawn outside it.</summary>
     public PixelRect? Repair;
+    /// <summary>The order of this frame's layers, texture by texture.</summary>
+    public readonly UiBatches Batches = new();
     /// <summary>Which pixels the interface changed since the last frame.</summary>
     public readonly UiDamage Damage = new();
 }

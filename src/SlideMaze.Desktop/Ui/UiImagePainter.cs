@@ -15,17 +15,52 @@ namespace SlideMaze.Desktop.Ui;
 /// <summary>Draws an interface image: plain, rounded, outlined, shadowed, sliced, filled or swept, with its picture on the card.</summary>
 internal static class UiImagePainter
 {
-    internal static void DrawImage(UiDrawState s, Image img, UiDrawItem item)
+    /// <summary>Whether the image draws anything at all (a see-through one without shadow or outline does not).</summary>
+    internal static bool Shows(Image img, float alpha)
+        => !(img.drawColor.a * alpha <= 0.002f && img.shadowColor.a <= 0 && (img.outlineWidth <= 0 || img.outlineColor.a <= 0));
+
+    /// <summary>Whether the image casts a soft shadow (drawn as a layer of its own, <see cref="UiBatches.Part.Shadow"/>).</summary>
+    internal static bool CastsShadow(Image img) => img.shadowColor.a > 0 && img.drawColor.a > 0;
+
+    /// <summary>
+    /// The texture the rest of an image (all but its shadow) is drawn from, for <see cref="UiBatches"/>: its
+    /// picture's, the disc's or the plain one's; one of its own when it draws from more than one.
+    /// </summary>
+    internal static ulong TextureKey(UiDrawState s, Image img, UiDrawItem item, int index)
+    {
+        ulong own = UiBatches.OwnKey(index);
+        if (img.sprite is { } sp && Tex(s, sp.texture) is { } tex) return tex.Id;
+        var m = item.LocalToScreen;
+        if (!IsAxisAligned(m)) return Rlgl.GetTextureIdDefault();
+        if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360) return own;
+        var local = img.AspectRect(item.LocalRect);
+        var win = ToWindow(s, UiFrame.TransformBounds(local, m));
+        float radius = MathF.Min(img.cornerRadius * item.PixelScale * s.Kx, MathF.Min(win.Width, win.Height) / 2);
+        var drawn = img.type == ImageType.Filled ? ToWindow(s, UiFrame.TransformBounds(img.FilledRect(local), m)) : win;
+        float rr = MathF.Min(radius, MathF.Min(drawn.Width, drawn.Height) / 2);
+        float ow = img.outlineWidth * item.PixelScale * s.Kx;
+        ulong plain = Rlgl.GetTextureIdDefault();
+        ulong Fill(float r) => r < 1.0f ? plain : s.Disc.Id;
+        if (ow <= 0 || img.outlineColor.a <= 0) return Fill(rr);
+        ulong inside = Fill(MathF.Max(0, rr - ow));
+        // A see-through face under its ring: the ring comes from the disc's middle, the face may be left out.
+        if (img.drawColor.a < 0.99f) return ToR(img.drawColor, item.Alpha).A == 0 || inside != plain ? s.Disc.Id : own;
+        return Fill(rr) == inside ? inside : own;
+    }
+
+    /// <summary>Draws an image's shadow, or the rest of it (<paramref name="part"/>).</summary>
+    internal static void DrawImage(UiDrawState s, Image img, UiDrawItem item, UiBatches.Part part)
     {
         var m = item.LocalToScreen;
         var color = img.drawColor;
         float alpha = item.Alpha;
-        if (color.a * alpha <= 0.002f && img.shadowColor.a <= 0 && (img.outlineWidth <= 0 || img.outlineColor.a <= 0)) return;
+        if (!Shows(img, alpha)) return;
         var local = img.AspectRect(item.LocalRect);
         float ps = item.PixelScale;
 
         if (!IsAxisAligned(m))
         {
+            if (part == UiBatches.Part.Shadow) return;
             // Turned or mirrored: a plain quad (or the picture) around the pivot, without rounding.
             var size = local.size * ps * new Vector2(s.Kx, s.Ky);
             var pivotPx = ToWindow(s, Vector2.Transform(Vector2.Zero, m));
@@ -41,12 +76,14 @@ internal static class UiImagePainter
         var win = ToWindow(s, full);
         float radius = MathF.Min(img.cornerRadius * ps * s.Kx, MathF.Min(win.Width, win.Height) / 2);
 
-        if (img.shadowColor.a > 0 && color.a > 0)
+        if (part == UiBatches.Part.Shadow)
         {
+            if (!CastsShadow(img)) return;
             var (sh, shRadius) = UiCover.Shadow(win, radius, img.shadowOffset * ps, s.Kx, s.Ky);
             // A see-through element casts a fainter shadow, so it does not darken its own face. Under an opaque
             // face the shadow's middle is never seen: it is left out there.
             NineSlice(s.Soft, sh, shRadius, ToR(img.shadowColor, alpha * color.a * color.a * color.a), OpaqueFace(s, img, local, m, win, radius, ps, color, alpha));
+            return;
         }
 
         if (img.sprite is { } sprite && Tex(s, sprite.texture) is { } tex)
@@ -81,7 +118,13 @@ internal static class UiImagePainter
             {
                 // A see-through face: fill the inside, then the ring on top.
                 Rounded(s, Inset(drawn, ow), MathF.Max(0, rr - ow), ToR(color, alpha));
+                // The ring is the window library's, drawn from the disc's white middle so that it follows the
+                // rounded shapes around it without a change of texture.
+                var shapes = Raylib.GetShapesTexture();
+                var shapesRect = Raylib.GetShapesTextureRectangle();
+                Raylib.SetShapesTexture(s.Disc, WhiteOf(s.Disc));
                 Raylib.DrawRectangleRoundedLinesEx(Inset(drawn, ow / 2), Roundness(Inset(drawn, ow / 2), rr), 0, ow, ToR(img.outlineColor, alpha));
+                Raylib.SetShapesTexture(shapes, shapesRect);
                 return;
             }
             Rounded(s, drawn, rr, ToR(img.outlineColor, alpha));

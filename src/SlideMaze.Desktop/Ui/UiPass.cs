@@ -80,20 +80,37 @@ internal static class UiPass
         s.Scissor = null;
         s.ScissorSet = false;
         var reach = s.Damage.Reach;
+        var batches = s.Batches;
+        batches.Clear();
         for (int i = 0; i < s.Items.Count; i++)
         {
             var item = s.Items[i];
-            // An item wholly outside what this frame repairs is not drawn at all; its picture is still in use.
-            if (s.Repair is { } repair && !reach[i].Intersects(repair))
+            // An item wholly outside what this frame repairs (or that reaches no pixel) is not drawn at all; its
+            // picture is still in use.
+            if (reach[i].IsEmpty || (s.Repair is { } repair && !reach[i].Intersects(repair)))
             {
                 if (item.Graphic is Image { sprite.texture: { } shown } && s.LastUsed.ContainsKey(shown)) s.LastUsed[shown] = s.Frame;
                 continue;
             }
+            try
+            {
+                if (item.Graphic is Text t) batches.Add(i, UiBatches.Part.Text, UiTextPainter.TextureKey(s, t, item, i), item.Clip, reach[i]);
+                else if (item.Graphic is Image img && UiImagePainter.Shows(img, item.Alpha))
+                {
+                    if (UiImagePainter.CastsShadow(img)) batches.Add(i, UiBatches.Part.Shadow, s.Soft.Id, item.Clip, reach[i]);
+                    batches.Add(i, UiBatches.Part.Face, UiImagePainter.TextureKey(s, img, item, i), item.Clip, reach[i]);
+                }
+            }
+            catch (Exception e) { Debug.LogException(e, $"[UiPass] Drawing '{item.Graphic.gameObject.Name}' failed"); }
+        }
+        while (batches.Next(out int index, out var part))
+        {
+            var item = s.Items[index];
             UiPlacement.SetClip(s, item.Clip);
             try
             {
                 if (item.Graphic is Text t) UiTextPainter.DrawText(s, t, item);
-                else if (item.Graphic is Image img) UiImagePainter.DrawImage(s, img, item);
+                else if (item.Graphic is Image img) UiImagePainter.DrawImage(s, img, item, part);
             }
             catch (Exception e) { Debug.LogException(e, $"[UiPass] Drawing '{item.Graphic.gameObject.Name}' failed"); }
         }

@@ -11,6 +11,9 @@ internal static class UiShapes
 {
     internal static Rectangle Inset(Rectangle r, float d) => new(r.X + d, r.Y + d, MathF.Max(0, r.Width - 2 * d), MathF.Max(0, r.Height - 2 * d));
 
+    /// <summary>The opaque white texel in the middle of a disc texture.</summary>
+    internal static Rectangle WhiteOf(RTexture disc) => new(disc.Width / 2f - 0.5f, disc.Height / 2f - 0.5f, 1, 1);
+
     internal static float Roundness(Rectangle r, float radius)
     {
         float m = MathF.Min(r.Width, r.Height);

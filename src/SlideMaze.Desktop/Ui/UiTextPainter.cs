@@ -18,6 +18,27 @@ internal static class UiTextPainter
         return Raylib.GetGlyphAtlasRec(font, cp).Width + info.OffsetX;
     }
 
+    /// <summary>
+    /// The texture a text is drawn from, for <see cref="UiBatches"/>: the atlas of its first characters (a text of
+    /// one face and size, as most are, draws from it alone).
+    /// </summary>
+    internal static ulong TextureKey(UiDrawState s, Text t, UiDrawItem item, int index)
+    {
+        var fonts = s.Fonts;
+        if (fonts is null || fonts.All.Count == 0 || string.IsNullOrEmpty(t.text)) return UiBatches.OwnKey(index);
+        var placed = t.Place(item.LocalRect);
+        for (int pi = 0; pi < placed.Count; pi++)
+        {
+            var piece = placed[pi];
+            if (string.IsNullOrWhiteSpace(piece.Text)) continue;
+            var segments = fonts.Segments(piece.Text, piece.Bold, t.fontLanguage);
+            if (segments.Count == 0) continue;
+            var (face, seg) = segments[0];
+            return face.AtlasFor(piece.FontSize * face.PixelHeightPerEm * item.PixelScale, seg).Texture.Id;
+        }
+        return UiBatches.OwnKey(index);
+    }
+
     internal static void DrawText(UiDrawState s, Text t, UiDrawItem item)
     {
         var fonts = s.Fonts;
