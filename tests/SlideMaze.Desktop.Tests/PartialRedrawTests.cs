@@ -6,7 +6,8 @@ namespace SlideMaze.Desktop.Tests;
 /// <summary>
 /// A window drawn only where its frames changed shows, pixel for pixel, what it shows drawn whole: through the
 /// story's twinkling, the settings window opening and closing, slides with their bumps, the finish with its result
-/// window, and the lobby's idle hero.
+/// window, and the lobby's idle hero. Every interface item of those frames draws only within the pixels it says it
+/// reaches (<see cref="SlideMaze.Desktop.Ui.UiReachCheck"/>), on which drawing in part relies.
 /// </summary>
 public partial class PartialRedrawTests
 {
@@ -33,7 +34,7 @@ public partial class PartialRedrawTests
     private sealed record Shots(string Dir, int PartFrames, int Frames, string Stderr);
 
     /// <summary>Runs the game with frame pictures at <paramref name="at"/>; <paramref name="fullRedraw"/> is SLIDEMAZE_FULL_REDRAW.</summary>
-    private static Shots Play(string root, string name, string data, string scene, string[] script, int frames, int[] at, string fullRedraw, bool alsoWhole)
+    private static Shots Play(string root, string name, string data, string scene, string[] script, int frames, int[] at, string fullRedraw, bool alsoWhole, int reachCheck = 0)
     {
         var shots = Path.Combine(root, name);
         Directory.CreateDirectory(shots);
@@ -47,6 +48,7 @@ public partial class PartialRedrawTests
             ["SLIDEMAZE_FRAME_SHOTS"] = shots,
             ["SLIDEMAZE_FRAME_SHOTS_AT"] = string.Join(',', at),
             ["SLIDEMAZE_FRAME_SHOTS_WHOLE"] = alsoWhole ? "1" : "0",
+            [SlideMaze.Desktop.Ui.UiReachCheck.Variable] = reachCheck.ToString(CultureInfo.InvariantCulture),
         };
         var r = ExeRunner.Run(new[] { "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--window-size", "540x960", "--verbose",
             "--input-script", scriptFile, "--data-dir", data }, window: true, env: env, timeoutSeconds: 240);
@@ -73,6 +75,20 @@ public partial class PartialRedrawTests
         return (count, first);
     }
 
+    /// <summary>The run checked at least <paramref name="minItems"/> interface items and none drew outside its reach.</summary>
+    internal static void ReachesHold(string output, int minItems)
+    {
+        var m = ReachLine().Match(output);
+        Assert.True(m.Success, $"the run did not check the interface's reaches:\n{output}");
+        Assert.True(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) >= minItems, $"too few items checked: {m.Value}");
+        Assert.True(!output.Contains("drew outside its reach", StringComparison.Ordinal) && m.Groups[2].Value == "0", $"items drew outside their reach:\n{output}");
+    }
+
+    private static void ReachesHold(Shots run, int minItems) => ReachesHold(run.Stderr, minItems);
+
+    [GeneratedRegex(@"\[UiReach\] (\d+) items checked in \d+ frames \(\d+ not checkable\), (\d+) drew outside")]
+    private static partial Regex ReachLine();
+
     private static void AllAlike(Shots run, int[] at, Func<int, string> reference, string what)
     {
         var wrong = new List<string>();
@@ -95,8 +111,9 @@ public partial class PartialRedrawTests
         // The same run drawn in part and drawn whole straight into the window, side by side.
         Parallel.Invoke(
             () => part = Play(dir.Path, "part", partData, "Lobby", MazeScript, MazeFrames, MazeShots, "0", alsoWhole: true),
-            () => whole = Play(dir.Path, "whole", wholeData, "Lobby", MazeScript, MazeFrames, MazeShots, "1", alsoWhole: false));
+            () => whole = Play(dir.Path, "whole", wholeData, "Lobby", MazeScript, MazeFrames, MazeShots, "1", alsoWhole: false, reachCheck: 25));
         Assert.Equal(0, whole.PartFrames);
+        ReachesHold(whole, minItems: 500);
         // The maze's camera glides in and the result window comes over it; most other frames are drawn in part.
         Assert.True(part.PartFrames >= part.Frames / 4, $"only {part.PartFrames} of {part.Frames} frames were drawn in part");
         AllAlike(part, MazeShots, f => Path.Combine(whole.Dir, $"frame-{f}.png"), "the same run drawn whole");

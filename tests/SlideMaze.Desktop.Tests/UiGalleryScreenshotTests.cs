@@ -7,7 +7,8 @@ namespace SlideMaze.Desktop.Tests;
 /// <summary>
 /// Runs the game itself on the gallery (<c>--scene UiGallery --frames 20 --screenshot</c>, on the tests' display) in
 /// five languages and window shapes: the fonts load without a dropped or oversized glyph, no character lacks a font,
-/// and the sample sentence's area really holds glyph pixels in the screenshot.
+/// the sample sentence's area really holds glyph pixels in the screenshot, and every item (texts in each script,
+/// bold, shadowed) draws only within the pixels it says it reaches.
 /// </summary>
 public sealed class UiGalleryScreenshotTests
 {
@@ -27,13 +28,16 @@ public sealed class UiGalleryScreenshotTests
         {
             var shot = Path.Combine(dir, $"gallery-{language}.png");
             var run = ExeRunner.Run(new[] { "--scene", "UiGallery", "--frames", "20", "--screenshot", shot, "--lang", language,
-                "--window-size", $"{width}x{height}", "--data-dir", Path.Combine(dir, "data") }, window: true, workDir: dir);
+                "--window-size", $"{width}x{height}", "--data-dir", Path.Combine(dir, "data") }, window: true, workDir: dir,
+                // Drawn straight into the window, where the reaches are checked.
+                env: new Dictionary<string, string> { ["SLIDEMAZE_FULL_REDRAW"] = "1", [SlideMaze.Desktop.Ui.UiReachCheck.Variable] = "5" });
             var output = run.Stdout + run.Stderr + $"\n(exit {run.ExitCode})";
             Assert.True(run.ExitCode == 0, "the game failed:\n" + output);
             Assert.True(File.Exists(shot), "no screenshot; the game said:\n" + output);
             Assert.DoesNotContain("Failed to package character", output);
             Assert.DoesNotContain("bigger than expected font size", output);
             Assert.DoesNotContain("[UiFonts]", output);                       // no missing font file, lost glyph or character without a font
+            PartialRedrawTests.ReachesHold(output, minItems: 100);
             var m = SampleLine.Matches(output).LastOrDefault(x => x.Groups[1].Value == language);
             Assert.True(m is not null, "the gallery did not report its sample sentence:\n" + output);
             int x = Int(m, 2), y = Int(m, 3), w = Int(m, 4), h = Int(m, 5), sw = Int(m, 6), sh = Int(m, 7);

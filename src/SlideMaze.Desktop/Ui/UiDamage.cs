@@ -12,26 +12,26 @@ namespace SlideMaze.Desktop.Ui;
 /// <summary>
 /// Which window pixels the interface may draw differently from the last frame. Every item the painters draw gets a
 /// signature of everything they read of it (place and matrix, rectangle, alpha, clip, colours, kind, fill, outline,
-/// shadow, picture and its revision, text and its placed pieces) and the pixels it can reach (padded for shadows,
-/// glyphs standing out of their lines and smoothed edges); the lists of this frame and the last are compared
-/// (<see cref="ItemDiff"/>). What all items read alike (the window's scale, high contrast, the CJK language, the
-/// font atlases) changes the whole window.
+/// shadow, picture and its revision, text and its placed pieces) and the pixels it can reach: an image's quads with
+/// its outline and the spread of its shadow, a text's glyph quads as the painter places them (their atlas padding,
+/// shadow and faux bold included); the lists of this frame and the last are compared (<see cref="ItemDiff"/>). What
+/// all items read alike (the window's scale, high contrast, the CJK language, the font atlases) changes the whole
+/// window.
 /// </summary>
 internal sealed class UiDamage
 {
-    /// <summary>Pixels added round every item: smoothed edges and rounding.</summary>
-    public const int Pad = 3;
+    /// <summary>Pixels added round every item: what the driver's rounding may add to the quads worked out here.</summary>
+    public const int Pad = 1;
 
     private List<DrawnItem> _last = new(), _now = new();
     private readonly ItemDiff _diff = new();
     private ulong _lastShared;
+    private bool _lastRemade;
+    private int _shift;
     private bool _hasLast;
 
     /// <summary>Per item of the frame's list: the pixels it can reach (empty for what is not drawn).</summary>
     public readonly List<PixelRect> Reach = new();
-
-    /// <summary>The font atlases as the last frame's painting left them.</summary>
-    public ulong FontsAfterPaint;
 
     /// <summary>Works out this frame's items and adds what differs from the last frame to <paramref name="redraw"/>.</summary>
     public void Collect(UiDrawState s, PartialRedraw? redraw)
@@ -40,29 +40,38 @@ internal sealed class UiDamage
         (_last, _now) = (_now, _last);
         _now.Clear();
         Reach.Clear();
-        var shared = new Signature();
-        shared.Add(s.Kx); shared.Add(s.Ky); shared.Add(s.ScreenH);
-        shared.Add(fbW); shared.Add(fbH);
-        shared.Add(Raylib.GetScreenWidth()); shared.Add(Raylib.GetScreenHeight());
-        shared.Add(UiContrast.High);
-        shared.Add(UiFontState.CjkLanguage);
-        shared.Add(FontsAfterPaint);
-        shared.Add(Fonts(s));
+        var common = new Signature();
+        common.Add(s.Kx); common.Add(s.Ky); common.Add(s.ScreenH);
+        common.Add(fbW); common.Add(fbH);
+        common.Add(Raylib.GetScreenWidth()); common.Add(Raylib.GetScreenHeight());
+        common.Add(UiContrast.High);
+        common.Add(UiFontState.CjkLanguage);
+        // The font atlases as the last frame's list left them: one made again since (as a text was drawn, or a
+        // script's faces rasterised) may draw every text a little differently.
+        ulong fontsBefore = Fonts(s);
+        bool sameShared = _hasLast && With(common, fontsBefore) == _lastShared;
+        // A text's glyph quads cost look-ups in its atlases: one read as the last frame read it keeps its reach.
+        bool keep = sameShared && !_lastRemade;
+        _shift = 0;
         foreach (var item in s.Items)
         {
             var reach = PixelRect.Empty;
             if (item.Graphic is Image or Text)
             {
                 var sig = new Signature();
-                reach = Describe(s, item, ref sig, fbH, out var picture);
+                reach = Describe(s, item, ref sig, fbH, keep, out var picture);
                 _now.Add(new DrawnItem(item.Graphic, sig.Value, picture, reach));
             }
             Reach.Add(reach);
         }
-        // The window is drawn at the interface's scale only while the framebuffer is the window's size.
-        bool same = _hasLast && shared.Value == _lastShared && fbW == Raylib.GetScreenWidth() && fbH == Raylib.GetScreenHeight();
-        _lastShared = shared.Value;
+        // Placing a text's glyphs makes its atlas again when it lacks some of them.
+        ulong fontsAfter = Fonts(s);
+        bool remade = fontsAfter != fontsBefore;
+        _lastShared = With(common, fontsAfter);
+        _lastRemade = remade;
         _hasLast = true;
+        // The window is drawn at the interface's scale only while the framebuffer is the window's size.
+        bool same = sameShared && !remade && fbW == Raylib.GetScreenWidth() && fbH == Raylib.GetScreenHeight();
         if (redraw is null) return;
         if (!same) { redraw.AddWhole(); return; }
         redraw.Add(_diff.Damage(_last, _now));
@@ -97,7 +106,27 @@ internal sealed class UiDamage
         }
     }
 
-    private static PixelRect Describe(UiDrawState s, in UiDrawItem item, ref Signature sig, int fbH, out object? picture)
+    /// <summary>
+    /// The reach the last frame worked out for a graphic with this signature, if it had one: looked for where the
+    /// list's order puts it (the lists of two frames are much the same, a few items in or out).
+    /// </summary>
+    private bool Kept(Graphic g, ulong sig, out PixelRect reach)
+    {
+        reach = default;
+        int at = _now.Count + _shift;
+        for (int d = 0; d <= 16; d++)
+        {
+            int i = (d & 1) == 0 ? at + d / 2 : at - (d + 1) / 2;
+            if (i < 0 || i >= _last.Count || !ReferenceEquals(_last[i].Key, g)) continue;
+            _shift = i - _now.Count;
+            if (_last[i].Signature != sig) return false;
+            reach = _last[i].Bounds;
+            return true;
+        }
+        return false;
+    }
+
+    private PixelRect Describe(UiDrawState s, in UiDrawItem item, ref Signature sig, int fbH, bool keep, out object? picture)
     {
         picture = null;
         var m = item.LocalToScreen;
@@ -109,7 +138,8 @@ internal sealed class UiDamage
         sig.Add(item.Clip.HasValue);
         if (item.Clip is { } clip) Add(ref sig, clip);
 
-        var box = new Box();
+        // What the painters cover, in window pixels (y down), as they place it.
+        var ink = new UiTextPainter.Ink();
         if (item.Graphic is Image img)
         {
             Add(ref sig, img.drawColor); Add(ref sig, img.shadowColor); sig.Add(img.shadowOffset);
@@ -125,55 +155,96 @@ internal sealed class UiDamage
                 Add(ref sig, sprite.rect); sig.Add(sprite.border.X); sig.Add(sprite.border.Y); sig.Add(sprite.border.Z); sig.Add(sprite.border.W);
                 sig.Add(sprite.pixelsPerUnit);
             }
-            var local = img.AspectRect(item.LocalRect);
-            box.AddCorners(local, m);
-            if (!UiPlacement.IsAxisAligned(m))
-            {
-                // Turned or mirrored, it is drawn round its pivot at the element's scale, whatever the matrix's shape.
-                var pivot = Vector2.Transform(Vector2.Zero, m);
-                float r = item.PixelScale * MathF.Max(MathF.Max(new Vector2(local.x, local.y).Length(), new Vector2(local.xMax, local.y).Length()),
-                    MathF.Max(new Vector2(local.x, local.yMax).Length(), new Vector2(local.xMax, local.yMax).Length()));
-                box.Add(new ERect(pivot.X - r, pivot.Y - r, 2 * r, 2 * r));
-            }
-            if (img.shadowColor.a > 0)
-            {
-                // The soft shadow: the element's box moved by the offset and grown by half its blur.
-                var off = img.shadowOffset * item.PixelScale;
-                float blur = MathF.Max(6f, off.Length() * 1.6f);
-                var full = UiFrame.TransformBounds(local, m);
-                box.Add(new ERect(full.x + off.X - blur, full.y + off.Y - blur, full.width + 2 * blur, full.height + 2 * blur));
-            }
+            if (UiImagePainter.Shows(img, item.Alpha)) ImageInk(s, img, item, ref ink);
         }
         else if (item.Graphic is Text t)
         {
             sig.Add(t.text); Add(ref sig, t.stateTint); Add(ref sig, t.shadowColor); sig.Add(t.fontLanguage);
             var placed = t.Place(item.LocalRect);
             sig.Add(placed.Count);
-            float largest = 0;
             for (int i = 0; i < placed.Count; i++)
             {
                 var p = placed[i];
                 sig.Add(p.Text); sig.Add(p.TopLeft); sig.Add(p.Width); sig.Add(p.LineHeight); sig.Add(p.Baseline);
                 sig.Add(p.FontSize); Add(ref sig, p.Color); sig.Add(p.Bold); sig.Add(p.Italic);
-                // Glyphs may stand out of their line by up to an em (accents, tails, the shadow, bold's offset).
-                float pad = MathF.Abs(p.FontSize) + 0.1f * MathF.Abs(p.Width);
-                box.AddCorners(new ERect(p.TopLeft.X - pad, p.TopLeft.Y - p.LineHeight - pad, p.Width + 2 * pad, p.LineHeight + 2 * pad), m);
-                largest = MathF.Max(largest, MathF.Abs(p.FontSize));
             }
-            // Turned, its glyphs are drawn at the element's scale along the turned line, whatever the matrix's shape.
-            if (box.Any && !UiPlacement.IsAxisAligned(m)) box.Grow(2 * largest * item.PixelScale);
+            if (keep && Kept(item.Graphic, sig.Value, out var kept)) return kept;
+            if (!UiTextPainter.Measure(s, t, item, ref ink)) TextBounds(s, item, placed, ref ink);
         }
-        if (!box.Any) return PixelRect.Empty;
-        // Screen units (from the bottom) to framebuffer pixels (from the bottom), as the painters place them.
-        float x0 = box.X0 * s.Kx, x1 = box.X1 * s.Kx;
-        float y0 = fbH - (s.ScreenH - box.Y0) * s.Ky, y1 = fbH - (s.ScreenH - box.Y1) * s.Ky;
-        if (!float.IsFinite(x0 + x1 + y0 + y1)) return new PixelRect(0, 0, int.MaxValue / 4, int.MaxValue / 4);
+        if (!ink.Any) return PixelRect.Empty;
+        // Window pixels (from the top) to framebuffer pixels (from the bottom).
+        if (!float.IsFinite(ink.X0 + ink.X1 + ink.Y0 + ink.Y1)) return new PixelRect(0, 0, int.MaxValue / 4, int.MaxValue / 4);
         const float Lim = 1e6f;
         var reach = PixelRect.FromEdges(
-            (int)MathF.Floor(Math.Clamp(x0, -Lim, Lim)) - Pad, (int)MathF.Floor(Math.Clamp(y0, -Lim, Lim)) - Pad,
-            (int)MathF.Ceiling(Math.Clamp(x1, -Lim, Lim)) + Pad, (int)MathF.Ceiling(Math.Clamp(y1, -Lim, Lim)) + Pad);
+            (int)MathF.Floor(Math.Clamp(ink.X0, -Lim, Lim)) - Pad, fbH - (int)MathF.Ceiling(Math.Clamp(ink.Y1, -Lim, Lim)) - Pad,
+            (int)MathF.Ceiling(Math.Clamp(ink.X1, -Lim, Lim)) + Pad, fbH - (int)MathF.Floor(Math.Clamp(ink.Y0, -Lim, Lim)) + Pad);
         if (item.Clip is { } c) reach = reach.Intersect(UiPlacement.ClipPixels(s, c, fbH));
         return reach;
+    }
+
+    /// <summary>Where <see cref="UiImagePainter.DrawImage"/> draws an image that shows, in window pixels.</summary>
+    private static void ImageInk(UiDrawState s, Image img, in UiDrawItem item, ref UiTextPainter.Ink ink)
+    {
+        var m = item.LocalToScreen;
+        var local = img.AspectRect(item.LocalRect);
+        float ps = item.PixelScale;
+        if (!UiPlacement.IsAxisAligned(m))
+        {
+            // Turned or mirrored: one quad turned round its pivot at the element's scale (no shadow, no outline).
+            var size = local.size * ps * new Vector2(s.Kx, s.Ky);
+            var pivot = UiPlacement.ToWindow(s, Vector2.Transform(Vector2.Zero, m));
+            var origin = new Vector2(-local.x * ps * s.Kx, local.yMax * ps * s.Ky);
+            float a = UiPlacement.RotationDegrees(m) * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+            for (int k = 0; k < 4; k++)
+            {
+                float dx = (k & 1) * size.X - origin.X, dy = (k >> 1) * size.Y - origin.Y;
+                float x = pivot.X + dx * cos - dy * sin, y = pivot.Y + dx * sin + dy * cos;
+                ink.Add(x, y, x, y);
+            }
+            return;
+        }
+        var win = UiPlacement.ToWindow(s, UiFrame.TransformBounds(local, m));
+        // Every face, fill, sweep, slice and picture keeps within the element's box.
+        float grow = 0;
+        // The ring round a see-through face is the window library's line, which may lie outside the box it is given
+        // by up to its width.
+        if (img.outlineWidth > 0 && img.outlineColor.a > 0 && img.drawColor.a < 0.99f) grow = img.outlineWidth * ps * s.Kx;
+        ink.Add(win.X - grow, win.Y - grow, win.X + win.Width + grow, win.Y + win.Height + grow);
+        if (UiImagePainter.CastsShadow(img))
+        {
+            // The soft shadow: the box moved by the offset and grown by half its blur.
+            float radius = MathF.Min(img.cornerRadius * ps * s.Kx, MathF.Min(win.Width, win.Height) / 2);
+            var (sh, _) = UiCover.Shadow(win, radius, img.shadowOffset * ps, s.Kx, s.Ky);
+            ink.Add(sh.X, sh.Y, sh.X + sh.Width, sh.Y + sh.Height);
+        }
+    }
+
+    /// <summary>
+    /// Where a text's glyphs may go when they are not placed one by one (a turned text): its lines padded by an em
+    /// (accents, tails, the shadow, bold's offset) and, turned, by two more at the element's scale.
+    /// </summary>
+    private static void TextBounds(UiDrawState s, in UiDrawItem item, IReadOnlyList<PlacedTextPiece> placed, ref UiTextPainter.Ink ink)
+    {
+        var m = item.LocalToScreen;
+        var box = new Box();
+        float largest = 0;
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var p = placed[i];
+            float pad = MathF.Abs(p.FontSize) + 0.1f * MathF.Abs(p.Width);
+            box.AddCorners(new ERect(p.TopLeft.X - pad, p.TopLeft.Y - p.LineHeight - pad, p.Width + 2 * pad, p.LineHeight + 2 * pad), m);
+            largest = MathF.Max(largest, MathF.Abs(p.FontSize));
+        }
+        if (!box.Any) return;
+        if (!UiPlacement.IsAxisAligned(m)) box.Grow(2 * largest * item.PixelScale);
+        // Screen units (from the bottom) to window pixels (from the top).
+        ink.Add(box.X0 * s.Kx, (s.ScreenH - box.Y1) * s.Ky, box.X1 * s.Kx, (s.ScreenH - box.Y0) * s.Ky);
+    }
+
+    private static ulong With(Signature sig, ulong v)
+    {
+        sig.Add(v);
+        return sig.Value;
     }
 
     private static void Add(ref Signature sig, ERect r) { sig.Add(r.x); sig.Add(r.y); sig.Add(r.width); sig.Add(r.height); }

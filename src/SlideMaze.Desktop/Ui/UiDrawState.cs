@@ -27,4 +27,6 @@ internal sealed class UiDrawState
     public readonly UiBatches Batches = new();
     /// <summary>Which pixels the interface changed since the last frame.</summary>
     public readonly UiDamage Damage = new();
+    /// <summary>Checks the items' reaches when the environment asks for it (<see cref="UiReachCheck"/>).</summary>
+    public UiReachCheck? ReachCheck;
 }

@@ -25,6 +25,7 @@ internal static class UiPass
         if (s.Fonts.All.Count > 0) world.TextMeasurer = new DesktopTextMeasurer(s.Fonts);
         s.Disc = UiShapes.MakeDisc(256, soft: false);
         s.Soft = UiShapes.MakeDisc(256, soft: true);
+        s.ReachCheck = UiReachCheck.FromEnvironment();
         Debug.Log($"[UiPass] Interface fonts ready: {s.Fonts.Summary}");
     }
 
@@ -34,6 +35,7 @@ internal static class UiPass
         var s = _s;
         if (s is null) return;
         _s = null;
+        s.ReachCheck?.Dispose();
         s.Fonts?.Dispose();
         if (s.Disc.Id != 0) Raylib.UnloadTexture(s.Disc);
         if (s.Soft.Id != 0) Raylib.UnloadTexture(s.Soft);
@@ -123,8 +125,7 @@ internal static class UiPass
     {
         var s = _s;
         if (s is null) return;
-        // A remade font atlas may draw the texts the frame did not repair a little differently: the next frame draws them all.
-        s.Damage.FontsAfterPaint = UiDamage.Fonts(s);
+        s.ReachCheck?.Run(s);
         ReleaseUnused(s);
     }
 
