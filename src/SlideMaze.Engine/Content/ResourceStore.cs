@@ -38,9 +38,13 @@ public sealed class ResourceStore
     public void RegisterTemplate(string path, Func<GameObject> builder) { _templateBuilders[Norm(path)] = builder; _templates.Remove(Norm(path)); }
     /// <summary>Makes a record type known by name for "$type" in data assets.</summary>
     public void RegisterDataType(Type t) => _dataTypes[t.Name] = t;
+    /// <summary>
+    /// Makes every public record type of an assembly known by name. Only the public types are looked at (and so
+    /// loaded): loading them all would also load every library their fields name.
+    /// </summary>
     public void RegisterDataTypes(System.Reflection.Assembly asm)
     {
-        foreach (var t in asm.GetTypes()) if (t.IsClass && !t.IsAbstract && t.IsPublic) _dataTypes.TryAdd(t.Name, t);
+        foreach (var t in asm.GetExportedTypes()) if (t.IsClass && !t.IsAbstract && t.IsPublic) _dataTypes.TryAdd(t.Name, t);
     }
 
     private static string Norm(string path) => path.Replace('\\', '/').Trim('/');
