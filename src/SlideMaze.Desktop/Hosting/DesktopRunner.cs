@@ -17,7 +17,8 @@ namespace SlideMaze.Desktop.Hosting;
 /// One run of the game on the desktop, in a window or headless.
 ///
 /// Start-up: data folder, its lock (a second game on it is refused) and log -> host, options and the lock into its services -> the game's installers -> the engine sample
-/// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
+/// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts, read
+/// and rasterised on a worker from the start of the window's launch) ->
 /// command-line modules (<c>apply</c>) -> the first scene is chosen and loads. In a window the installers, the sample
 /// scene and the --scene check run on a worker thread while the sound device opens, the window opens hidden and the
 /// renderer readies (the window's anti-aliasing is read as soon as the preference store is in); then the window
@@ -232,6 +233,8 @@ public sealed class DesktopRunner
         var world = host.World;
         var antialias = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         var install = StartInstall(host, antialias);
+        // The interface's fonts are read and rasterised on another worker meanwhile; only their textures wait for the window.
+        UiFonts.BeginRead(Path.Combine(host.ContentRoot, "Fonts"));
         bool opened = false;
         string reason;
         RaylibAudio? audio = null;
