@@ -30,24 +30,23 @@ namespace SlideMaze.Game.App;
 public static class GameSetup
 {
     /// <summary>
-    /// Every installer of the game, one of each (a test holds this list to the installers the assembly has). Listed
+    /// Every installer of the game, one of each, in the order they run: by <see cref="IGameInstaller.Order"/>, then
+    /// by their type's full name (tests hold this list to the installers the assembly has, and to that order). Listed
     /// rather than looked for among the assembly's types: a search loads every type, and with them libraries only a
-    /// feature needs when it is used (the web client of the remote configuration, for one).
+    /// feature needs when it is used (the web client of the remote configuration, for one). Each is made just before
+    /// it runs, so the first ones (the preference store among them) do not wait for the others' types to load.
     /// </summary>
-    public static IGameInstaller[] CreateInstallers() =>
+    public static readonly Func<IGameInstaller>[] Installers =
     [
-        new ItemCatalogueInstaller(), new DataReaderWarmUpInstaller(), new PreferenceStoreInstaller(), new AnalyticsInstaller(),
-        new NotificationsInstaller(), new ReviewInstaller(), new StartUpInstaller(), new SoundInstaller(),
-        new LoadingAnimationInstaller(), new KeyboardFocusInstaller(), new LocalizationInstaller(), new ComfortInstaller(),
-        new UiFontLanguageInstaller(), new LevelUpInstaller(), new MazeSceneInstaller(), new CustomPlayInstaller(),
-        new HintsInstaller(), new MapEditorInstaller(), new FightsInstaller(), new CharactersStoreInstaller(),
-        new BankInstaller(), new UniversalRewardWindowInstaller(), new HintsScreensInstaller(), new ComicsInstaller(),
-        new TermsInstaller(), new UiGalleryInstaller(),
+        () => new ItemCatalogueInstaller(), () => new DataReaderWarmUpInstaller(), () => new PreferenceStoreInstaller(),
+        () => new AnalyticsInstaller(), () => new NotificationsInstaller(), () => new ReviewInstaller(), () => new StartUpInstaller(),
+        () => new SoundInstaller(), () => new LoadingAnimationInstaller(), () => new KeyboardFocusInstaller(),
+        () => new LocalizationInstaller(), () => new ComfortInstaller(), () => new UiFontLanguageInstaller(), () => new LevelUpInstaller(),
+        () => new MazeSceneInstaller(), () => new CustomPlayInstaller(), () => new HintsInstaller(), () => new MapEditorInstaller(),
+        () => new FightsInstaller(), () => new CharactersStoreInstaller(), () => new BankInstaller(),
+        () => new UniversalRewardWindowInstaller(), () => new HintsScreensInstaller(), () => new ComicsInstaller(),
+        () => new TermsInstaller(), () => new UiGalleryInstaller(),
     ];
-
-    /// <summary>The installers in the order they run: by <see cref="IGameInstaller.Order"/>, then by their type's full name.</summary>
-    public static List<IGameInstaller> OrderedInstallers() =>
-        CreateInstallers().OrderBy(i => i.Order).ThenBy(i => i.GetType().FullName, StringComparer.Ordinal).ToList();
 
     /// <summary>
     /// Installs the game; <paramref name="installed"/> hears of each installer once it has run (the window's start-up
@@ -58,10 +57,9 @@ public static class GameSetup
         host.World.Resources.RegisterDataTypes(typeof(GameSetup).Assembly);
         StartUpTimeline.Mark("data types registered");
         PlatformServices.Take(host);
-        var installers = OrderedInstallers();
-        StartUpTimeline.Mark("installers found");
-        foreach (var i in installers)
+        foreach (var make in Installers)
         {
+            var i = make();
             try { i.Install(host); }
             catch (Exception e) { Debug.LogException(e, $"[GameSetup] {i.GetType().Name} failed"); }
             if (StartUpTimeline.Enabled) StartUpTimeline.Mark("installer " + i.GetType().Name);
