@@ -10,6 +10,8 @@ public static class Program
         Engine.StartUpTimeline.Mark("main");
         // The saved records' machinery loads while the command line is read.
         Game.App.StartUp.StorageWarmUp.Begin();
+        // A returning player's window opens while the command line is read and the game installs.
+        if (Hosting.EarlyWindow.Plan(args, Environment.GetEnvironmentVariable) is { } early) return early.Run(args);
         return new DesktopCli().Invoke(args);
     }
 }

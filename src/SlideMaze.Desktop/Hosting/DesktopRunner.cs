@@ -230,24 +230,48 @@ public sealed class DesktopRunner
 
     private int RunWindow(GameHost host)
     {
-        var world = host.World;
         var antialias = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         var install = StartInstall(host, antialias);
         // The interface's fonts are read and rasterised on another worker meanwhile; only their textures wait for the window.
         UiFonts.BeginRead(Path.Combine(host.ContentRoot, "Fonts"));
+        // A window opened early, on the program's first thread, is taken there: the rest of the run goes on on that thread.
+        if (EarlyWindow.Current is { } early && early.TryTake(w => RunWindow(host, install, antialias, w), out int code)) return code;
+        return RunWindow(host, install, antialias, null);
+    }
+
+    private int RunWindow(GameHost host, Task<int?> install, TaskCompletionSource<bool> antialias, EarlyWindow? early)
+    {
+        var world = host.World;
         bool opened = false;
-        string reason;
+        string reason = "";
         RaylibAudio? audio = null;
-        using (var probe = DisplayProbe.TryConnect(out reason))
+        bool antialiasAtStart = false;
+        if (early is { Opened: true } && (early.Antialias != (antialiasAtStart = antialias.Task.GetAwaiter().GetResult()) || early.Size != _options.WindowSize))
         {
+            // The records (or the command line) say otherwise than the note the window was opened by: it opens again.
+            Engine.Debug.Log("[DesktopRunner] The window opened early does not have the settings of this start; it opens again");
+            early.Close();
+        }
+        if (early is { Opened: true })
+        {
+            opened = true;
+            audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
+            StartUpTimeline.Mark("audio open");
+        }
+        else
+        {
+            using var probe = DisplayProbe.TryConnect(out reason);
             if (probe is not null)
             {
                 // The sound device opens while the worker reads the records the window's settings come from.
                 audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
                 StartUpTimeline.Mark("audio open");
-                opened = WindowSetup.Open(_options.WindowSize, antialias: antialias.Task.GetAwaiter().GetResult(), hidden: true);
+                antialiasAtStart = antialias.Task.GetAwaiter().GetResult();
+                opened = WindowSetup.Open(_options.WindowSize, antialias: antialiasAtStart, hidden: true);
             }
         }
+        // The next start opens its window as early as this one could have.
+        if (opened) EarlyWindow.WriteHint(_options.DataDir, antialiasAtStart);
         if (!opened)
         {
             audio?.Dispose();
@@ -260,13 +284,14 @@ public sealed class DesktopRunner
         var renderer = new WorldRenderer();
         WindowMemory? memory = null;
         DisplayMode? display = null;
-        bool uiReady = false;
+        bool uiReady = false, installed = false;
         try
         {
             renderer.Init();
             StartUpTimeline.Mark("renderer ready");
             var input = new RaylibInput(_pads);
             if (install.GetAwaiter().GetResult() is { } refused) return refused;
+            installed = true;
             StartUpTimeline.Mark("game installed");
             // From here on this thread is the only one in the run's world.
             memory = new WindowMemory(world);
@@ -365,6 +390,8 @@ public sealed class DesktopRunner
         {
             // A start that failed on this thread still lets the installing worker finish before the run ends.
             WaitQuietly(install);
+            // The settings the next start opens its window with (the renderer seen now, a choice made in the game).
+            if (installed) EarlyWindow.WriteHint(_options.DataDir, AntialiasingAtStart());
             world.RenderHook = null;
             world.InputBackend = null;
             if (uiReady) UiPass.Shutdown();
