@@ -234,17 +234,23 @@ public sealed class DesktopRunner
         var install = StartInstall(host, antialias);
         // The interface's fonts are read and rasterised on another worker meanwhile; only their textures wait for the window.
         UiFonts.BeginRead(Path.Combine(host.ContentRoot, "Fonts"));
-        // A window opened early, on the program's first thread, is taken there: the rest of the run goes on on that thread.
-        if (EarlyWindow.Current is { } early && early.TryTake(w => RunWindow(host, install, antialias, w), out int code)) return code;
-        return RunWindow(host, install, antialias, null);
+        // A window opened early, on the program's first thread, is taken there: the rest of the run goes on on that
+        // thread, once the sound device is open (here, while that thread may still be opening the window).
+        if (EarlyWindow.Current is { } early)
+        {
+            var sound = RaylibAudio.TryOpen(logPlays: _options.Verbose);
+            StartUpTimeline.Mark("audio open");
+            if (early.TryTake(w => RunWindow(host, install, antialias, w, sound), out int code)) return code;
+            sound?.Dispose();
+        }
+        return RunWindow(host, install, antialias, null, null);
     }
 
-    private int RunWindow(GameHost host, Task<int?> install, TaskCompletionSource<bool> antialias, EarlyWindow? early)
+    private int RunWindow(GameHost host, Task<int?> install, TaskCompletionSource<bool> antialias, EarlyWindow? early, RaylibAudio? audio)
     {
         var world = host.World;
         bool opened = false;
         string reason = "";
-        RaylibAudio? audio = null;
         bool antialiasAtStart = false;
         if (early is { Opened: true } && (early.Antialias != (antialiasAtStart = antialias.Task.GetAwaiter().GetResult()) || early.Size != _options.WindowSize))
         {
@@ -252,20 +258,18 @@ public sealed class DesktopRunner
             Engine.Debug.Log("[DesktopRunner] The window opened early does not have the settings of this start; it opens again");
             early.Close();
         }
-        if (early is { Opened: true })
-        {
-            opened = true;
-            audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
-            StartUpTimeline.Mark("audio open");
-        }
+        if (early is { Opened: true }) opened = true;
         else
         {
             using var probe = DisplayProbe.TryConnect(out reason);
             if (probe is not null)
             {
                 // The sound device opens while the worker reads the records the window's settings come from.
-                audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
-                StartUpTimeline.Mark("audio open");
+                if (early is null)
+                {
+                    audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
+                    StartUpTimeline.Mark("audio open");
+                }
                 antialiasAtStart = antialias.Task.GetAwaiter().GetResult();
                 opened = WindowSetup.Open(_options.WindowSize, antialias: antialiasAtStart, hidden: true);
             }
