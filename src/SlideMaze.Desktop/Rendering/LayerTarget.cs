@@ -27,7 +27,8 @@ internal sealed class LayerTarget : IDisposable
     private uint _fbo, _color, _depth, _probeFbo, _probeDepth;
     private uint _depthFormat, _depthAttachment;
     private bool _failed;
-    private Shader _reproject;
+    private Shader _reproject, _depthCopy;
+    private int _depthCopyLoc = -1;
     private int _toKeptLoc = -1, _viewportLoc = -1, _mapLoc = -1, _depthLoc = -1, _mirrorLoc = -1;
     private readonly float[] _probe = new float[Probe * Probe];
 
@@ -146,6 +147,12 @@ internal sealed class LayerTarget : IDisposable
             _depthLoc = Raylib.GetShaderLocation(_reproject, "depthTexture");
             _mirrorLoc = Raylib.GetShaderLocation(_reproject, "mirrored");
         }
+        if (_depthCopy.Id == 0)
+        {
+            _depthCopy = Raylib.LoadShaderFromMemory(DepthCopyVertex, DepthCopyFragment);
+            if (!Raylib.IsShaderValid(_depthCopy)) { _depthCopy = default; return false; }
+            _depthCopyLoc = Raylib.GetShaderLocation(_depthCopy, "depthTexture");
+        }
         if (_probeFbo != 0) return true;
         uint fbo, depth;
         glGenFramebuffers(1, &fbo);
@@ -203,9 +210,10 @@ internal sealed class LayerTarget : IDisposable
     /// Puts a rectangle of the picture (window pixels from the bottom left; the viewport, which must be set, with the
     /// scissor) into the window: its colour everywhere, drawn as one unblended quad (cheaper on a software renderer
     /// than a colour copy), and, when <paramref name="depth"/>, its depth within a second rectangle (the only place
-    /// anything is tested against it). Leaves rlgl's matrices at identity and the depth test off.
+    /// anything is tested against it), as a second quad that writes depth only; <paramref name="scissor"/> is the
+    /// scissor to leave set. Leaves rlgl's matrices at identity.
     /// </summary>
-    public bool CopyToWindow(int x, int y, int w, int h, bool depth, int dx, int dy, int dw, int dh)
+    public bool CopyToWindow(int x, int y, int w, int h, PixelRect scissor, bool depth, int dx, int dy, int dw, int dh)
     {
         ClearErrors();
         int m = Margin;
@@ -216,28 +224,26 @@ internal sealed class LayerTarget : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         float u0 = (x + m) / (float)Width, u1 = (x + m + w) / (float)Width, v0 = (y + m) / (float)Height, v1 = (y + m + h) / (float)Height;
-        Rlgl.SetTexture(_color);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(-1, -1, 0);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(1, -1, 0);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(1, 1, 0);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(-1, 1, 0);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        Quad(u0, u1, v0, v1, _color);
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         if (depth)
         {
-            glBindFramebuffer(GL_READ_FRAMEBUFFER, _fbo);
-            glBindFramebuffer(GL_DRAW_FRAMEBUFFER, WindowBuffer.Bound);
-            // Into a picture drawn upside down, upside down.
-            int mh = WindowBuffer.Mirrored;
-            if (mh > 0) glBlitFramebuffer(dx + m, dy + m, dx + m + dw, dy + m + dh, dx, mh - dy, dx + dw, mh - dy - dh, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
-            else glBlitFramebuffer(dx + m, dy + m, dx + m + dw, dy + m + dh, dx, dy, dx + dw, dy + dh, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
-            glBindFramebuffer(GL_FRAMEBUFFER, WindowBuffer.Bound);
+            // The depth as a second quad within its rectangle, which writes the kept depth and no colour: drawn by the
+            // renderer like any other thing, where a copy between the pictures would wait for all drawn before it.
+            Scissor(dx, dy, dw, dh);
+            Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.ColorMask(false, false, false, false);
+            Raylib.BeginShaderMode(_depthCopy);
+            Raylib.SetShaderValueTexture(_depthCopy, _depthCopyLoc, new Raylib_cs.Texture2D { Id = _depth, Width = Width, Height = Height, Mipmaps = 1 });
+            glDepthFunc(GL_ALWAYS);
+            Quad(u0, u1, v0, v1, _color);
+            Raylib.EndShaderMode();
+            glDepthFunc(GL_LEQUAL);
+            Rlgl.ColorMask(true, true, true, true);
+            Scissor(scissor.X, scissor.Y, scissor.Width, scissor.Height);
         }
         uint error = glGetError();
         if (error == 0) return true;
@@ -283,6 +289,24 @@ internal sealed class LayerTarget : IDisposable
         glDepthFunc(GL_LEQUAL);
     }
 
+    /// <summary>One quad over the viewport showing a rectangle of the picture (texture coordinates), drawn at once.</summary>
+    private static void Quad(float u0, float u1, float v0, float v1, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Keeps drawing within a rectangle of window pixels from the bottom left (mirrored into the picture standing in for the window).</summary>
+    private static void Scissor(int x, int y, int w, int h) => WindowBuffer.Scissor(x, y, Math.Max(0, w), Math.Max(0, h));
+
     private unsafe void SetVec4(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(_reproject, loc, &v, ShaderUniformDataType.Vec4); }
 
     private const string ReprojectVertex = """
@@ -292,6 +316,28 @@ internal sealed class LayerTarget : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string DepthCopyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main() { fragTexCoord = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    // The kept depth of the same pixel, as it is (the colour is masked off).
+    private const string DepthCopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D depthTexture;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(0.0);
+            gl_FragDepth = texture(depthTexture, fragTexCoord).r;
+        }
         """;
 
     // The depth of the pixel a view point shows is found by looking it up where the point was (twice: the first
@@ -351,7 +397,8 @@ internal sealed class LayerTarget : IDisposable
         if (_probeDepth != 0) { uint d = _probeDepth; glDeleteTextures(1, &d); }
         _probeFbo = _probeDepth = 0;
         if (_reproject.Id != 0) Raylib.UnloadShader(_reproject);
-        _reproject = default;
+        if (_depthCopy.Id != 0) Raylib.UnloadShader(_depthCopy);
+        _reproject = _depthCopy = default;
     }
 
     [DllImport("libGL.so.1")] private static extern unsafe void glGetIntegerv(uint name, int* data);

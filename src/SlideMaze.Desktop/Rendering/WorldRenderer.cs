@@ -85,7 +85,7 @@ public sealed class WorldRenderer : IDisposable
         _particleTex = MakeSoftDot(64);
         _softwareRenderer = Game.Progression.DisplaySettings.IsSoftwareRenderer(Gl.RendererName());
         _target.Init(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Redraw.Init(_target.DepthFormat, _target.DepthAttachment);
+        Redraw.Init(_target.DepthFormat, _target.DepthAttachment, _softwareRenderer);
         _ready = true;
     }
 
@@ -486,7 +486,7 @@ public sealed class WorldRenderer : IDisposable
             return true;
         }
         var d = depth ?? scissor;
-        bool copied = _target.CopyToWindow(x, y, w, h, !d.IsEmpty, d.X, d.Y, d.Width, d.Height);
+        bool copied = _target.CopyToWindow(x, y, w, h, scissor, !d.IsEmpty, d.X, d.Y, d.Width, d.Height);
         Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Projection(cam)));
         Rlgl.SetMatrixModelView(CameraMath.ToGl(CameraMath.View(cam)));
         if (copied) return true;
