@@ -478,14 +478,14 @@ public sealed class WorldRenderer : IDisposable
         }
         // Still in use: the caches must not let the kept meshes and textures go.
         else KeepLayerCached(items);
+        var d = depth ?? scissor;
         if (_layer.Reproject)
         {
-            _target.Reproject(x, y, w, h, _layer.ToKept);
+            _target.Reproject(x, y, w, h, _layer.ToKept, scissor, d);
             Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Projection(cam)));
             Rlgl.SetMatrixModelView(CameraMath.ToGl(CameraMath.View(cam)));
             return true;
         }
-        var d = depth ?? scissor;
         bool copied = _target.CopyToWindow(x, y, w, h, scissor, !d.IsEmpty, d.X, d.Y, d.Width, d.Height);
         Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Projection(cam)));
         Rlgl.SetMatrixModelView(CameraMath.ToGl(CameraMath.View(cam)));
