@@ -25,6 +25,9 @@ public class SteadyWindowFrameTests
             ["SLIDEMAZE_FRAME_STATS"] = stats,
             ["SLIDEMAZE_FRAME_STATS_WARM"] = Warm.ToString(CultureInfo.InvariantCulture),
             ["SLIDEMAZE_FRAME_CAP"] = "0",
+            // Blocking collections only, as in the test processes (see their project files): a background collection
+            // still running would retire the thread's allocation block and make its unused rest look allocated.
+            ["DOTNET_gcConcurrent"] = "0",
         };
         var r = ExeRunner.Run(new[] { "--scene", scene, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--window-size", "540x960", "--data-dir", Path.Combine(dir.Path, "data") },
             window: true, env: env, timeoutSeconds: 240);
