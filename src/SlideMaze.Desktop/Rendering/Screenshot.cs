@@ -13,7 +13,8 @@ public static class Screenshot
 
     /// <summary>
     /// Writes what the screen shows where the window is (read back from the display, between frames) as a PNG file:
-    /// what the window shows while nothing lies over it. Only for a screen of 24 colour bits in 32-bit pixels.
+    /// what the window shows while nothing lies over it. For checking frames on a virtual screen: the window must lie
+    /// wholly on the screen (else the display refuses the read and ends the run), of 24 colour bits in 32-bit pixels.
     /// </summary>
     public static unsafe bool SaveScreen(string path, out string error)
     {
