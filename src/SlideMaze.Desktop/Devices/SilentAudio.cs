@@ -22,9 +22,11 @@ public sealed class SilentAudio : IAudioBackend
     public void SetVolume(int voice, float volume) { }
     public void StopAll() => _voices.Clear();
 
+    // At every new voice: the table then holds only the voices still sounding, and never grows while sounds come
+    // and go (a slide's every sound would otherwise add a voice until the next clean-up).
     private void PruneEnded()
     {
-        if (_voices.Count < 64) return;
+        if (_voices.Count == 0) return;
         double now = Now;
         // Removing while walking the dictionary is allowed, and needs no copy of it.
         foreach (var (id, v) in _voices) if (!v.Loop && now >= v.End) _voices.Remove(id);

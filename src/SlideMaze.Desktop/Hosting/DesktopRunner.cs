@@ -28,7 +28,8 @@ namespace SlideMaze.Desktop.Hosting;
 /// <see cref="GameHost.RunFrame"/> with the real frame time (the host's before-frame hooks, e.g. scripted input, then
 /// <see cref="World.Tick"/>) (its render phase works out which pixels may differ from the last frame, then draws
 /// every camera and the interface only there (<see cref="PartialRedraw"/>), then the screenshot when due) ->
-/// EndDrawing (buffers swap, events are polled, the frame cap waits) -> sounds.
+/// the end of the drawing block (<see cref="PartialRedraw.EndDrawing"/>: the frame goes to the screen, by a swap or
+/// by copying only what it drew, the frame cap waits, events are polled) -> sounds.
 /// While the window is minimised or unfocused and Application.runInBackground is false the world is paused: no
 /// ticks, the last picture is redrawn slowly, sounds hold.
 /// </summary>
@@ -378,9 +379,10 @@ public sealed class DesktopRunner
                 finally
                 {
                     renderer.Redraw.Finish();
-                    Raylib.EndDrawing();
+                    renderer.Redraw.EndDrawing(cap);
                 }
                 FramePhases.Mark(FramePhases.Swap);
+                shots?.Shown(host.FramesRun);
                 renderer.Redraw.Swapped();
                 audio?.Update();
                 renderer.EndFrame();

@@ -587,6 +587,9 @@ internal sealed class UiFonts : IDisposable
     public List<(UiFace face, string text)> Segments(string text, bool bold, string? language = null)
     {
         string lang = string.IsNullOrEmpty(language) ? UiFontState.CjkLanguage : language;
+        // A short Latin text (a counter's number, a price) is looked at each time instead of kept: it costs a few
+        // look-ups, and a counter's every new number would otherwise grow the tables.
+        if (IsShortAscii(text) && OneFace(text, bold, lang, out var face0)) return One(face0, text);
         var key = (text, bold, lang);
         if (_oneFace.TryGetValue(key, out var face)) return One(face, text);
         if (_segmentCache.TryGetValue(key, out var cached)) return cached!;
@@ -598,6 +601,15 @@ internal sealed class UiFonts : IDisposable
         Segment(text, bold, list, lang);
         _segmentCache[key] = list;
         return list;
+    }
+
+    private const int ShortText = 8;
+
+    private static bool IsShortAscii(string text)
+    {
+        if (text.Length > ShortText) return false;
+        foreach (char c in text) if (c >= 0x80) return false;
+        return true;
     }
 
     private List<(UiFace face, string text)> One(UiFace? face, string text)

@@ -35,8 +35,9 @@ public sealed class InputState
     internal void BeginFrame(IInputBackend? backend)
     {
         backend?.Poll(Next);
-        _prev.Clear(); _prev.UnionWith(_held);
-        _held.Clear(); _held.UnionWith(Next.Held);
+        // Copied key by key: UnionWith walks a set through a boxed enumerator, which a held key made every frame.
+        _prev.Clear(); foreach (var k in _held) _prev.Add(k);
+        _held.Clear(); foreach (var k in Next.Held) _held.Add(k);
         _down.Clear(); _up.Clear();
         foreach (var k in _held) if (!_prev.Contains(k)) _down.Add(k);
         foreach (var k in _prev) if (!_held.Contains(k)) _up.Add(k);

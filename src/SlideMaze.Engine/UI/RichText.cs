@@ -13,9 +13,17 @@ public static class RichText
     public static List<TextRun> Parse(string? text, bool richText = true)
     {
         var runs = new List<TextRun>();
-        if (string.IsNullOrEmpty(text)) return runs;
+        ParseInto(text, richText, runs);
+        return runs;
+    }
+
+    /// <summary>The runs of <paramref name="text"/> written into <paramref name="runs"/> (cleared first).</summary>
+    internal static void ParseInto(string? text, bool richText, List<TextRun> runs)
+    {
+        runs.Clear();
+        if (string.IsNullOrEmpty(text)) return;
         // Without a tag the text is one run as it is (a counter's label changes after every slide).
-        if (!richText || !text.Contains('<', StringComparison.Ordinal)) { runs.Add(new TextRun(text)); return runs; }
+        if (!richText || !text.Contains('<', StringComparison.Ordinal)) { runs.Add(new TextRun(text)); return; }
 
         var colors = new Stack<Color>();
         var sizes = new Stack<(float? abs, float scale)>();
@@ -71,7 +79,6 @@ public static class RichText
             i++;
         }
         Flush();
-        return runs;
     }
 
     /// <summary>The text without its tags.</summary>

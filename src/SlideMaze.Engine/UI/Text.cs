@@ -40,20 +40,25 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     /// "Korean"); empty follows the language being shown.</summary>
     public string fontLanguage = "";
 
+    // The runs are written into the same list whenever what they are made of changes, and the revision counts
+    // those changes: the layouts below keep the revision they were made for (a counter's label changes after every
+    // slide, and its new runs make nothing).
     [NonCopied] private List<TextRun>? _runs;
+    [NonCopied] private int _runsRevision;
     [NonCopied] private string? _runsFor;
     [NonCopied] private bool _runsRich;
     [NonCopied] private FontStyle _runsStyle;
     [NonCopied] private TextLayoutResult? _cache;
-    [NonCopied] private IReadOnlyList<TextRun>? _cachedRuns;
+    [NonCopied] private int _cachedRevision;
     [NonCopied] private TextLayoutResult? _prefLayout;
     [NonCopied] private List<PlacedTextPiece>? _placed;
     [NonCopied] private TextLayoutResult? _placedFor;
     [NonCopied] private (Rect, TextAnchor, VerticalWrapMode, Color) _placedKey;
-    [NonCopied] private IReadOnlyList<TextRun>? _fitRuns;
+    [NonCopied] private bool _fitValid;
+    [NonCopied] private int _fitRevision;
     [NonCopied] private (float, float, float, float, HorizontalWrapMode, float, ITextMeasurer?, int) _fitKey;
     [NonCopied] private float _fitSize;
-    [NonCopied] private IReadOnlyList<TextRun>? _prefRuns;
+    [NonCopied] private int _prefRevision;
     [NonCopied] private (float, float, ITextMeasurer?, int) _prefKey;
     [NonCopied] private (float size, float width, bool wrap, float spacing, ITextMeasurer? m, int fontRev) _cacheKey;
 
@@ -78,21 +83,28 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     {
         get
         {
-            if (_runs is null || !ReferenceEquals(_runsFor, _text) || _runsRich != supportRichText || _runsStyle != fontStyle)
+            var runs = _runs ??= new List<TextRun>(1);
+            if (_runsRevision == 0 || !ReferenceEquals(_runsFor, _text) || _runsRich != supportRichText || _runsStyle != fontStyle)
             {
                 bool b = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, it = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-                // A text without tags is one run in the label's style (a counter's label changes after every slide).
-                if (_text.Length > 0 && (!supportRichText || !_text.Contains('<', StringComparison.Ordinal)))
-                    _runs = [new TextRun(_text, Bold: b, Italic: it)];
-                else
-                {
-                    _runs = RichText.Parse(_text, supportRichText);
-                    if (b || it)
-                        for (int i = 0; i < _runs.Count; i++) _runs[i] = _runs[i] with { Bold = _runs[i].Bold || b, Italic = _runs[i].Italic || it };
-                }
+                RichText.ParseInto(_text, supportRichText, runs);
+                if (b || it)
+                    for (int i = 0; i < runs.Count; i++) runs[i] = runs[i] with { Bold = runs[i].Bold || b, Italic = runs[i].Italic || it };
                 _runsFor = _text; _runsRich = supportRichText; _runsStyle = fontStyle;
+                _runsRevision++;
             }
-            return _runs;
+            return runs;
+        }
+    }
+
+    /// <summary>Counts the changes of <see cref="Runs"/> (always the same list, written again when the text, its
+    /// rich-text switch or its style changes); never 0 once the runs were read.</summary>
+    public int RunsRevision
+    {
+        get
+        {
+            _ = Runs;
+            return _runsRevision;
         }
     }
 
@@ -105,8 +117,8 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
         get
         {
             var runs = Runs;
-            if (_words is null) _words = new TextLayout.Words(runs);
-            else if (!ReferenceEquals(_words.Runs, runs)) _words.Reset(runs);
+            if (_words is null) _words = new TextLayout.Words(runs, _runsRevision);
+            else if (_words.Revision != _runsRevision) _words.Reset(runs, _runsRevision);
             return _words;
         }
     }
@@ -120,9 +132,9 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
         bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
         var m = Measurer;
         var key = (size, wrap ? width : -1, wrap, lineSpacing, m, UiFontState.Revision);
-        var runs = Runs;
-        if (_cache is not null && _cacheKey == key && ReferenceEquals(_cachedRuns, runs)) return _cache;
-        _cachedRuns = runs;
+        int revision = RunsRevision;
+        if (_cache is not null && _cacheKey == key && _cachedRevision == revision) return _cache;
+        _cachedRevision = revision;
         _cache = TextLayout.Layout(Words, size, width, wrap, lineSpacing, m, _cache);
         _cacheKey = key;
         _placedFor = null; // the pieces placed from it are out of date
@@ -133,10 +145,10 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     public float ResolveFontSize(Rect r)
     {
         if (!resizeTextForBestFit) return fontSize;
-        var runs = Runs;
+        int revision = RunsRevision;
         var key = (r.width, r.height, resizeTextMinSize, resizeTextMaxSize, horizontalOverflow, lineSpacing, Measurer, UiFontState.Revision);
-        if (ReferenceEquals(_fitRuns, runs) && _fitKey == key) return _fitSize;
-        _fitRuns = runs; _fitKey = key;
+        if (_fitValid && _fitRevision == revision && _fitKey == key) return _fitSize;
+        _fitValid = true; _fitRevision = revision; _fitKey = key;
         _fitSize = SearchBestFit(r);
         return _fitSize;
     }
@@ -225,13 +237,13 @@ public class Text : Graphic, ILayoutElement, IPointerClickHandler
     {
         get
         {
-            var runs = Runs;
+            int revision = RunsRevision;
             var m = Measurer;
             var key = (fontSize, lineSpacing, m, UiFontState.Revision);
-            if (_prefLayout is null || !ReferenceEquals(_prefRuns, runs) || _prefKey != key)
+            if (_prefLayout is null || _prefRevision != revision || _prefKey != key)
             {
                 _prefLayout = TextLayout.Layout(Words, fontSize, float.PositiveInfinity, false, lineSpacing, m, _prefLayout);
-                _prefRuns = runs; _prefKey = key;
+                _prefRevision = revision; _prefKey = key;
             }
             return _prefLayout.Width;
         }

@@ -20,14 +20,16 @@ public static class TextLayout
     internal sealed class Words
     {
         internal IReadOnlyList<TextRun> Runs { get; private set; }
+        /// <summary>The label's revision of the runs they were split from (<see cref="Text.RunsRevision"/>).</summary>
+        internal int Revision { get; private set; }
         internal readonly List<Piece> Pieces = new();
         private readonly StringBuilder _sb = new();
-        internal Words(IReadOnlyList<TextRun> runs) { Runs = runs; Split(runs, Pieces, _sb); }
+        internal Words(IReadOnlyList<TextRun> runs, int revision = 0) { Runs = runs; Revision = revision; Split(runs, Pieces, _sb); }
 
         /// <summary>Splits new runs into the same lists, keeping the strings of the pieces that did not change.</summary>
-        internal Words Reset(IReadOnlyList<TextRun> runs)
+        internal Words Reset(IReadOnlyList<TextRun> runs, int revision)
         {
-            Runs = runs;
+            Runs = runs; Revision = revision;
             Split(runs, Pieces, _sb);
             return this;
         }
@@ -77,7 +79,7 @@ public static class TextLayout
             x = 0;
         }
 
-        void Add(string text, TextRun run, float w, string? core = null)
+        void Add(string text, in TextRun run, float w, string? core = null)
         {
             lastText = text; lastCore = core ?? text.TrimEnd();
             float size = run.ResolveSize(fontSize);

@@ -68,6 +68,8 @@ public class MazeCharacterController : CharacterControllerBase
     protected override void Start()
     {
         if (Character is { IsMain: true }) CoroutineRunner.DoWithDelay(0.25f, () => SetAnimationTrigger("Tap"));
+        // The slide sounds are found now: the first slide that picks each would otherwise look for its file.
+        foreach (var name in moveSounds) _ = SoundStorage.GetClip(name);
     }
 
     protected override void OnDestroy()

@@ -98,8 +98,9 @@ public class TextTests
 
     /// <summary>
     /// A label whose text changes to words of the same shape (a counter) is laid out again into what the last
-    /// layout made: only its new runs are made (its words come from the last text or the table of small numbers),
-    /// and what it places is what a new label of that text places.
+    /// layout made: a text without tags makes nothing at all (its runs are written into the same list, its words
+    /// come from the last text or the table of small numbers), a rich text only its parsed runs, and what it places
+    /// is what a new label of that text places.
     /// </summary>
     [Theory]
     [InlineData("Steps: 990|Steps: 989|Steps: 988", 226f, 100f, true, FontStyle.Bold)]      // best fit; two lines fit its height
@@ -122,17 +123,65 @@ public class TextTests
         _ = label.Place(label.rectTransform.rect); _ = label.preferredWidth;
         foreach (var text in all.Skip(1))
         {
+            int revision = label.RunsRevision;
             label.text = text;
-            _ = label.Runs;
+            bool rich = text.Contains('<', StringComparison.Ordinal);
+            if (rich) _ = label.Runs;
             long before = GC.GetAllocatedBytesForCurrentThread();
+            int now = label.RunsRevision;
             var placed = label.Place(label.rectTransform.rect);
             float preferred = label.preferredWidth;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.NotEqual(revision, now);
             Assert.True(bytes == 0, $"{text}: {bytes} bytes");
 
             var fresh = Label(text);
             Assert.Equal(fresh.Place(fresh.rectTransform.rect), placed);
             Assert.Equal(fresh.preferredWidth, preferred);
         }
+    }
+
+    /// <summary>
+    /// What a label's layouts are made of is compared by its runs' revision: the same words in a new string lay out
+    /// nothing again, and a new style (or rich text switched off) makes new runs and new lines.
+    /// </summary>
+    [Fact]
+    public void OnlyAChangeOfTheRunsLaysALabelOutAgain()
+    {
+        using var host = new HeadlessHost(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        var measurer = new CountingMeasurer();
+        host.World.TextMeasurer = measurer;
+        var canvas = Canvas.Create();
+        var t = UiFactory.Label(canvas.transform, "Steps: <b>12</b>", 40, TextAnchor.MiddleLeft);
+        t.resizeTextForBestFit = true; t.resizeTextMinSize = 10; t.resizeTextMaxSize = 40;
+        t.rectTransform.Place(System.Numerics.Vector2.Zero, new(300, 100));
+        void LayOut() { _ = t.Place(t.rectTransform.rect); _ = t.preferredWidth; _ = t.preferredHeight; }
+        LayOut();
+
+        int revision = t.RunsRevision, measured = measurer.Count;
+        t.text = new string("Steps: <b>12</b>".AsSpan());
+        LayOut();
+        Assert.Equal((revision, measured), (t.RunsRevision, measurer.Count));
+
+        t.fontStyle = FontStyle.Italic;
+        LayOut();
+        Assert.NotEqual(revision, t.RunsRevision);
+        Assert.True(measurer.Count > measured, "a new style was not measured");
+        Assert.All(t.Place(t.rectTransform.rect), p => Assert.True(p.Italic));
+
+        revision = t.RunsRevision;
+        t.supportRichText = false;
+        Assert.NotEqual(revision, t.RunsRevision);
+        Assert.Contains("<b>12</b>", string.Concat(t.Place(t.rectTransform.rect).Select(p => p.Text)), StringComparison.Ordinal);
+    }
+
+    private sealed class CountingMeasurer : ITextMeasurer
+    {
+        private readonly ITextMeasurer _inner = new MonospaceTextMeasurer();
+        public int Count;
+        public System.Numerics.Vector2 Measure(string text, float fontSize) { Count++; return _inner.Measure(text, fontSize); }
+        public System.Numerics.Vector2 Measure(string text, float fontSize, bool bold) { Count++; return _inner.Measure(text, fontSize, bold); }
+        public float LineHeight(float fontSize) => _inner.LineHeight(fontSize);
+        public float Ascent(float fontSize) => _inner.Ascent(fontSize);
     }
 }

@@ -105,7 +105,10 @@ public class CustomPlayTests
         editor.SelectTool(EditorTool.All.First(t => t.Id == "honey"));
         editor.ApplyAt(4, 5);
         host.Step(1);
-        Assert.True(host.RunUntil(() => editor.Solve is not null, 600));
+        // The search runs on a worker: wait for it, not for a number of frames, which a busy machine outruns.
+        Assert.True(editor.WaitForSolve(TimeSpan.FromSeconds(30)), "the board's search did not answer");
+        host.Step(1);
+        Assert.NotNull(editor.Solve);
         Assert.True(editor.Solve!.Solved);
         Assert.Contains(editor.Solve.Optimum.ToString(System.Globalization.CultureInfo.InvariantCulture), editor.statusLabel!.text, StringComparison.Ordinal);
         int steps = editor.Solve.Steps;

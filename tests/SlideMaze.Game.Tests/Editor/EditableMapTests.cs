@@ -152,8 +152,8 @@ public class EditableMapTests
         using var solver = new EditorSolver();
         solver.Ask("steps: 1\ngrid:\n#######\n#S.#.E#\n#######\n");
         solver.Ask("steps: 1\ngrid:\n#######\n#S...E#\n#######\n");
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!solver.Poll() && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        Assert.True(solver.WaitForAnswer(TimeSpan.FromSeconds(20)));
+        Assert.True(solver.Poll());
         Assert.True(solver.Latest is { Solved: true, Optimum: 1 });
         solver.Ask("steps: 1\ngrid:\n#S#\n");                             // not a map: answered at once, no search
         Assert.Contains("end", solver.Latest!.Error, StringComparison.Ordinal);

@@ -43,6 +43,7 @@ public class SteadyFrameAllocationTests
     [MemberData(nameof(RestingScenes))]
     public void A_resting_scene_allocates_nothing_per_frame(string scene, bool dataFolder)
     {
+        BlockingCollectionsOnly();
         using var folder = new TempFolder();
         using var host = GameSetup.CreateHeadless(dataFolder ? new HostOptions { DataPath = folder.Path } : null);
         // A fixed clock: nothing counts down on its own while it is measured. Offline: no answer of a time server
@@ -112,6 +113,7 @@ public class SteadyFrameAllocationTests
     [InlineData(true)]
     public void The_frames_of_a_slide_and_of_the_answer_after_it_allocate_nothing(bool dataFolder)
     {
+        BlockingCollectionsOnly();
         using var folder = new TempFolder();
         // Offline and on a fixed clock, as the resting scenes.
         using var f = new MazeFixture(Corridor, options: dataFolder ? new HostOptions { DataPath = folder.Path } : null, offline: true);
@@ -179,6 +181,12 @@ public class SteadyFrameAllocationTests
         // The six new answers were filled into the same few objects.
         Assert.True(seen.Count <= 3, $"{seen.Count} answer objects for six slides");
     }
+
+    // The counts are exact only without background collections (see the project file): a background collection still
+    // running retires the thread's allocation block at a moment of its own and its unused rest counts as allocated.
+    private static void BlockingCollectionsOnly() =>
+        Assert.True(string.Equals(Convert.ToString(AppContext.GetData("System.GC.Concurrent"), System.Globalization.CultureInfo.InvariantCulture), "false", StringComparison.OrdinalIgnoreCase),
+            "the test process must run blocking collections only (ConcurrentGarbageCollection false in its project file)");
 
     // The hero's rest is seen, and the solver answers, within these frames after the stop.
     private const int AfterTheStop = 3;

@@ -46,6 +46,7 @@ public sealed class EditorSolver : IDisposable
                 if (id < _answeredFor) return;
                 _answeredFor = id;
                 _answer = r;
+                Monitor.PulseAll(_gate);
             }
         }, token);
     }
@@ -58,6 +59,26 @@ public sealed class EditorSolver : IDisposable
             if (_answer is null || _answeredFor != _asked) return false;
             Latest = _answer;
             _answer = null;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Waits, up to <paramref name="timeout"/>, until the newest map asked about has its answer (in
+    /// <see cref="Latest"/> or waiting for the next <see cref="Poll"/>); false if it has not come by then. The search
+    /// runs on a worker at the machine's pace, which no count of frames can stand for.
+    /// </summary>
+    public bool WaitForAnswer(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            while (Latest is null && !(_answer is not null && _answeredFor == _asked))
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || _asked == 0) return false;
+                Monitor.Wait(_gate, left);
+            }
             return true;
         }
     }

@@ -44,6 +44,9 @@ public sealed class MapEditorScreen : MonoBehaviour, IDisposable
 
     public MapEditorSession Session => MapEditorSession.Current;
     public EditorSolveResult? Solve => _solver.Latest;
+
+    /// <summary>Waits for the background search of the board as it stands (see <see cref="EditorSolver.WaitForAnswer"/>); the next frame shows it.</summary>
+    public bool WaitForSolve(TimeSpan timeout) => _solver.WaitForAnswer(timeout);
     public (int x, int row) Cursor => _cursor;
 
     protected override void Awake() => World.Current.Globals.Get<State>().instance = this;
