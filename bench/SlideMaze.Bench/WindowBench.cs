@@ -21,6 +21,9 @@ public sealed class WindowBench : IBenchmark
     // compiled at its final tier, so the steady numbers are the game's and not the compiler's.
     private const int Width = 540, Height = 960, Frames = 1600, Warm = 1000, Rounds = 2;
 
+    /// <summary>Beside each case's launch record: the note of how the window opened (a returning player's folder holds it too).</summary>
+    private const string NoteSuffix = ".window";
+
     private sealed record Stats(Dictionary<string, double> Values)
     {
         public double this[string key] => Values.TryGetValue(key, out var v) ? v : double.NaN;
@@ -56,7 +59,8 @@ public sealed class WindowBench : IBenchmark
             (heaviest + " idle", heaviest, null, null),
         };
         // A returning player's folder also holds the launch record of the last windowed run (which code to compile
-        // ahead): one short run of each case leaves it, and every measured run of the case starts with it.
+        // ahead) and its note of how the window opened: one short run of each case leaves them, and every measured
+        // run of the case starts with them.
         var profiles = cases.ToDictionary(c => c.label, c => Path.Combine(Path.GetTempPath(), $"slidemaze-bench-profile-{Environment.ProcessId}-{Guid.NewGuid():N}"));
         foreach (var c in cases) RunGame(c.scene, c.script, c.content, seed, frames: 200, profileOut: profiles[c.label]);
         var best = new Dictionary<string, Stats>();
@@ -72,7 +76,7 @@ public sealed class WindowBench : IBenchmark
             }
         }
         File.Delete(slide);
-        foreach (var p in profiles.Values) File.Delete(p);
+        foreach (var p in profiles.Values) { File.Delete(p); File.Delete(p + NoteSuffix); }
         if (Directory.Exists(seed)) Directory.Delete(seed, true);
         if (empty is null) { table.Row("window", "empty window", "did not run"); return; }
         string F(double v, string fmt = "F2") => v.ToString(fmt, CultureInfo.InvariantCulture);
@@ -134,12 +138,15 @@ public sealed class WindowBench : IBenchmark
                 foreach (var f in Directory.GetFiles(seed, "preferences.*"))
                     if (!f.EndsWith(".lock", StringComparison.Ordinal)) File.Copy(f, Path.Combine(data, Path.GetFileName(f)));
                 if (profileIn is not null && File.Exists(profileIn)) File.Copy(profileIn, Path.Combine(data, SlideMaze.Desktop.Hosting.LaunchProfile.FileName));
+                if (profileIn is not null && File.Exists(profileIn + NoteSuffix)) File.Copy(profileIn + NoteSuffix, Path.Combine(data, SlideMaze.Desktop.Hosting.EarlyWindow.HintFile));
             }
             var args = new List<string> { "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--window-size", $"{Width}x{Height}", "--data-dir", data };
             if (script is not null) { args.Add("--input-script"); args.Add(script); }
             var stats = RunChild(Path.Combine(AppContext.BaseDirectory, "SlideMaze.dll"), args, content, out _);
             var written = Path.Combine(data, SlideMaze.Desktop.Hosting.LaunchProfile.FileName);
             if (profileOut is not null && File.Exists(written)) File.Copy(written, profileOut, overwrite: true);
+            var note = Path.Combine(data, SlideMaze.Desktop.Hosting.EarlyWindow.HintFile);
+            if (profileOut is not null && File.Exists(note)) File.Copy(note, profileOut + NoteSuffix, overwrite: true);
             return stats;
         }
         finally

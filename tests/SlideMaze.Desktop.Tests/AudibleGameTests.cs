@@ -33,7 +33,11 @@ public class AudibleGameTests(Xunit.Abstractions.ITestOutputHelper output)
             "120 press RightArrow", "122 release RightArrow", "195 press LeftArrow", "197 release LeftArrow",
             "270 press RightArrow", "272 release RightArrow", "345 press UpArrow", "347 release UpArrow",
         });
-        var args = new List<string> { "--scene", "Maze_1", "--frames", "580", "--verbose", "--input-script", script, "--data-dir", Path.Combine(dir.Path, "data") };
+        // As a returning player's launch: the window opens by the last start's note while the sound device opens.
+        var data = Path.Combine(dir.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, Hosting.EarlyWindow.HintFile), "antialias off\n");
+        var args = new List<string> { "--scene", "Maze_1", "--frames", "580", "--verbose", "--input-script", script, "--data-dir", data };
         args.AddRange(extra);
         using var recording = PulseServer.Record();
         var r = ExeRunner.Run(args, window: true, env: env, timeoutSeconds: 240);

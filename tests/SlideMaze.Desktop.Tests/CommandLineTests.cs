@@ -30,4 +30,15 @@ public class CommandLineTests
         Assert.Equal("", r.Stdout.Trim()); // no help text around it
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path)); // nothing was started, nothing written
     }
+
+    /// <summary>The listed modules are every command-line module of the program, each once, in the order of their full names.</summary>
+    [Fact]
+    public void The_module_list_holds_every_module_once_in_name_order()
+    {
+        var listed = DesktopCli.DiscoverModules().Select(m => m.GetType()).ToList();
+        var found = typeof(DesktopCli).Assembly.GetTypes()
+            .Where(t => typeof(ICliModule).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false })
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        Assert.Equal(found, listed);
+    }
 }

@@ -6,8 +6,9 @@ namespace SlideMaze.Desktop.Tests;
 /// <summary>
 /// A window drawn only where its frames changed shows, pixel for pixel, what it shows drawn whole: through the
 /// story's twinkling, the settings window opening and closing, slides with their bumps, the finish with its result
-/// window, and the lobby's idle hero. Every interface item of those frames draws only within the pixels it says it
-/// reaches (<see cref="SlideMaze.Desktop.Ui.UiReachCheck"/>), on which drawing in part relies.
+/// window, and the lobby's idle hero; and the screen, which may be given only the changed part of a frame, shows it.
+/// Every interface item of those frames draws only within the pixels it says it reaches
+/// (<see cref="SlideMaze.Desktop.Ui.UiReachCheck"/>), on which drawing in part relies.
 /// </summary>
 public partial class PartialRedrawTests
 {
@@ -33,8 +34,12 @@ public partial class PartialRedrawTests
 
     private sealed record Shots(string Dir, int PartFrames, int Frames, string Stderr);
 
-    /// <summary>Runs the game with frame pictures at <paramref name="at"/>; <paramref name="fullRedraw"/> is SLIDEMAZE_FULL_REDRAW.</summary>
-    private static Shots Play(string root, string name, string data, string scene, string[] script, int frames, int[] at, string fullRedraw, bool alsoWhole, int reachCheck = 0)
+    /// <summary>
+    /// Runs the game with frame pictures at <paramref name="at"/>; <paramref name="fullRedraw"/> is SLIDEMAZE_FULL_REDRAW;
+    /// <paramref name="screen"/> also reads each of those frames back from the screen once it was shown.
+    /// </summary>
+    private static Shots Play(string root, string name, string data, string scene, string[] script, int frames, int[] at, string fullRedraw, bool alsoWhole,
+        bool screen = false, int reachCheck = 0)
     {
         var shots = Path.Combine(root, name);
         Directory.CreateDirectory(shots);
@@ -49,7 +54,10 @@ public partial class PartialRedrawTests
             ["SLIDEMAZE_FRAME_SHOTS_AT"] = string.Join(',', at),
             ["SLIDEMAZE_FRAME_SHOTS_WHOLE"] = alsoWhole ? "1" : "0",
             [SlideMaze.Desktop.Ui.UiReachCheck.Variable] = reachCheck.ToString(CultureInfo.InvariantCulture),
+            ["SLIDEMAZE_FRAME_SHOTS_SCREEN"] = screen ? "1" : "0",
         };
+        // The screen is read back where no other window covers this one.
+        if (screen) env["DISPLAY"] = VirtualScreen.Alone();
         var r = ExeRunner.Run(new[] { "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--window-size", "540x960", "--verbose",
             "--input-script", scriptFile, "--data-dir", data }, window: true, env: env, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
@@ -89,35 +97,39 @@ public partial class PartialRedrawTests
     [GeneratedRegex(@"\[UiReach\] (\d+) items checked in \d+ frames \(\d+ not checkable\), (\d+) drew outside")]
     private static partial Regex ReachLine();
 
-    private static void AllAlike(Shots run, int[] at, Func<int, string> reference, string what)
+    private static void AllAlike(Shots run, int[] at, Func<int, string> reference, string what, string suffix = "", string where = "drawn in part")
     {
         var wrong = new List<string>();
         foreach (int f in at)
         {
-            var shot = Path.Combine(run.Dir, $"frame-{f}.png");
+            var shot = Path.Combine(run.Dir, $"frame-{f}{suffix}.png");
             Assert.True(File.Exists(shot), $"frame {f} has no picture; stderr:\n{run.Stderr}");
             var (count, first) = Differences(shot, reference(f));
             if (count > 0) wrong.Add($"frame {f}: {count} pixels differ, first {first}");
         }
-        Assert.True(wrong.Count == 0, $"drawn in part, frames differ from {what}:\n{string.Join('\n', wrong)}");
+        Assert.True(wrong.Count == 0, $"{where}, frames differ from {what}:\n{string.Join('\n', wrong)}");
     }
 
     [Fact]
     public void Frames_drawn_only_where_they_changed_show_what_whole_frames_show()
     {
         using var dir = new TempDir();
-        string partData = Path.Combine(dir.Path, "part-data"), wholeData = Path.Combine(dir.Path, "whole-data");
-        Shots part = null!, whole = null!;
-        // The same run drawn in part and drawn whole straight into the window, side by side.
+        string partData = Path.Combine(dir.Path, "part-data"), wholeData = Path.Combine(dir.Path, "whole-data"), screenData = Path.Combine(dir.Path, "screen-data");
+        Shots part = null!, whole = null!, screen = null!;
+        // The same run drawn in part, drawn whole straight into the window, and drawn in part with each pictured frame
+        // also read back from the screen, side by side (a frame drawn again whole would go to the screen whole).
         Parallel.Invoke(
             () => part = Play(dir.Path, "part", partData, "Lobby", MazeScript, MazeFrames, MazeShots, "0", alsoWhole: true),
-            () => whole = Play(dir.Path, "whole", wholeData, "Lobby", MazeScript, MazeFrames, MazeShots, "1", alsoWhole: false, reachCheck: 25));
+            () => whole = Play(dir.Path, "whole", wholeData, "Lobby", MazeScript, MazeFrames, MazeShots, "1", alsoWhole: false, reachCheck: 25),
+            () => screen = Play(dir.Path, "screen", screenData, "Lobby", MazeScript, MazeFrames, MazeShots, "0", alsoWhole: false, screen: true));
         Assert.Equal(0, whole.PartFrames);
         ReachesHold(whole, minItems: 500);
         // The maze's camera glides in and the result window comes over it; most other frames are drawn in part.
         Assert.True(part.PartFrames >= part.Frames / 4, $"only {part.PartFrames} of {part.Frames} frames were drawn in part");
         AllAlike(part, MazeShots, f => Path.Combine(whole.Dir, $"frame-{f}.png"), "the same run drawn whole");
         AllAlike(part, MazeShots, f => Path.Combine(part.Dir, $"frame-{f}-whole.png"), "the same frames drawn again whole");
+        Assert.True(screen.PartFrames >= screen.Frames / 4, $"only {screen.PartFrames} of {screen.Frames} frames were drawn in part");
+        AllAlike(screen, MazeShots, f => Path.Combine(screen.Dir, $"frame-{f}.png"), "the frames drawn", "-screen", "on the screen");
 
         // The lobby follows the wall clock (the hearts' refill countdown): checked against each frame drawn again whole.
         var lobby = Play(dir.Path, "lobby", partData, "Lobby", LobbyScript, LobbyFrames, LobbyShots, "0", alsoWhole: true);

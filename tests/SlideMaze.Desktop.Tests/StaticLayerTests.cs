@@ -18,6 +18,9 @@ public class StaticLayerTests
         public int Renders;
         /// <summary>How many frames moved the kept picture into a jolted view.</summary>
         public int Reprojections;
+        /// <summary>How many frames showed the kept picture as it is while the view was not the one it was drawn in.</summary>
+        public int AsIs;
+        private Matrix4x4 _keptView;
 
         public Scene()
         {
@@ -43,8 +46,9 @@ public class StaticLayerTests
             _list.Build(Camera, registry.Renderers, registry.Particles);
             Layer.Plan(new StaticLayer.View(Camera, Camera.worldToCameraMatrix, Camera.projectionMatrix, 0, 0, Width, Height, Camera.backgroundColor, Width, Height), _list.Items);
             // The boxes stand 10 in front of the camera at rest, a unit deep.
-            if (Layer.NeedsRender) { Renders++; Layer.Rendered(9.5f, 10.5f); }
+            if (Layer.NeedsRender) { Renders++; Layer.Rendered(9.5f, 10.5f); _keptView = Camera.worldToCameraMatrix; }
             if (Layer.Reproject) Reprojections++;
+            else if (Layer.Use && !Layer.NeedsRender && !Camera.worldToCameraMatrix.Equals(_keptView)) AsIs++;
             return Layer.Use ? Layer.Items.Select(i => _list.Items[i].Source.gameObject.Name).ToArray() : Array.Empty<string>();
         }
 
@@ -140,7 +144,8 @@ public class StaticLayerTests
     }
 
     [Theory]
-    // A jolt across the view and a roll about it, easing back: the picture is moved, never drawn again.
+    // A jolt across the view and a roll about it, easing back: the picture is moved, never drawn again, and copied as
+    // it is once the jolt is too small to show in it (the last steps).
     [InlineData("shift", 0.1f, "moved")]
     [InlineData("roll", 1.2f, "moved")]
     // So far across that what the view shows leaves the picture's border, or the surfaces part by many pixels: drawn
@@ -174,7 +179,7 @@ public class StaticLayerTests
             }
             if (s.Frame().Length > 0) keptWhileMoving++;
         }
-        int moved = s.Reprojections;
+        int moved = s.Reprojections, asIs = s.AsIs;
         s.Camera.transform.position = rest;
         s.Camera.transform.rotation = Quaternion.Identity;
         var kept = s.Frames(StaticLayer.SettleFrames + 2);
@@ -182,10 +187,13 @@ public class StaticLayerTests
         Assert.Equal(new[] { "floor", "wall" }, kept.Order().ToArray());
         switch (expected)
         {
-            case "moved": Assert.Equal(1, s.Renders); Assert.Equal(30, moved); Assert.Equal(30, keptWhileMoving); break;
+            case "moved":
+                Assert.Equal(1, s.Renders); Assert.Equal(30, keptWhileMoving);
+                Assert.Equal(30, moved + asIs); Assert.InRange(asIs, 1, 3);
+                break;
             case "redrawn": Assert.InRange(s.Renders, 3, 30); Assert.InRange(moved, 1, 29); break;
             // Back at rest the picture kept from there shows it again.
-            case "waits": Assert.Equal(1, s.Renders); Assert.Equal(0, moved); Assert.Equal(0, keptWhileMoving); break;
+            case "waits": Assert.Equal(1, s.Renders); Assert.Equal(0, moved + asIs); Assert.Equal(0, keptWhileMoving); break;
         }
     }
 

@@ -39,10 +39,30 @@ internal static class VirtualScreen
                 throw new InvalidOperationException($"The display '{own}' (from DISPLAY) does not answer: start it, or unset DISPLAY so that the tests start a virtual screen of their own (Debian package xvfb)");
             return own;
         }
+        return Start(400 + Environment.ProcessId % 300);
+    }
+
+    private static string? _alone;
+
+    /// <summary>
+    /// A display of this test process for one game alone, whose window no other test's covers (for reading back what
+    /// the screen shows): an Xvfb started on the first call and ended with the test process, like the shared one.
+    /// </summary>
+    public static string Alone()
+    {
+        lock (Gate)
+        {
+            _alone ??= Start(400 + (Environment.ProcessId + 150) % 300);
+            return _alone;
+        }
+    }
+
+    private static string Start(int first)
+    {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
             "There is no display to open the game's window on: DISPLAY is not set and Xvfb is not installed (Debian package xvfb; .ci/run installs it)");
         // Display numbers far above the ones xvfb-run -a hands out (from 99 up), so a run started beside ours cannot take it.
-        for (int n = 400 + Environment.ProcessId % 300, tries = 0; n < 999 && tries < 20; n++)
+        for (int n = first, tries = 0; n < 999 && tries < 20; n++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
             tries++;

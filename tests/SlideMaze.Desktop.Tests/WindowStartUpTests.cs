@@ -1,3 +1,4 @@
+using SlideMaze.Desktop.Cli;
 using SlideMaze.Desktop.Hosting;
 using SlideMaze.Engine;
 using SlideMaze.Game.App;
@@ -95,5 +96,51 @@ public sealed class WindowStartUpTests
         var headless = Path.Combine(dir.Path, "headless");
         Assert.Equal(0, ExeRunner.Run(["--headless", "--scene", "Maze_1", "--frames", "5", "--data-dir", headless]).ExitCode);
         Assert.False(File.Exists(Path.Combine(headless, LaunchProfile.FileName)));
+    }
+
+    /// <summary>
+    /// A returning player's window opens while the command line is read, by the note the last start left: a note
+    /// that the records contradict only opens the window again with their settings, and every start leaves the note
+    /// the next one needs (anti-aliasing off on the tests' software renderer).
+    /// </summary>
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("antialias off\n", false)]
+    [InlineData("antialias on\n", true)]
+    [InlineData("something else", false)]
+    public void A_window_opened_by_the_last_start_s_note_plays_with_the_records_settings(string? note, bool opensAgain)
+    {
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "data");
+        var hint = Path.Combine(data, EarlyWindow.HintFile);
+        string[] args = ["--scene", "Maze_1", "--frames", "5", "--verbose", "--data-dir", data];
+        Assert.Equal(0, ExeRunner.Run(args, window: true).ExitCode);
+        Assert.Equal("antialias off", File.ReadAllText(hint).Trim());
+        if (note is null) File.Delete(hint);
+        else File.WriteAllText(hint, note);
+
+        var r = ExeRunner.Run(args, window: true);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}; stderr:\n{r.Stderr}");
+        Assert.Contains("anti-aliasing off", r.Stderr);
+        Assert.Contains("[DesktopRunner] Starting 'Maze_1'", r.Stderr);
+        Assert.Equal(opensAgain, r.Stderr.Contains("it opens again", StringComparison.Ordinal));
+        Assert.Equal("antialias off", File.ReadAllText(hint).Trim());
+    }
+
+    /// <summary>A window opened early for a run that is then refused (a bad flag, a folder another game holds) closes unseen and the run says why.</summary>
+    [Fact]
+    public void A_refused_run_closes_the_window_it_opened_early()
+    {
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, EarlyWindow.HintFile), "antialias off\n");
+        var bad = ExeRunner.Run(["--frames", "abc", "--data-dir", data], window: true, timeoutSeconds: 60);
+        Assert.Equal(DesktopCli.UsageExitCode, bad.ExitCode);
+        Assert.StartsWith("Error: --frames must be a whole number", Assert.Single(bad.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+
+        using var held = Game.Platform.Preferences.DataFolderLock.Acquire(data, TimeSpan.Zero);
+        var second = ExeRunner.Run(["--frames", "5", "--data-dir", data], window: true, timeoutSeconds: 60);
+        Assert.Equal(DataFolder.InUseExitCode, second.ExitCode);
     }
 }

@@ -41,4 +41,19 @@ public class ResourceTests : IDisposable
         Assert.Null(Resources.Load<BaseRecord>("Items/Data/none"));
         Assert.Null(Resources.Load<TextAsset>("../outside"));
     }
+
+    /// <summary>A record type named by "$type" is the one registered last under that name, an assembly's public types giving way to names known before them.</summary>
+    [Theory]
+    [InlineData(false, "DerivedRecord")]
+    [InlineData(true, "OtherDerived")]
+    public void A_named_type_follows_the_order_of_the_registrations(bool singleAfterAssembly, string expected)
+    {
+        using var host = new HeadlessHost(new HostOptions { ContentRoot = _root });
+        var resources = host.World.Resources;
+        // The stand-in shares the derived record's name, so whichever registration counts decides what "$type" reads into.
+        if (singleAfterAssembly) { resources.RegisterDataTypes(typeof(DerivedRecord).Assembly); resources.RegisterDataType(typeof(Other.DerivedRecord)); }
+        else { resources.RegisterDataType(typeof(DerivedRecord)); resources.RegisterDataTypes(typeof(Other.DerivedRecord).Assembly); }
+        var b = Resources.Load<BaseRecord>("Items/Data/b")!;
+        Assert.Equal(expected, b is Other.DerivedRecord ? "OtherDerived" : b.GetType().Name);
+    }
 }

@@ -6,7 +6,7 @@ namespace SlideMaze.Desktop.Cli;
 
 /// <summary>
 /// The command line. With no flag the game plays in a window. The desktop's own options are here; every
-/// <see cref="ICliModule"/> of this assembly adds its own (found by reflection, in name order): Register before
+/// <see cref="ICliModule"/> of this assembly adds its own (listed in <see cref="DiscoverModules"/>, in name order): Register before
 /// parsing, Apply on a playing run after the game is installed and before the first scene.
 /// </summary>
 public sealed class DesktopCli
@@ -99,13 +99,15 @@ public sealed class DesktopCli
         return null;
     }
 
-    /// <summary>Every class of this assembly that implements <see cref="ICliModule"/> and has a constructor without parameters.</summary>
+    /// <summary>
+    /// Every <see cref="ICliModule"/> of this assembly, in the order of their full names (a test holds this list to
+    /// the modules the assembly has). Listed rather than looked for among the assembly's types, which would load them all.
+    /// </summary>
     public static List<ICliModule> DiscoverModules() =>
-        typeof(DesktopCli).Assembly.GetTypes()
-            .Where(t => typeof(ICliModule).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false } && t.GetConstructor(Type.EmptyTypes) is not null)
-            .OrderBy(t => t.FullName, StringComparer.Ordinal)
-            .Select(t => (ICliModule)Activator.CreateInstance(t)!)
-            .ToList();
+    [
+        new AudioCli(), new LangCli(), new MapCli(), new MapGenerateCli(), new MapHintCli(), new MapShareCli(), new MapToolsCli(),
+        new SceneDumpCli(), new ServicesCli(), new TimeCli(), new Devices.InputScriptCli(),
+    ];
 
     /// <summary>The options of this parse, with the data folder resolved and created.</summary>
     public DesktopOptions ReadOptions(ParseResult parse) => new()

@@ -17,7 +17,8 @@ namespace SlideMaze.Desktop.Hosting;
 /// One run of the game on the desktop, in a window or headless.
 ///
 /// Start-up: data folder, its lock (a second game on it is refused) and log -> host, options and the lock into its services -> the game's installers -> the engine sample
-/// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts) ->
+/// scene -> a --scene that does not exist is refused -> (window, renderer, sound, input, the interface's fonts, read
+/// and rasterised on a worker from the start of the window's launch) ->
 /// command-line modules (<c>apply</c>) -> the first scene is chosen and loads. In a window the installers, the sample
 /// scene and the --scene check run on a worker thread while the sound device opens, the window opens hidden and the
 /// renderer readies (the window's anti-aliasing is read as soon as the preference store is in); then the window
@@ -27,7 +28,8 @@ namespace SlideMaze.Desktop.Hosting;
 /// <see cref="GameHost.RunFrame"/> with the real frame time (the host's before-frame hooks, e.g. scripted input, then
 /// <see cref="World.Tick"/>) (its render phase works out which pixels may differ from the last frame, then draws
 /// every camera and the interface only there (<see cref="PartialRedraw"/>), then the screenshot when due) ->
-/// EndDrawing (buffers swap, events are polled, the frame cap waits) -> sounds.
+/// the end of the drawing block (<see cref="PartialRedraw.EndDrawing"/>: the frame goes to the screen, by a swap or
+/// by copying only what it drew, the frame cap waits, events are polled) -> sounds.
 /// While the window is minimised or unfocused and Application.runInBackground is false the world is paused: no
 /// ticks, the last picture is redrawn slowly, sounds hold.
 /// </summary>
@@ -229,22 +231,52 @@ public sealed class DesktopRunner
 
     private int RunWindow(GameHost host)
     {
-        var world = host.World;
         var antialias = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         var install = StartInstall(host, antialias);
-        bool opened = false;
-        string reason;
-        RaylibAudio? audio = null;
-        using (var probe = DisplayProbe.TryConnect(out reason))
+        // The interface's fonts are read and rasterised on another worker meanwhile; only their textures wait for the window.
+        UiFonts.BeginRead(Path.Combine(host.ContentRoot, "Fonts"));
+        // A window opened early, on the program's first thread, is taken there: the rest of the run goes on on that
+        // thread, once the sound device is open (here, while that thread may still be opening the window).
+        if (EarlyWindow.Current is { } early)
         {
+            var sound = RaylibAudio.TryOpen(logPlays: _options.Verbose);
+            StartUpTimeline.Mark("audio open");
+            if (early.TryTake(w => RunWindow(host, install, antialias, w, sound), out int code)) return code;
+            sound?.Dispose();
+        }
+        return RunWindow(host, install, antialias, null, null);
+    }
+
+    private int RunWindow(GameHost host, Task<int?> install, TaskCompletionSource<bool> antialias, EarlyWindow? early, RaylibAudio? audio)
+    {
+        var world = host.World;
+        bool opened = false;
+        string reason = "";
+        bool antialiasAtStart = false;
+        if (early is { Opened: true } && (early.Antialias != (antialiasAtStart = antialias.Task.GetAwaiter().GetResult()) || early.Size != _options.WindowSize))
+        {
+            // The records (or the command line) say otherwise than the note the window was opened by: it opens again.
+            Engine.Debug.Log("[DesktopRunner] The window opened early does not have the settings of this start; it opens again");
+            early.Close();
+        }
+        if (early is { Opened: true }) opened = true;
+        else
+        {
+            using var probe = DisplayProbe.TryConnect(out reason);
             if (probe is not null)
             {
                 // The sound device opens while the worker reads the records the window's settings come from.
-                audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
-                StartUpTimeline.Mark("audio open");
-                opened = WindowSetup.Open(_options.WindowSize, antialias: antialias.Task.GetAwaiter().GetResult(), hidden: true);
+                if (early is null)
+                {
+                    audio = RaylibAudio.TryOpen(logPlays: _options.Verbose);
+                    StartUpTimeline.Mark("audio open");
+                }
+                antialiasAtStart = antialias.Task.GetAwaiter().GetResult();
+                opened = WindowSetup.Open(_options.WindowSize, antialias: antialiasAtStart, hidden: true);
             }
         }
+        // The next start opens its window as early as this one could have.
+        if (opened) EarlyWindow.WriteHint(_options.DataDir, antialiasAtStart);
         if (!opened)
         {
             audio?.Dispose();
@@ -257,13 +289,14 @@ public sealed class DesktopRunner
         var renderer = new WorldRenderer();
         WindowMemory? memory = null;
         DisplayMode? display = null;
-        bool uiReady = false;
+        bool uiReady = false, installed = false;
         try
         {
             renderer.Init();
             StartUpTimeline.Mark("renderer ready");
             var input = new RaylibInput(_pads);
             if (install.GetAwaiter().GetResult() is { } refused) return refused;
+            installed = true;
             StartUpTimeline.Mark("game installed");
             // From here on this thread is the only one in the run's world.
             memory = new WindowMemory(world);
@@ -346,9 +379,10 @@ public sealed class DesktopRunner
                 finally
                 {
                     renderer.Redraw.Finish();
-                    Raylib.EndDrawing();
+                    renderer.Redraw.EndDrawing(cap);
                 }
                 FramePhases.Mark(FramePhases.Swap);
+                shots?.Shown(host.FramesRun);
                 renderer.Redraw.Swapped();
                 audio?.Update();
                 renderer.EndFrame();
@@ -362,6 +396,8 @@ public sealed class DesktopRunner
         {
             // A start that failed on this thread still lets the installing worker finish before the run ends.
             WaitQuietly(install);
+            // The settings the next start opens its window with (the renderer seen now, a choice made in the game).
+            if (installed) EarlyWindow.WriteHint(_options.DataDir, AntialiasingAtStart());
             world.RenderHook = null;
             world.InputBackend = null;
             if (uiReady) UiPass.Shutdown();

@@ -21,6 +21,12 @@ public static class LayerReprojection
 
     private const float Tolerance = 1e-4f;
 
+    /// <summary>
+    /// A move that takes no point of the kept picture this far (pixels) leaves every pixel showing the kept texel it
+    /// shows unmoved (each pixel's centre stays within its texel, read nearest), so the picture is copied as it is.
+    /// </summary>
+    public const float Unseen = 0.45f;
+
     /// <summary>The border (pixels, each side) the kept picture is drawn with beyond the viewport, so that a moved view still finds what it shows.</summary>
     public static int Margin(int width, int height) => Math.Max(16, (int)MathF.Ceiling(0.04f * Math.Max(width, height)));
 
@@ -34,8 +40,17 @@ public static class LayerReprojection
     /// and <paramref name="farDepth"/> (camera space) landing within <paramref name="margin"/> pixels of the viewport.
     /// </summary>
     public static bool TryPlan(in StaticLayer.View kept, in StaticLayer.View now, float nearDepth, float farDepth, int margin, out Matrix4x4 toKept)
+        => TryPlan(kept, now, nearDepth, farDepth, margin, out toKept, out _);
+
+    /// <summary>
+    /// <see cref="TryPlan(in StaticLayer.View, in StaticLayer.View, float, float, int, out Matrix4x4)"/>, also telling how
+    /// far (pixels) the move takes the kept picture's farthest-moved point: a viewport's corners at the nearest and
+    /// farthest kept depth bound it, since a move within the picture plane shifts each depth's points alike and a turn most at the corners.
+    /// </summary>
+    public static bool TryPlan(in StaticLayer.View kept, in StaticLayer.View now, float nearDepth, float farDepth, int margin, out Matrix4x4 toKept, out float shift)
     {
         toKept = Matrix4x4.Identity;
+        shift = float.PositiveInfinity;
         if (!ReferenceEquals(kept.Camera, now.Camera) || kept.X != now.X || kept.Y != now.Y || kept.Width != now.Width || kept.Height != now.Height
             || !kept.Background.Equals(now.Background) || kept.FramebufferWidth != now.FramebufferWidth || kept.FramebufferHeight != now.FramebufferHeight
             || !kept.Projection.Equals(now.Projection)) return false;
@@ -44,7 +59,7 @@ public static class LayerReprojection
         toKept = inverseProjection * rel * now.Projection;
         if (!(nearDepth <= farDepth)) return false;
         float zNear = DeviceDepth(now.Projection, nearDepth), zFar = DeviceDepth(now.Projection, farDepth);
-        float w = now.Width, h = now.Height;
+        float w = now.Width, h = now.Height, most = 0;
         for (int i = 0; i < 4; i++)
         {
             var corner = new Vector2(i % 2 == 0 ? -1 : 1, i < 2 ? -1 : 1);
@@ -52,7 +67,10 @@ public static class LayerReprojection
             var b = ToPixels(toKept, corner, zFar, w, h);
             if (float.IsNaN(a.X + a.Y + b.X + b.Y) || Vector2.Distance(a, b) > MaxSpread) return false;
             if (!Inside(a, w, h, margin) || !Inside(b, w, h, margin)) return false;
+            var at = new Vector2((corner.X + 1f) * 0.5f * w, (corner.Y + 1f) * 0.5f * h);
+            most = MathF.Max(most, MathF.Max(Vector2.Distance(a, at), Vector2.Distance(b, at)));
         }
+        shift = most;
         return true;
     }
 

@@ -27,8 +27,9 @@ internal sealed class LayerTarget : IDisposable
     private uint _fbo, _color, _depth, _probeFbo, _probeDepth;
     private uint _depthFormat, _depthAttachment;
     private bool _failed;
-    private Shader _reproject;
-    private int _toKeptLoc = -1, _viewportLoc = -1, _mapLoc = -1, _depthLoc = -1, _mirrorLoc = -1;
+    private Shader _depthCopy;
+    private ReprojectPass _reproject, _reprojectDepth;
+    private int _depthCopyLoc = -1;
     private readonly float[] _probe = new float[Probe * Probe];
 
     /// <summary>The border round the window the picture holds, in pixels each side.</summary>
@@ -136,15 +137,13 @@ internal sealed class LayerTarget : IDisposable
     /// <summary>The pass that moves the picture into a jolted view, and the small depth picture its depths are read from.</summary>
     private unsafe bool MakeReprojection()
     {
-        if (_reproject.Id == 0)
+        if (_reproject.Shader.Id == 0 && !ReprojectPass.TryLoad(depth: false, out _reproject)) return false;
+        if (_reprojectDepth.Shader.Id == 0 && !ReprojectPass.TryLoad(depth: true, out _reprojectDepth)) return false;
+        if (_depthCopy.Id == 0)
         {
-            _reproject = Raylib.LoadShaderFromMemory(ReprojectVertex, ReprojectFragment);
-            if (!Raylib.IsShaderValid(_reproject)) { _reproject = default; return false; }
-            _toKeptLoc = Raylib.GetShaderLocation(_reproject, "toKept");
-            _viewportLoc = Raylib.GetShaderLocation(_reproject, "viewport");
-            _mapLoc = Raylib.GetShaderLocation(_reproject, "layerMap");
-            _depthLoc = Raylib.GetShaderLocation(_reproject, "depthTexture");
-            _mirrorLoc = Raylib.GetShaderLocation(_reproject, "mirrored");
+            _depthCopy = Raylib.LoadShaderFromMemory(DepthCopyVertex, DepthCopyFragment);
+            if (!Raylib.IsShaderValid(_depthCopy)) { _depthCopy = default; return false; }
+            _depthCopyLoc = Raylib.GetShaderLocation(_depthCopy, "depthTexture");
         }
         if (_probeFbo != 0) return true;
         uint fbo, depth;
@@ -203,9 +202,10 @@ internal sealed class LayerTarget : IDisposable
     /// Puts a rectangle of the picture (window pixels from the bottom left; the viewport, which must be set, with the
     /// scissor) into the window: its colour everywhere, drawn as one unblended quad (cheaper on a software renderer
     /// than a colour copy), and, when <paramref name="depth"/>, its depth within a second rectangle (the only place
-    /// anything is tested against it). Leaves rlgl's matrices at identity and the depth test off.
+    /// anything is tested against it), as a second quad that writes depth only; <paramref name="scissor"/> is the
+    /// scissor to leave set. Leaves rlgl's matrices at identity.
     /// </summary>
-    public bool CopyToWindow(int x, int y, int w, int h, bool depth, int dx, int dy, int dw, int dh)
+    public bool CopyToWindow(int x, int y, int w, int h, PixelRect scissor, bool depth, int dx, int dy, int dw, int dh)
     {
         ClearErrors();
         int m = Margin;
@@ -216,28 +216,26 @@ internal sealed class LayerTarget : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         float u0 = (x + m) / (float)Width, u1 = (x + m + w) / (float)Width, v0 = (y + m) / (float)Height, v1 = (y + m + h) / (float)Height;
-        Rlgl.SetTexture(_color);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(-1, -1, 0);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(1, -1, 0);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(1, 1, 0);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(-1, 1, 0);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        Quad(u0, u1, v0, v1, _color);
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         if (depth)
         {
-            glBindFramebuffer(GL_READ_FRAMEBUFFER, _fbo);
-            glBindFramebuffer(GL_DRAW_FRAMEBUFFER, WindowBuffer.Bound);
-            // Into a picture drawn upside down, upside down.
-            int mh = WindowBuffer.Mirrored;
-            if (mh > 0) glBlitFramebuffer(dx + m, dy + m, dx + m + dw, dy + m + dh, dx, mh - dy, dx + dw, mh - dy - dh, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
-            else glBlitFramebuffer(dx + m, dy + m, dx + m + dw, dy + m + dh, dx, dy, dx + dw, dy + dh, GL_DEPTH_BUFFER_BIT, GL_NEAREST);
-            glBindFramebuffer(GL_FRAMEBUFFER, WindowBuffer.Bound);
+            // The depth as a second quad within its rectangle, which writes the kept depth and no colour: drawn by the
+            // renderer like any other thing, where a copy between the pictures would wait for all drawn before it.
+            Scissor(dx, dy, dw, dh);
+            Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.ColorMask(false, false, false, false);
+            Raylib.BeginShaderMode(_depthCopy);
+            Raylib.SetShaderValueTexture(_depthCopy, _depthCopyLoc, new Raylib_cs.Texture2D { Id = _depth, Width = Width, Height = Height, Mipmaps = 1 });
+            glDepthFunc(GL_ALWAYS);
+            Quad(u0, u1, v0, v1, _color);
+            Raylib.EndShaderMode();
+            glDepthFunc(GL_LEQUAL);
+            Rlgl.ColorMask(true, true, true, true);
+            Scissor(scissor.X, scissor.Y, scissor.Width, scissor.Height);
         }
         uint error = glGetError();
         if (error == 0) return true;
@@ -247,43 +245,73 @@ internal sealed class LayerTarget : IDisposable
 
     /// <summary>
     /// Draws the picture, moved into a view that jolted since it was drawn, over the viewport (window pixels from the
-    /// bottom left): each pixel takes the colour and depth of the kept point that <paramref name="toKept"/> (this view's
-    /// device x, y and depth to the kept view's clip space) says it shows. Call with the viewport and scissor set;
-    /// leaves rlgl's matrices at identity.
+    /// bottom left): each pixel takes the colour of the kept point that <paramref name="toKept"/> (this view's device
+    /// x, y and depth to the kept view's clip space) says it shows, everywhere within <paramref name="scissor"/>, and
+    /// its depth within <paramref name="depth"/> only (the only place anything is tested against it; looking up the
+    /// depth to write costs a third read of the kept depth a pixel). Call with the viewport set; leaves the scissor at
+    /// <paramref name="scissor"/> and rlgl's matrices at identity.
     /// </summary>
-    public unsafe void Reproject(int x, int y, int w, int h, Matrix4x4 toKept)
+    public void Reproject(int x, int y, int w, int h, Matrix4x4 toKept, PixelRect scissor, PixelRect depth)
     {
-        int m = Margin;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Raylib.BeginShaderMode(_reproject);
-        Raylib.SetShaderValueMatrix(_reproject, _toKeptLoc, CameraMath.ToGl(toKept));
-        SetVec4(_viewportLoc, new Vector4(x, y, w, h));
-        // Drawn into a picture upside down, a fragment's row counts from the top.
-        float mirrored = WindowBuffer.Mirrored;
-        Raylib.SetShaderValue(_reproject, _mirrorLoc, &mirrored, ShaderUniformDataType.Float);
-        // Kept device x, y to the picture's texture coordinates (the viewport lies m pixels in from its corner).
-        SetVec4(_mapLoc, new Vector4(0.5f * w / Width, 0.5f * h / Height, (x + m + 0.5f * w) / Width, (y + m + 0.5f * h) / Height));
-        Raylib.SetShaderValueTexture(_reproject, _depthLoc, new Raylib_cs.Texture2D { Id = _depth, Width = Width, Height = Height, Mipmaps = 1 });
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        DrawMoved(_reproject, x, y, w, h, toKept);
+        if (!depth.IsEmpty)
+        {
+            Scissor(depth.X, depth.Y, depth.Width, depth.Height);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.ColorMask(false, false, false, false);
+            glDepthFunc(GL_ALWAYS);
+            DrawMoved(_reprojectDepth, x, y, w, h, toKept);
+            glDepthFunc(GL_LEQUAL);
+            Rlgl.ColorMask(true, true, true, true);
+            Scissor(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+        }
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        glDepthFunc(GL_ALWAYS);
-        Rlgl.SetTexture(_color);
+    }
+
+    /// <summary>One quad over the viewport of a pass that moves the picture into the jolted view.</summary>
+    private unsafe void DrawMoved(in ReprojectPass pass, int x, int y, int w, int h, Matrix4x4 toKept)
+    {
+        int m = Margin;
+        var shader = pass.Shader;
+        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValueMatrix(shader, pass.ToKept, CameraMath.ToGl(toKept));
+        SetVec4(shader, pass.Viewport, new Vector4(x, y, w, h));
+        // Drawn into a picture upside down, a fragment's row counts from the top.
+        float mirrored = WindowBuffer.Mirrored;
+        if (pass.Mirror >= 0) Raylib.SetShaderValue(shader, pass.Mirror, &mirrored, ShaderUniformDataType.Float);
+        // Kept device x, y to the picture's texture coordinates (the viewport lies m pixels in from its corner).
+        SetVec4(shader, pass.Map, new Vector4(0.5f * w / Width, 0.5f * h / Height, (x + m + 0.5f * w) / Width, (y + m + 0.5f * h) / Height));
+        Raylib.SetShaderValueTexture(shader, pass.Depth, new Raylib_cs.Texture2D { Id = _depth, Width = Width, Height = Height, Mipmaps = 1 });
+        Quad(0, 1, 0, 1, _color);
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>One quad over the viewport showing a rectangle of the picture (texture coordinates), drawn at once.</summary>
+    private static void Quad(float u0, float u1, float v0, float v1, uint texture)
+    {
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(-1, -1, 0);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(1, -1, 0);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(1, 1, 0);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(-1, 1, 0);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
-        Raylib.EndShaderMode();
-        glDepthFunc(GL_LEQUAL);
     }
 
-    private unsafe void SetVec4(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(_reproject, loc, &v, ShaderUniformDataType.Vec4); }
+    /// <summary>Keeps drawing within a rectangle of window pixels from the bottom left (mirrored into the picture standing in for the window).</summary>
+    private static void Scissor(int x, int y, int w, int h) => WindowBuffer.Scissor(x, y, Math.Max(0, w), Math.Max(0, h));
+
+    private static unsafe void SetVec4(Shader shader, int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec4); }
 
     private const string ReprojectVertex = """
         #version 330
@@ -294,10 +322,33 @@ internal sealed class LayerTarget : IDisposable
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    private const string DepthCopyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main() { fragTexCoord = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    // The kept depth of the same pixel, as it is (the colour is masked off).
+    private const string DepthCopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D depthTexture;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(0.0);
+            gl_FragDepth = texture(depthTexture, fragTexCoord).r;
+        }
+        """;
+
     // The depth of the pixel a view point shows is found by looking it up where the point was (twice: the first
     // guess takes the depth of the same spot in the kept picture); a move within the picture plane keeps every
-    // point's depth, so that depth is written as it is.
-    private const string ReprojectFragment = """
+    // point's depth, so that depth is written as it is. The colour pass reads the colour where the second guess
+    // lands; the depth pass reads the depth there (the same steps, so the same spot).
+    private static string ReprojectFragment(bool depth) => $$"""
         #version 330
         uniform sampler2D texture0;
         uniform sampler2D depthTexture;
@@ -314,14 +365,27 @@ internal sealed class LayerTarget : IDisposable
             float d = texture(depthTexture, uv).r;
             for (int i = 0; i < 2; i++)
             {
+                if (i > 0) d = texture(depthTexture, uv).r;
                 vec4 c = toKept * vec4(ndc, d * 2.0 - 1.0, 1.0);
                 uv = (c.xy / c.w) * layerMap.xy + layerMap.zw;
-                d = texture(depthTexture, uv).r;
             }
-            finalColor = texture(texture0, uv);
-            gl_FragDepth = d;
+            {{(depth ? "finalColor = vec4(0.0);\n            gl_FragDepth = texture(depthTexture, uv).r;" : "finalColor = texture(texture0, uv);")}}
         }
         """;
+
+    /// <summary>A pass that moves the picture into a jolted view (its colour, or its depth), and where its uniforms are.</summary>
+    private readonly record struct ReprojectPass(Shader Shader, int ToKept, int Viewport, int Map, int Depth, int Mirror)
+    {
+        public static bool TryLoad(bool depth, out ReprojectPass pass)
+        {
+            pass = default;
+            var shader = Raylib.LoadShaderFromMemory(ReprojectVertex, ReprojectFragment(depth));
+            if (!Raylib.IsShaderValid(shader)) return false;
+            pass = new ReprojectPass(shader, Raylib.GetShaderLocation(shader, "toKept"), Raylib.GetShaderLocation(shader, "viewport"),
+                Raylib.GetShaderLocation(shader, "layerMap"), Raylib.GetShaderLocation(shader, "depthTexture"), Raylib.GetShaderLocation(shader, "mirrored"));
+            return true;
+        }
+    }
 
     private void Fail(string why)
     {
@@ -350,8 +414,10 @@ internal sealed class LayerTarget : IDisposable
         if (_probeFbo != 0) { uint f = _probeFbo; glDeleteFramebuffers(1, &f); }
         if (_probeDepth != 0) { uint d = _probeDepth; glDeleteTextures(1, &d); }
         _probeFbo = _probeDepth = 0;
-        if (_reproject.Id != 0) Raylib.UnloadShader(_reproject);
-        _reproject = default;
+        if (_reproject.Shader.Id != 0) Raylib.UnloadShader(_reproject.Shader);
+        if (_reprojectDepth.Shader.Id != 0) Raylib.UnloadShader(_reprojectDepth.Shader);
+        if (_depthCopy.Id != 0) Raylib.UnloadShader(_depthCopy);
+        (_reproject, _reprojectDepth, _depthCopy) = (default, default, default);
     }
 
     [DllImport("libGL.so.1")] private static extern unsafe void glGetIntegerv(uint name, int* data);

@@ -6,8 +6,10 @@ namespace SlideMaze.Desktop.Rendering;
 /// with the age of the back buffer (how many frames ago it was drawn) and the last frames' damage
 /// (<see cref="DamageHistory"/>) that gives the few rectangles to draw, each in a pass of its own
 /// (<see cref="Repair"/>), which every scissor of the pass keeps within and outside of which nothing is drawn. The age comes from GLX_EXT_buffer_age when the window
-/// has it; without it the frame draws into an off-screen picture that always holds the last frame
-/// (<see cref="WindowBuffer"/>) and is copied into the window. SLIDEMAZE_FULL_REDRAW=1 draws every frame whole;
+/// has it; without it, on a renderer that draws with the processor and can copy a part of the back buffer to the
+/// screen (<see cref="SubBufferCopy"/>), the frame draws into the back buffer, which that copy leaves holding the
+/// last frame, and only what it drew is copied to the screen (<see cref="EndDrawing"/>); else the frame draws into an
+/// off-screen picture that always holds the last frame (<see cref="WindowBuffer"/>) and is copied into the window. SLIDEMAZE_FULL_REDRAW=1 draws every frame whole;
 /// =2 draws every frame whole too, but through the off-screen picture where there is one, which tells a wrong
 /// repair from the small differences a driver may make between drawing into a picture and into a window.
 /// </summary>
@@ -15,17 +17,22 @@ public sealed class PartialRedraw : IDisposable
 {
     public const string Variable = "SLIDEMAZE_FULL_REDRAW";
 
-    private enum Source { None, BufferAge, OwnBuffer }
+    private enum Source { None, BufferAge, CopyToScreen, OwnBuffer }
+
+    /// <summary>At least this often the whole back buffer goes to the screen (what another window covered and uncovered is shown again).</summary>
+    public const long WholeCopyMs = 100;
 
     private readonly DamageHistory _history = new();
     private readonly WindowBuffer _own = new();
     private Source _source;
     private uint _depthFormat, _depthAttachment;
     private int _age, _width, _height, _display = -1;
-    private bool _whole, _wholeNext = true, _drawing, _alwaysWhole;
+    private bool _whole, _wholeNext = true, _drawing, _alwaysWhole, _copied;
+    private long _wholeCopiedAt = long.MinValue / 2;
+    private double _lastEnd;
     private RectSet _damage, _repair;
     private long _frames, _partFrames;
-    private double _drawnShare;
+    private double _drawnShare, _shownShare;
 
     /// <summary>Whether this frame draws only a few rectangles (false: all of the window).</summary>
     public bool Partial { get; private set; }
@@ -40,7 +47,7 @@ public sealed class PartialRedraw : IDisposable
     public void Pass(int i) => Repair = !Partial ? new PixelRect(0, 0, _width, _height) : i < _repair.Count ? _repair[i] : PixelRect.Empty;
 
     /// <summary>Once, after the window and the kept picture's formats are known: picks how the back buffer's age is known and says so.</summary>
-    public void Init(uint depthFormat, uint depthAttachment)
+    public void Init(uint depthFormat, uint depthAttachment, bool software)
     {
         (_depthFormat, _depthAttachment) = (depthFormat, depthAttachment);
         var asked = Environment.GetEnvironmentVariable(Variable);
@@ -54,6 +61,11 @@ public sealed class PartialRedraw : IDisposable
         {
             _source = Source.BufferAge;
             Engine.Debug.Log("[PartialRedraw] Frames draw only what changed, into the window's back buffer by its age (GLX_EXT_buffer_age)");
+        }
+        else if (software && !_alwaysWhole && SubBufferCopy.Supported)
+        {
+            _source = Source.CopyToScreen;
+            Engine.Debug.Log("[PartialRedraw] Frames draw only what changed, into the window's back buffer, and only that is copied to the screen (GLX_MESA_copy_sub_buffer)");
         }
         else if (depthFormat != 0)
         {
@@ -116,7 +128,8 @@ public sealed class PartialRedraw : IDisposable
     }
 
     /// <summary>How many frames were drawn, how many of them only in part, and the mean share of the window drawn.</summary>
-    public string Summary => $"{_partFrames} of {_frames} frames drawn in part, {100 * _drawnShare / Math.Max(1, _frames):F1}% of the window drawn on average";
+    public string Summary => $"{_partFrames} of {_frames} frames drawn in part, {100 * _drawnShare / Math.Max(1, _frames):F1}% of the window drawn on average"
+        + (_source == Source.CopyToScreen ? $", {100 * _shownShare / Math.Max(1, _frames):F1}% copied to the screen" : "");
 
     /// <summary>Something of this frame was drawn unlike it was planned: later frames are drawn whole until the picture is sure again.</summary>
     public void Unsure()
@@ -131,7 +144,55 @@ public sealed class PartialRedraw : IDisposable
         if (_source == Source.OwnBuffer && WindowBuffer.Bound != 0) _own.Present();
     }
 
-    /// <summary>After the buffers swapped: how old the back buffer the next frame draws into is.</summary>
+    /// <summary>
+    /// Ends the frame's drawing block (instead of Raylib.EndDrawing): the frame goes to the screen, the frame cap
+    /// (<paramref name="cap"/> frames a second, 0 for none) waits and events are polled. Where the screen takes
+    /// copies of the back buffer, only what the frame drew is copied (the whole window when it was drawn whole, and
+    /// every <see cref="WholeCopyMs"/>) and the back buffer keeps the frame; elsewhere the buffers swap.
+    /// </summary>
+    public void EndDrawing(int cap)
+    {
+        _copied = false;
+        if (_source != Source.CopyToScreen)
+        {
+            Raylib_cs.Raylib.EndDrawing();
+            return;
+        }
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        long now = Environment.TickCount64;
+        bool whole = !Partial || !_drawing || now - _wholeCopiedAt >= WholeCopyMs;
+        bool ok = true;
+        if (whole)
+        {
+            ok = SubBufferCopy.Copy(new PixelRect(0, 0, _width, _height));
+            _wholeCopiedAt = now;
+        }
+        else
+        {
+            for (int i = 0; i < _repair.Count && ok; i++) ok = SubBufferCopy.Copy(_repair[i]);
+        }
+        if (!ok)
+        {
+            // The copy failed: this frame is swapped, and later ones draw into the off-screen picture (or whole).
+            Engine.Debug.LogWarning("[PartialRedraw] Copying the frame to the screen failed; frames swap from now on");
+            _source = _depthFormat != 0 ? Source.OwnBuffer : Source.None;
+            Raylib_cs.Raylib.EndDrawing();
+            return;
+        }
+        _shownShare += whole ? 1.0 : Math.Min(1.0, _repair.Area / Math.Max(1.0, _width * (double)_height));
+        _copied = true;
+        // The frame cap as raylib keeps it: a frame lasts at least 1/cap seconds from the end of the one before.
+        double t = Raylib_cs.Raylib.GetTime();
+        if (cap > 0 && 1.0 / cap - (t - _lastEnd) is var left and > 0)
+        {
+            Raylib_cs.Raylib.WaitTime(left);
+            t = Raylib_cs.Raylib.GetTime();
+        }
+        _lastEnd = t;
+        Raylib_cs.Raylib.PollInputEvents();
+    }
+
+    /// <summary>After the frame went to the screen: how old the back buffer the next frame draws into is.</summary>
     public void Swapped()
     {
         // A swap of a frame nobody drew leaves the back buffers unknown.
@@ -140,9 +201,12 @@ public sealed class PartialRedraw : IDisposable
         _age = _source switch
         {
             Source.BufferAge => BufferAge.Query(),
+            // Copied to the screen, the back buffer holds the frame just shown; swapped (Raylib.EndDrawing), it is unknown.
+            Source.CopyToScreen => _copied ? 1 : 0,
             Source.OwnBuffer => _own.Width > 0 ? 1 : 0,
             _ => 0,
         };
+        _copied = false;
     }
 
     /// <summary>The part of <paramref name="r"/> this frame draws.</summary>

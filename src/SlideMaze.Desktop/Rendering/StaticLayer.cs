@@ -14,7 +14,8 @@ namespace SlideMaze.Desktop.Rendering;
 /// drawn once the camera (view, projection, viewport, background, window size) has stayed the same for as long, or
 /// at once while it only jolts within its picture plane; a camera that has moved within its picture plane since the
 /// picture was drawn (a jolt of the view) has the kept picture moved into its view (<see cref="LayerReprojection"/>)
-/// as long as that move is small. Whatever else differs from the frame the layer was drawn in (a mesh that moved,
+/// as long as that move is small, and copied as it is while the move is too small to show in it (then only what is
+/// drawn over it changes pixels). Whatever else differs from the frame the layer was drawn in (a mesh that moved,
 /// changed, came or went, the camera, the window) makes it drawn anew. Holds no graphics state: the renderer draws
 /// what it says.
 /// </summary>
@@ -138,8 +139,10 @@ public sealed class StaticLayer
         if (!Use) return;
         bool sameMeshes = _valid && Same(_now, _kept);
         if (sameMeshes && view.Equals(_keptView)) return;
-        if (sameMeshes && LayerReprojection.TryPlan(_keptView, view, _keptNear, _keptFar, LayerReprojection.Margin(view.FramebufferWidth, view.FramebufferHeight), out var toKept))
+        if (sameMeshes && LayerReprojection.TryPlan(_keptView, view, _keptNear, _keptFar, LayerReprojection.Margin(view.FramebufferWidth, view.FramebufferHeight), out var toKept, out float shift))
         {
+            // Moved by less than can show, the kept picture is copied as it is: the same pixels as moving it.
+            if (shift < LayerReprojection.Unseen) return;
             Reproject = true;
             ToKept = toKept;
             return;

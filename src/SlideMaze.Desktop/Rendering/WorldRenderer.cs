@@ -85,7 +85,7 @@ public sealed class WorldRenderer : IDisposable
         _particleTex = MakeSoftDot(64);
         _softwareRenderer = Game.Progression.DisplaySettings.IsSoftwareRenderer(Gl.RendererName());
         _target.Init(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Redraw.Init(_target.DepthFormat, _target.DepthAttachment);
+        Redraw.Init(_target.DepthFormat, _target.DepthAttachment, _softwareRenderer);
         _ready = true;
     }
 
@@ -108,6 +108,8 @@ public sealed class WorldRenderer : IDisposable
         /// <summary>What the still part of the picture came from (see <see cref="StillSource"/>).</summary>
         public long Still, LastStill;
         public bool Planned;
+        /// <summary>Only the view moved since the last frame, over a kept picture copied as it is: everything drawn over it may have moved.</summary>
+        public bool ViewMoved;
     }
 
     internal readonly record struct CameraKey(Camera? Camera, int X, int Y, int W, int H, CameraClearFlags Clear, EColor Background, Matrix4x4 View, Matrix4x4 Projection, bool DepthOwn, int FbW, int FbH);
@@ -167,7 +169,12 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < _planned; i++)
         {
             var p = _plans[i];
-            redraw.Add(_diff.Damage(p.LastDrawn, p.Drawn));
+            if (p.ViewMoved)
+            {
+                for (int k = 0; k < p.LastDrawn.Count; k++) redraw.Add(p.LastDrawn[k].Bounds);
+                for (int k = 0; k < p.Drawn.Count; k++) redraw.Add(p.Drawn[k].Bounds);
+            }
+            else redraw.Add(_diff.Damage(p.LastDrawn, p.Drawn));
         }
     }
 
@@ -180,6 +187,7 @@ public sealed class WorldRenderer : IDisposable
         if (!p.Planned) p.LastDrawn.Clear();
         p.LastStill = p.Planned ? p.Still : -1;
         p.Planned = true;
+        p.ViewMoved = false;
         p.Camera = cam;
         (p.X, p.Y, p.W, p.H) = CameraMath.Viewport(cam);
         p.First = first;
@@ -230,7 +238,12 @@ public sealed class WorldRenderer : IDisposable
             p.Drawn.Add(WorldItemSignature.Of(items[k], reach ?? new PixelRect(p.X, p.Y, p.W, p.H)));
         }
         p.Cover = anywhere ? null : cover;
-        return p.Key == p.LastKey && p.Still != StillSource.Changed && p.Still == p.LastStill;
+        bool sameStill = p.Still != StillSource.Changed && p.Still == p.LastStill;
+        if (p.Key == p.LastKey) return sameStill;
+        // A jolt of the view too small to show in the kept picture (copied as it is, the same still pixels): only
+        // what is drawn over it may have moved, within where it reaches.
+        p.ViewMoved = sameStill && p.Still >= 0 && p.Cover is not null && p.LastKey.Camera is not null && p.Key with { View = default } == p.LastKey with { View = default };
+        return p.ViewMoved;
     }
 
     /// <summary>Where the still part of a camera's picture came from: nothing kept, a kept picture drawn or moved this frame, or the kept picture of that many renders.</summary>
@@ -478,15 +491,15 @@ public sealed class WorldRenderer : IDisposable
         }
         // Still in use: the caches must not let the kept meshes and textures go.
         else KeepLayerCached(items);
+        var d = depth ?? scissor;
         if (_layer.Reproject)
         {
-            _target.Reproject(x, y, w, h, _layer.ToKept);
+            _target.Reproject(x, y, w, h, _layer.ToKept, scissor, d);
             Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Projection(cam)));
             Rlgl.SetMatrixModelView(CameraMath.ToGl(CameraMath.View(cam)));
             return true;
         }
-        var d = depth ?? scissor;
-        bool copied = _target.CopyToWindow(x, y, w, h, !d.IsEmpty, d.X, d.Y, d.Width, d.Height);
+        bool copied = _target.CopyToWindow(x, y, w, h, scissor, !d.IsEmpty, d.X, d.Y, d.Width, d.Height);
         Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Projection(cam)));
         Rlgl.SetMatrixModelView(CameraMath.ToGl(CameraMath.View(cam)));
         if (copied) return true;

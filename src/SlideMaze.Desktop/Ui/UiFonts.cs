@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
@@ -72,15 +73,125 @@ internal sealed class UiFonts : IDisposable
         }
     }
 
+    private static readonly (string file, bool bold, bool latin)[] Files =
+    {
+        ("NotoSans-Regular.ttf", false, true),
+        ("NotoSans-Bold.ttf", true, true),
+        ("NotoSansSC-Regular.otf", false, false),
+        ("NotoSansJP-Regular.otf", false, false),
+        ("NotoSansKR-Regular.otf", false, false),
+    };
+
+    private static readonly object s_readLock = new();
+    private static (string folder, Task<FileRead[]> read)? s_reading;
+
+    /// <summary>
+    /// Starts reading the font files on a worker thread: their glyph lists, and of the two Latin files the bytes, the
+    /// glyph metrics and the pixels (with their mipmaps) of the small atlas read at start. <see cref="Load"/> of the
+    /// same folder then only makes the textures, on the window's thread. Nothing here touches the graphics driver.
+    /// </summary>
+    public static void BeginRead(string fontsFolder)
+    {
+        lock (s_readLock)
+        {
+            if (s_reading is not null) return;
+            s_reading = (fontsFolder, Task.Run(() => ReadAll(fontsFolder, coverageOnly: true)));
+        }
+    }
+
     public static UiFonts Load(string fontsFolder)
     {
+        FileRead[]? read = null;
+        lock (s_readLock)
+        {
+            if (s_reading is { } pending)
+            {
+                s_reading = null;
+                // A read of another folder, or one whose atlases are not in the form this driver takes, is dropped.
+                var done = pending.read.GetAwaiter().GetResult();
+                if (pending.folder == fontsFolder && AlphaSwizzle.Available) read = done;
+                else foreach (var r in done) r.Free();
+            }
+        }
+        read ??= ReadAll(fontsFolder, AlphaSwizzle.Available);
         var f = new UiFonts();
-        f.Regular = f.LoadFile(fontsFolder, "NotoSans-Regular.ttf", false, LatinParts, eagerFirst: true);
-        f.Bold = f.LoadFile(fontsFolder, "NotoSans-Bold.ttf", true, LatinParts, eagerFirst: true);
-        f.SC = f.LoadFile(fontsFolder, "NotoSansSC-Regular.otf", false, CjkParts, eagerFirst: false);
-        f.JP = f.LoadFile(fontsFolder, "NotoSansJP-Regular.otf", false, CjkParts, eagerFirst: false);
-        f.KR = f.LoadFile(fontsFolder, "NotoSansKR-Regular.otf", false, CjkParts, eagerFirst: false);
+        f.Regular = f.LoadFile(read[0]);
+        f.Bold = f.LoadFile(read[1]);
+        f.SC = f.LoadFile(read[2]);
+        f.JP = f.LoadFile(read[3]);
+        f.KR = f.LoadFile(read[4]);
         return f;
+    }
+
+    private static FileRead[] ReadAll(string folder, bool coverageOnly)
+        => Files.Select(x => ReadFile(folder, x.file, x.bold, x.latin ? LatinParts : CjkParts, eagerFirst: x.latin, coverageOnly)).ToArray();
+
+    /// <summary>
+    /// What is read of a font file before its faces are made: its glyph list cut into parts and, for a file whose
+    /// first part is read at start, the file's bytes, that part's metrics and its small atlas's pixels (or why not).
+    /// </summary>
+    private sealed class FileRead
+    {
+        public required string File, Path;
+        public bool Bold, EagerFirst, Present;
+        public float Ascent, Descent;
+        public int[] Codepoints = [];
+        public List<(string? label, int[] cps)> Parts = new();
+        public ExceptionDispatchInfo? Failure;
+        public byte[]? Data;
+        public string? ReadError;
+        public RFont Metrics;
+        public AtlasPixels? SmallAtlas;
+
+        /// <summary>Frees what was read and never made into a face.</summary>
+        public void Free()
+        {
+            if (Metrics.GlyphCount > 0) FreeMetrics(Metrics);
+            Metrics = default;
+            SmallAtlas?.Free();
+            SmallAtlas = null;
+        }
+    }
+
+    private static FileRead ReadFile(string folder, string file, bool bold, (string? label, Func<int, bool> holds)[] parts, bool eagerFirst, bool coverageOnly)
+    {
+        var path = System.IO.Path.Combine(folder, file);
+        var r = new FileRead { File = file, Path = path, Bold = bold, EagerFirst = eagerFirst };
+        try
+        {
+            var meta = System.IO.Path.Combine(folder, System.IO.Path.GetFileNameWithoutExtension(file) + ".glyphs.json");
+            if (!System.IO.File.Exists(path) || !System.IO.File.Exists(meta)) return r;
+            r.Present = true;
+            using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(meta));
+            var root = doc.RootElement;
+            float upem = root.GetProperty("unitsPerEm").GetSingle();
+            r.Ascent = root.GetProperty("ascent").GetSingle() / upem;
+            r.Descent = MathF.Abs(root.GetProperty("descent").GetSingle()) / upem;
+            var cps = root.GetProperty("codepoints").EnumerateArray().Select(e => e.GetInt32()).Where(cp => cp >= 32).ToArray();
+            r.Codepoints = cps;
+            var spaces = cps.Where(cp => Rune.IsValid(cp) && Rune.IsWhiteSpace(new Rune(cp))).ToArray();
+            var left = cps.Where(cp => !spaces.Contains(cp)).ToList();
+            foreach (var (label, holds) in parts)
+            {
+                var mine = left.Where(holds).ToList();
+                left.RemoveAll(cp => holds(cp));
+                if (mine.Count == 0) continue;
+                r.Parts.Add((label, spaces.Concat(mine).ToArray()));
+            }
+            if (!eagerFirst || r.Parts.Count == 0) return r;
+            // The first part is read at start: its metrics and the pixels of its small atlas, all its characters.
+            try { r.Data = System.IO.File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { r.ReadError = e.Message; return r; }
+            var first = r.Parts[0].cps;
+            r.Metrics = r.Data.Length == 0 ? default : LoadMetrics(r.Data, AtlasSizes[^1], first);
+            if (r.Metrics.GlyphCount > 0) r.SmallAtlas = BuildAtlas(r.Data, AtlasSizes[0], first, coverageOnly);
+        }
+        catch (Exception e)
+        {
+            r.Free();
+            r.Failure = ExceptionDispatchInfo.Capture(e);
+        }
+        return r;
     }
 
     /// <summary>
@@ -107,45 +218,35 @@ internal sealed class UiFonts : IDisposable
         file?.Parts[0].EnsureLoaded();
     }
 
-    private UiFontFile? LoadFile(string folder, string file, bool bold, (string? label, Func<int, bool> holds)[] parts, bool eagerFirst)
+    private UiFontFile? LoadFile(FileRead read)
     {
-        var path = Path.Combine(folder, file);
-        var meta = Path.Combine(folder, Path.GetFileNameWithoutExtension(file) + ".glyphs.json");
-        if (!File.Exists(path) || !File.Exists(meta))
+        read.Failure?.Throw();
+        string file = read.File, path = read.Path;
+        bool bold = read.Bold, eagerFirst = read.EagerFirst;
+        if (!read.Present)
         {
             Problems.Add($"missing {file}");
             Debug.LogError($"[UiFonts] Font file '{file}' or its glyph list is missing under the fonts folder");
             return null;
         }
-        using var doc = JsonDocument.Parse(File.ReadAllText(meta));
-        var root = doc.RootElement;
-        float upem = root.GetProperty("unitsPerEm").GetSingle();
-        float ascent = root.GetProperty("ascent").GetSingle() / upem;
-        float descent = MathF.Abs(root.GetProperty("descent").GetSingle()) / upem;
-        var cps = root.GetProperty("codepoints").EnumerateArray().Select(e => e.GetInt32()).Where(cp => cp >= 32).ToArray();
-        var spaces = cps.Where(cp => Rune.IsValid(cp) && Rune.IsWhiteSpace(new Rune(cp))).ToArray();
-        string name = Path.GetFileNameWithoutExtension(file);
-        var font = new UiFontFile { Name = name, Codepoints = new HashSet<int>(cps), Bold = bold };
+        string name = System.IO.Path.GetFileNameWithoutExtension(file);
+        var font = new UiFontFile { Name = name, Codepoints = new HashSet<int>(read.Codepoints), Bold = bold };
         var faces = new List<UiFace>();
-        var left = cps.Where(cp => !spaces.Contains(cp)).ToList();
-        foreach (var (label, holds) in parts)
+        foreach (var (label, partCps) in read.Parts)
         {
-            var mine = left.Where(holds).ToList();
-            left.RemoveAll(cp => holds(cp));
-            if (mine.Count == 0) continue;
-            var partCps = spaces.Concat(mine).ToArray();
             var face = new UiFace
             {
                 Name = label is null ? name : $"{name} ({label})",
                 Codepoints = new HashSet<int>(partCps),
                 Order = partCps,
-                AscentEm = ascent,
-                DescentEm = descent,
+                AscentEm = read.Ascent,
+                DescentEm = read.Descent,
                 Bold = bold,
             };
-            // Only the first part of a file read at start holds all its characters in the small atlas.
+            // Only the first part of a file read at start holds all its characters in the small atlas, read already.
             bool full = eagerFirst && faces.Count == 0;
-            face.Loader = f => Rasterise(f, font, path, file, partCps, full);
+            var ahead = full ? read : null;
+            face.Loader = f => Rasterise(f, font, path, file, partCps, full, ahead);
             faces.Add(face);
         }
         if (faces.Count == 0) return null;
@@ -158,17 +259,36 @@ internal sealed class UiFonts : IDisposable
         All.Add(font);
         return font;
     }
-    private void Rasterise(UiFace face, UiFontFile owner, string path, string file, int[] cps, bool fullSmallAtlas)
+
+    private void Rasterise(UiFace face, UiFontFile owner, string path, string file, int[] cps, bool fullSmallAtlas, FileRead? ahead)
     {
         byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string? readError = null;
+        if (ahead is not null)
+        {
+            data = ahead.Data ?? [];
+            readError = ahead.ReadError;
+        }
+        else
+        {
+            try { data = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                readError = e.Message;
+                data = [];
+            }
+        }
+        if (readError is not null)
         {
             Problems.Add($"{file} could not be read");
-            Debug.LogError($"[UiFonts] Could not read '{file}': {e.Message}");
-            data = [];
+            Debug.LogError($"[UiFonts] Could not read '{file}': {readError}");
         }
-        face.Metrics = data.Length == 0 ? default : LoadMetrics(data, AtlasSizes[^1], cps);
+        if (ahead is not null)
+        {
+            face.Metrics = ahead.Metrics;
+            ahead.Metrics = default;
+        }
+        else face.Metrics = data.Length == 0 ? default : LoadMetrics(data, AtlasSizes[^1], cps);
         bool ok = face.Metrics.GlyphCount > 0;
         for (int i = 0; ok && i < AtlasSizes.Length; i++)
         {
@@ -179,11 +299,13 @@ internal sealed class UiFonts : IDisposable
                 face.Atlases.Add(new UiAtlas { Size = size, Held = new HashSet<int>() });
                 continue;
             }
-            var font = MakeAtlas(face.Name, file, data, size, cps);
+            var pixels = ahead?.SmallAtlas;
+            if (ahead is not null) ahead.SmallAtlas = null;
+            var font = MakeAtlas(face.Name, file, pixels ?? BuildAtlas(data, size, cps, AlphaSwizzle.Available));
             if (font.GlyphCount <= 0) { ok = false; continue; }
             face.Atlases.Add(new UiAtlas { Size = size, Font = font });
         }
-        if (ok) face.Builder = (size, some) => MakeAtlas(face.Name, file, data, size, some);
+        if (ok) face.Builder = (size, some) => MakeAtlas(face.Name, file, BuildAtlas(data, size, some, AlphaSwizzle.Available));
         else
         {
             foreach (var a in face.Atlases) if (a.Font.GlyphCount > 0) Raylib.UnloadFont(a.Font);
@@ -211,9 +333,10 @@ internal sealed class UiFonts : IDisposable
     }
 
     /// <summary>One atlas of some of a part's characters at a size, sampled smoothly; default (reported) if it did not load.</summary>
-    private RFont MakeAtlas(string name, string file, byte[] data, int size, int[] cps)
+    private RFont MakeAtlas(string name, string file, AtlasPixels? pixels)
     {
-        var font = LoadAtlas(data, size, cps);
+        int size = pixels?.Size ?? 0;
+        var font = pixels is null ? default : UploadAtlas(pixels);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0)
         {
             Problems.Add($"{file} at {size} did not load");
@@ -256,25 +379,45 @@ internal sealed class UiFonts : IDisposable
     /// <summary>Atlas heights are rounded up to this, so the first mip levels halve them exactly.</summary>
     private const int HeightStep = 64;
 
+    /// <summary>An atlas made on the processor and not yet a texture: the glyphs, their places and the pixels with their mipmaps.</summary>
+    private sealed unsafe class AtlasPixels
+    {
+        public int Size, Count;
+        public bool CoverageOnly;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Image;
+
+        public void Free()
+        {
+            if (Glyphs != null) Raylib.UnloadFontData(Glyphs, Count);
+            if (Recs != null) Raylib.MemFree(Recs);
+            if (Image.Data != null) Raylib.UnloadImage(Image);
+            Glyphs = null;
+            Recs = null;
+            Image = default;
+        }
+    }
+
     /// <summary>
     /// One atlas with raylib's glyphs, padding, width and packing (glyph after glyph in rows, as LoadFontEx places
     /// them), but only as high as its rows need (raylib rounds it up to a power of two), one byte a pixel where the
     /// texture can read its coverage as alpha (<see cref="AlphaSwizzle"/>; grey and alpha otherwise), the glyphs' own
     /// bitmaps freed once the atlas holds them, and the mipmaps made before the upload (<see cref="MipChain"/>).
+    /// Processor work only (any thread); null when the glyphs could not be read.
     /// </summary>
-    private static unsafe RFont LoadAtlas(byte[] data, int size, int[] cps)
+    private static unsafe AtlasPixels? BuildAtlas(byte[] data, int size, int[] cps, bool coverageOnly)
     {
         GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* c = cps)
             glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
-        if (glyphs == null) return default;
-        int count = cps.Length, pad = GlyphPadding;
+        if (glyphs == null) return null;
+        int count = cps.Length;
         var sizes = new (int w, int h)[count];
         for (int i = 0; i < count; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * count));
         var (width, height) = Layout(sizes, size, new Span<Rectangle>(recs, count));
-        bool coverageOnly = AlphaSwizzle.Available;
         int channels = coverageOnly ? 1 : 2;
         var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * channels));
         if (!coverageOnly)
@@ -299,10 +442,19 @@ internal sealed class UiFonts : IDisposable
             Format = coverageOnly ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha,
         };
         MipChain.Build(ref atlas);
-        var font = new RFont { BaseSize = size, GlyphCount = count, GlyphPadding = pad, Glyphs = glyphs, Recs = recs };
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        if (coverageOnly) AlphaSwizzle.Apply(font.Texture.Id);
+        return new AtlasPixels { Size = size, Count = count, CoverageOnly = coverageOnly, Glyphs = glyphs, Recs = recs, Image = atlas };
+    }
+
+    /// <summary>The atlas as a texture (on the window's thread); its pixels are freed, its glyphs and places go to the font.</summary>
+    private static unsafe RFont UploadAtlas(AtlasPixels a)
+    {
+        var font = new RFont { BaseSize = a.Size, GlyphCount = a.Count, GlyphPadding = GlyphPadding, Glyphs = a.Glyphs, Recs = a.Recs };
+        font.Texture = Raylib.LoadTextureFromImage(a.Image);
+        Raylib.UnloadImage(a.Image);
+        if (a.CoverageOnly) AlphaSwizzle.Apply(font.Texture.Id);
+        a.Glyphs = null;
+        a.Recs = null;
+        a.Image = default;
         return font;
     }
 

@@ -37,10 +37,40 @@ public sealed class ResourceStore
     public void RegisterAsset(string path, object asset) { _assets[Norm(path)] = asset; _cache.Clear(); }
     public void RegisterTemplate(string path, Func<GameObject> builder) { _templateBuilders[Norm(path)] = builder; _templates.Remove(Norm(path)); }
     /// <summary>Makes a record type known by name for "$type" in data assets.</summary>
-    public void RegisterDataType(Type t) => _dataTypes[t.Name] = t;
+    public void RegisterDataType(Type t)
+    {
+        lock (_dataTypes)
+        {
+            if (_pendingDataTypes.Count == 0) _dataTypes[t.Name] = t;
+            else _pendingDataTypes.Add((t, null));
+        }
+    }
+
+    /// <summary>
+    /// Makes every public record type of an assembly known by name (a name already known keeps its type). The
+    /// assembly's types are looked at when a "$type" is first read, by whichever thread reads it, and only its public
+    /// ones: loading them all would also load every library their fields name.
+    /// </summary>
     public void RegisterDataTypes(System.Reflection.Assembly asm)
     {
-        foreach (var t in asm.GetTypes()) if (t.IsClass && !t.IsAbstract && t.IsPublic) _dataTypes.TryAdd(t.Name, t);
+        lock (_dataTypes) _pendingDataTypes.Add((null, asm));
+    }
+
+    /// <summary>The registrations not applied yet, in the order they were asked (applied in that order when a name is first looked up).</summary>
+    private readonly List<(Type? type, System.Reflection.Assembly? asm)> _pendingDataTypes = new();
+
+    private bool TryGetDataType(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Type? type)
+    {
+        lock (_dataTypes)
+        {
+            foreach (var (one, asm) in _pendingDataTypes)
+            {
+                if (one is not null) _dataTypes[one.Name] = one;
+                else foreach (var t in asm!.GetExportedTypes()) if (t.IsClass && !t.IsAbstract && t.IsPublic) _dataTypes.TryAdd(t.Name, t);
+            }
+            _pendingDataTypes.Clear();
+            return _dataTypes.TryGetValue(name, out type);
+        }
     }
 
     private static string Norm(string path) => path.Replace('\\', '/').Trim('/');
@@ -144,7 +174,7 @@ public sealed class ResourceStore
             var target = type;
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("$type", out var tn))
             {
-                if (!_dataTypes.TryGetValue(tn.GetString() ?? "", out var named) || !type.IsAssignableFrom(named))
+                if (!TryGetDataType(tn.GetString() ?? "", out var named) || !type.IsAssignableFrom(named))
                 {
                     Debug.LogError($"[Resources] {file}: type '{tn.GetString()}' is not a {type.Name}");
                     return null;
