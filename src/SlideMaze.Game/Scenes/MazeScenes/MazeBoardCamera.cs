@@ -19,10 +19,13 @@ public class MazeBoardCamera : MonoBehaviour
     /// <summary>Height kept clear at the foot of the screen for the hint bar, in the interface's reference pixels.</summary>
     public float bottomReserve = 172f;
 
-    private float _lastAspect = -1, _lastFieldOfView = -1, _lastTop = -1;
+    private float _lastAspect = -1, _lastFieldOfView = -1, _lastTop = -1, _lastBottom = -1;
 
     /// <summary>The top reserve in use: the bar's, or more while the banner about saving stands under it.</summary>
     public float TopReserve => MathF.Max(topReserve, Platform.Preferences.SavingNotice.MazeTopReserve);
+
+    /// <summary>The foot reserve in use: the hint bar's, or more while the first map's tutorial cards stand above it.</summary>
+    public float BottomReserve => MathF.Max(bottomReserve, Screens.Tutorial.TutorialLayout.MazeBottomReserve);
 
     protected override void Start() => Frame();
 
@@ -30,7 +33,7 @@ public class MazeBoardCamera : MonoBehaviour
     {
         var cam = GetComponentInChildren<Camera>();
         // A new window shape, or a new angle of view for it (the camera's size keeps a horizontal angle).
-        if (cam is not null && (MathF.Abs(cam.aspect - _lastAspect) > 1e-4f || MathF.Abs(cam.fieldOfView - _lastFieldOfView) > 1e-3f || TopReserve != _lastTop)) Frame();
+        if (cam is not null && (MathF.Abs(cam.aspect - _lastAspect) > 1e-4f || MathF.Abs(cam.fieldOfView - _lastFieldOfView) > 1e-3f || TopReserve != _lastTop || BottomReserve != _lastBottom)) Frame();
     }
 
     public void Frame()
@@ -40,6 +43,7 @@ public class MazeBoardCamera : MonoBehaviour
         _lastAspect = cam.aspect;
         _lastFieldOfView = cam.fieldOfView;
         _lastTop = TopReserve;
+        _lastBottom = BottomReserve;
         var centre = new Vector3((boardMin.X + boardMax.X) / 2, 0, (boardMin.Y + boardMax.Y) / 2);
         transform.rotation = MathUtil.FromEuler(pitch, 0, 0);
         var forward = transform.forward;
@@ -51,7 +55,7 @@ public class MazeBoardCamera : MonoBehaviour
             corners.Add(new Vector3(boardMin.X - 0.5f - margin, y, boardMax.Y + 0.5f + margin));
             corners.Add(new Vector3(boardMax.X + 0.5f + margin, y, boardMax.Y + 0.5f + margin));
         }
-        float top = 1f - Band(_lastTop), bottom = Band(bottomReserve);
+        float top = 1f - Band(_lastTop), bottom = Band(_lastBottom);
         var up = transform.up;
         float shift = 0, d = 400f;
         for (int pass = 0; pass < 4; pass++)

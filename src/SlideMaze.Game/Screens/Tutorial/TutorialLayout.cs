@@ -12,6 +12,18 @@ public static class TutorialLayout
     public const string CanvasName = "TutorialCanvas";
     public const string FirstMapName = "Maze_1";
 
+    /// <summary>Where the cards stand, in the interface's reference units: their foot just above the hint bar (see HintsHud: 24 from the edge, 132 high), and the tallest card's height.</summary>
+    public const float CardFoot = 176, CardTallest = 260;
+
+    private sealed class State { public SimpleTutorial? Built; }
+
+    /// <summary>
+    /// How much of the foot of a maze screen the tutorial's cards keep while this scene has them (from the card's foot
+    /// to a little above the tallest card), so that the camera frames the board above them; 0 without a tutorial. It
+    /// holds for the whole scene, whichever card shows, so the view never moves as the cards change.
+    /// </summary>
+    public static float MazeBottomReserve => World.TryCurrent?.Globals.Get<State>().Built is { } t && EngineObject.IsAlive(t) ? CardFoot + CardTallest + 16 : 0f;
+
     /// <summary>Builds the hints into the first maze; other maps and a finished tutorial get none.</summary>
     public static SimpleTutorial? BuildFor(string sceneName)
     {
@@ -20,6 +32,7 @@ public static class TutorialLayout
         var holder = UiFactory.Rect("Tutorial", canvas.transform).Stretch();
 
         var tutorial = canvas.gameObject.AddComponent<SimpleTutorial>();
+        World.Current.Globals.Get<State>().Built = tutorial;
         tutorial.tutorialHolder = holder.gameObject;
         // Map 1: the hero starts bottom left (1, 1); up leads to the top left corner (1, 3), from where right
         // reaches the end; a hero who went right first stands bottom right (5, 1) and goes up.
@@ -37,7 +50,7 @@ public static class TutorialLayout
     {
         var card = UiFactory.Panel(holder, name, Color.white.WithAlpha(0.96f), radius: 48, shadow: true);
         card.raycastTarget = false;
-        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(900, secondKey is null ? 210 : 260), new Vector2(0, 120), new Vector2(0.5f, 0));
+        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(900, secondKey is null ? 210 : CardTallest), new Vector2(0, CardFoot), new Vector2(0.5f, 0));
 
         var disc = UiFactory.Panel(card.transform, "ArrowDisc", UiTheme.Primary, radius: 70, shadow: false);
         disc.raycastTarget = false;
