@@ -14,10 +14,7 @@ internal static class BufferAge
 
     [DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentDisplay();
     [DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentDrawable();
-    [DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentContext();
-    [DllImport("libGL.so.1")] private static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
     [DllImport("libGL.so.1")] private static extern unsafe void glXQueryDrawable(IntPtr display, IntPtr drawable, int attribute, uint* value);
-    [DllImport("libX11.so.6")] private static extern int XDefaultScreen(IntPtr display);
 
     /// <summary>Whether the window can tell its back buffer's age (checked on the first call, with the window's context current).</summary>
     public static bool Supported
@@ -29,19 +26,7 @@ internal static class BufferAge
         }
     }
 
-    private static bool Check()
-    {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out _)) return false;
-        try
-        {
-            if (glXGetCurrentContext() == IntPtr.Zero) return false;
-            var display = glXGetCurrentDisplay();
-            if (display == IntPtr.Zero || glXGetCurrentDrawable() == IntPtr.Zero) return false;
-            var list = Marshal.PtrToStringAnsi(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
-            return list.Split(' ', StringSplitOptions.RemoveEmptyEntries).Contains("GLX_EXT_buffer_age");
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
-    }
+    private static bool Check() => Gl.GlxExtension("GLX_EXT_buffer_age", out _, out _);
 
     /// <summary>The age of the back buffer that the next frame draws into; 0 when unknown.</summary>
     public static unsafe int Query()

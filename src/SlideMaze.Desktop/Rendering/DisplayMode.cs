@@ -99,6 +99,46 @@ internal static class Gl
     [DllImport("libGL.so.1", EntryPoint = "glFinish")]
     private static extern void GlFinish();
 
+    [DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentDisplay();
+    [DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentDrawable();
+    [DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentContext();
+    [DllImport("libGL.so.1")] private static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
+    [DllImport("libX11.so.6")] private static extern int XDefaultScreen(IntPtr display);
+
+    /// <summary>
+    /// Whether the window's GLX (with its context current) lists the extension, with the window's display and
+    /// drawable for calling it; false without a current window or GLX.
+    /// </summary>
+    public static bool GlxExtension(string name, out IntPtr display, out IntPtr drawable)
+    {
+        display = drawable = IntPtr.Zero;
+        if (!Available) return false;
+        try
+        {
+            if (glXGetCurrentContext() == IntPtr.Zero) return false;
+            display = glXGetCurrentDisplay();
+            drawable = glXGetCurrentDrawable();
+            if (display == IntPtr.Zero || drawable == IntPtr.Zero) return false;
+            var list = Marshal.PtrToStringAnsi(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
+            return list.Split(' ', StringSplitOptions.RemoveEmptyEntries).Contains(name);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    /// <summary>Whether the window has a back buffer (false when it cannot be told).</summary>
+    public static unsafe bool DoubleBuffered()
+    {
+        const uint GL_DOUBLEBUFFER = 0x0C32;
+        if (!Available) return false;
+        try
+        {
+            int n = 0;
+            GlGetIntegerv(GL_DOUBLEBUFFER, &n);
+            return n != 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
     /// <summary>Waits until the driver has done everything handed to it so far.</summary>
     public static void Finish()
     {

@@ -11,17 +11,11 @@ namespace SlideMaze.Desktop.Rendering;
 /// </summary>
 internal static class SubBufferCopy
 {
-    private const uint GL_DOUBLEBUFFER = 0x0C32, GL_SAMPLE_BUFFERS = 0x80A8;
     private static int _state; // 0 not checked, 1 usable, -1 not usable
     private static IntPtr _display, _drawable;
 
-    [DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentDisplay();
     [DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentDrawable();
-    [DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentContext();
-    [DllImport("libGL.so.1")] private static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
     [DllImport("libGL.so.1")] private static extern void glXCopySubBufferMESA(IntPtr display, IntPtr drawable, int x, int y, int width, int height);
-    [DllImport("libGL.so.1")] private static extern unsafe void glGetIntegerv(uint name, int* data);
-    [DllImport("libX11.so.6")] private static extern int XDefaultScreen(IntPtr display);
 
     /// <summary>Whether frames can be shown by copying (checked on the first call, with the window's context current).</summary>
     public static bool Supported
@@ -33,25 +27,12 @@ internal static class SubBufferCopy
         }
     }
 
-    private static unsafe bool Check()
+    private static bool Check()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out _)) return false;
-        try
-        {
-            if (glXGetCurrentContext() == IntPtr.Zero) return false;
-            var display = glXGetCurrentDisplay();
-            var drawable = glXGetCurrentDrawable();
-            if (display == IntPtr.Zero || drawable == IntPtr.Zero) return false;
-            int doubled = 0, samples = 0;
-            glGetIntegerv(GL_DOUBLEBUFFER, &doubled);
-            glGetIntegerv(GL_SAMPLE_BUFFERS, &samples);
-            if (doubled == 0 || samples > 0) return false;
-            var list = Marshal.PtrToStringAnsi(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
-            if (!list.Split(' ', StringSplitOptions.RemoveEmptyEntries).Contains("GLX_MESA_copy_sub_buffer")) return false;
-            (_display, _drawable) = (display, drawable);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+        if (!Gl.DoubleBuffered() || Gl.SampleBuffers() > 0) return false;
+        if (!Gl.GlxExtension("GLX_MESA_copy_sub_buffer", out var display, out var drawable)) return false;
+        (_display, _drawable) = (display, drawable);
+        return true;
     }
 
     /// <summary>Copies a rectangle of the back buffer (window pixels from the bottom left) to the screen; false when it failed (later frames swap).</summary>
