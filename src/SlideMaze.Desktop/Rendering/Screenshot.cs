@@ -80,23 +80,21 @@ public static class Screenshot
     {
         error = "";
         int size = 0;
+        sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        byte* png = Raylib.ExportImageToMemory(img, ext, &size);
+        if (png is null || size <= 0) { error = "the picture could not be encoded"; return false; }
+        try
         {
-            sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
-            byte* png = Raylib.ExportImageToMemory(img, ext, &size);
-            if (png is null || size <= 0) { error = "the picture could not be encoded"; return false; }
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size).ToArray());
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error = e.Message;
-                return false;
-            }
-            finally { Raylib.MemFree(png); }
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size).ToArray());
+            return true;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+        finally { Raylib.MemFree(png); }
     }
 }
