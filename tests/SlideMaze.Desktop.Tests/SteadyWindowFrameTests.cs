@@ -65,7 +65,7 @@ public class SteadyWindowFrameTests
             ["SLIDEMAZE_FRAME_STATS"] = stats,
             ["SLIDEMAZE_FRAME_STATS_WARM"] = Warm.ToString(CultureInfo.InvariantCulture),
             ["SLIDEMAZE_FRAME_CAP"] = "0",
-            // Blocking collections only, as in the test processes (see their project files): a background collection
+            // Blocking collections only, as in the test processes (see Directory.Build.targets): a background collection
             // still running would retire the thread's allocation block and make its unused rest look allocated.
             ["DOTNET_gcConcurrent"] = "0",
         };

@@ -182,11 +182,11 @@ public class SteadyFrameAllocationTests
         Assert.True(seen.Count <= 3, $"{seen.Count} answer objects for six slides");
     }
 
-    // The counts are exact only without background collections (see the project file): a background collection still
+    // The counts are exact only without background collections (see Directory.Build.targets): a background collection still
     // running retires the thread's allocation block at a moment of its own and its unused rest counts as allocated.
     private static void BlockingCollectionsOnly() =>
         Assert.True(string.Equals(Convert.ToString(AppContext.GetData("System.GC.Concurrent"), System.Globalization.CultureInfo.InvariantCulture), "false", StringComparison.OrdinalIgnoreCase),
-            "the test process must run blocking collections only (ConcurrentGarbageCollection false in its project file)");
+            "the test process must run blocking collections only (ConcurrentGarbageCollection false for test projects in Directory.Build.targets)");
 
     // The hero's rest is seen, and the solver answers, within these frames after the stop.
     private const int AfterTheStop = 3;
