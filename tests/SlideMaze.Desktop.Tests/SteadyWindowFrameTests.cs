@@ -68,6 +68,9 @@ public class SteadyWindowFrameTests
             // Blocking collections only, as in the test processes (see Directory.Build.targets): a background collection
             // still running would retire the thread's allocation block and make its unused rest look allocated.
             ["DOTNET_gcConcurrent"] = "0",
+            // A display of its own: on the shared one another test's window opening or closing changes this window's
+            // focus, and the game's answer to that is made at a moment of the other window's choosing.
+            ["DISPLAY"] = VirtualScreen.Alone(),
         };
         if (content is not null) env["SLIDEMAZE_CONTENT"] = content;
         var args = new List<string> { "--scene", scene, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--window-size", "540x960", "--data-dir", Path.Combine(dir.Path, "data") };
