@@ -30,6 +30,17 @@ internal static class PulseServer
         };
     }
 
+    /// <summary>
+    /// The server's environment when PulseAudio is installed (always on CI, where a missing one fails as above), else
+    /// null: for a test that means something without sound too, whose game then runs silently.
+    /// </summary>
+    public static Dictionary<string, string>? EnvironmentIfInstalled()
+    {
+        bool installed = VirtualScreen.FindOnPath("pulseaudio") is not null && VirtualScreen.FindOnPath("parec") is not null;
+        bool onCi = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("CI"));
+        return installed || onCi ? Environment() : null;
+    }
+
     private static string RuntimeDir()
     {
         var daemon = VirtualScreen.FindOnPath("pulseaudio");

@@ -7,7 +7,8 @@ namespace SlideMaze.Desktop.Tests;
 /// A window allocates nothing per frame, as the headless game does: a maze at rest, for longer than the graphics
 /// caches keep what was not drawn (drawing only the changed part of a frame must not let a shown thing's mesh or
 /// picture be released and made again), and the hero sliding to and fro along a corridor (a held key, the step
-/// counter's new number every slide, its sounds, the bump at each stop). A scripted run advances every frame by 1/60 s, so the
+/// counter's new number every slide, its sounds on the sound device when the machine has a sound server, the bump
+/// at each stop). A scripted run advances every frame by 1/60 s, so the
 /// slides fall on the same frames on any machine.
 /// </summary>
 public class SteadyWindowFrameTests
@@ -72,6 +73,10 @@ public class SteadyWindowFrameTests
             // focus, and the game's answer to that is made at a moment of the other window's choosing.
             ["DISPLAY"] = VirtualScreen.Alone(),
         };
+        // The sound device as a player has it, when the machine has a sound server: its voices come and go by the
+        // wall clock, and how many sound at once must not decide whether a frame allocates.
+        var sound = PulseServer.EnvironmentIfInstalled();
+        if (sound is not null) foreach (var (k, v) in sound) env[k] = v;
         if (content is not null) env["SLIDEMAZE_CONTENT"] = content;
         var args = new List<string> { "--scene", scene, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--window-size", "540x960", "--data-dir", Path.Combine(dir.Path, "data") };
         if (script is not null) args.AddRange(new[] { "--input-script", script });
@@ -80,6 +85,8 @@ public class SteadyWindowFrameTests
         Assert.True(File.Exists(stats), $"the run wrote no frame numbers; stderr:\n{r.Stderr}");
         var values = File.ReadAllText(stats).Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Contains($"steady={Frames - Warm:F3}", values);
+        if (sound is not null)
+            Assert.False((r.Stdout + r.Stderr).Contains("[RaylibAudio] No sound device", StringComparison.Ordinal), $"the game found no sound device on the test's sound server; stderr:\n{r.Stderr}");
         return values.Where(v => v.StartsWith("alloc@", StringComparison.Ordinal)).ToList();
     }
 

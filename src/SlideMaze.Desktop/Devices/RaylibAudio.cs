@@ -16,8 +16,16 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     // A value, not an object: a voice is made for every sound played.
     private struct Voice { public Sound Alias; public Music Stream; public bool IsStream; public bool Loop; }
     private readonly Dictionary<AudioClip, Sound?> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _ended = new();
+
+    /// <summary>
+    /// Room for the voices that sound at once, made when the device opens: how many overlap depends on how long
+    /// each sound lasts against the frames between plays, so a table grown on demand would grow mid-game, at a
+    /// moment the wall clock chooses. Past this many the tables still grow.
+    /// </summary>
+    public const int VoiceRoom = 64;
+
+    private readonly Dictionary<int, Voice> _voices = new(VoiceRoom);
+    private readonly List<int> _ended = new(VoiceRoom);
     private int _next;
     private bool _paused;
 
@@ -44,6 +52,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
                 // A music stream is refilled once a frame: its buffer holds a few frames' worth, so a slow frame
                 // (a busy machine, a software-drawn window) does not leave a gap in the music.
                 Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+                RunSilentVoice();
                 return new RaylibAudio(logPlays);
             }
             Engine.Debug.Log("[RaylibAudio] No sound device: the game runs silently");
@@ -53,6 +62,28 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             Engine.Debug.Log($"[RaylibAudio] No sound device ({e.GetType().Name}): the game runs silently");
         }
         return null;
+    }
+
+    /// <summary>
+    /// A voice's whole course once, silent, while the device opens: the first call of the sound library's voice
+    /// functions allocates, and a voice ends when the wall clock says so, so its first end would otherwise fall on a
+    /// frame that nothing else tells apart.
+    /// </summary>
+    private static unsafe void RunSilentVoice()
+    {
+        short sample = 0;
+        var wave = new Wave { SampleCount = 1, SampleRate = 44100, SampleSize = 16, Channels = 1, Data = &sample };
+        var sound = Raylib.LoadSoundFromWave(wave);
+        if (!Raylib.IsSoundValid(sound)) return;
+        var alias = Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(alias, 0f);
+        Raylib.PlaySound(alias);
+        Raylib.PauseSound(alias);
+        Raylib.ResumeSound(alias);
+        _ = Raylib.IsSoundPlaying(alias);
+        Raylib.StopSound(alias);
+        Raylib.UnloadSoundAlias(alias);
+        Raylib.UnloadSound(sound);
     }
 
     /// <summary>

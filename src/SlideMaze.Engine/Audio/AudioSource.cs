@@ -11,7 +11,13 @@ public sealed class AudioSource : Behaviour
     public bool mute;
     public AudioMixerGroup? outputAudioMixerGroup;
     [NonCopied] private int _voice = -1;
-    [NonCopied] private readonly List<int> _oneShots = new();
+    [NonCopied] private readonly List<int> _oneShots = new(OneShotRoom);
+
+    /// <summary>
+    /// Room for this source's one-shots that sound at once, made with the source: how many overlap depends on the
+    /// sounds' lengths against the wall clock, so a list grown on demand would grow mid-game. Past this it grows.
+    /// </summary>
+    public const int OneShotRoom = 64;
 
     private float Gain(float v)
     {
