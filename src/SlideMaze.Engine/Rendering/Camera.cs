@@ -84,9 +84,15 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewportPoint(Vector3 world) => WorldToViewportPoint(world, worldToCameraMatrix);
+
+    /// <summary>
+    /// <see cref="WorldToViewportPoint(Vector3)"/> with the camera's <see cref="worldToCameraMatrix"/> as read once
+    /// by the caller, for many points seen from one place.
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world, in Matrix4x4 worldToCamera)
     {
-        var v = Vector3.Transform(world, worldToCameraMatrix);
+        var v = Vector3.Transform(world, worldToCamera);
         if (orthographic)
         {
             float hh = orthographicSize, hw = orthographicSize * aspect;

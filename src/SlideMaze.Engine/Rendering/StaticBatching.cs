@@ -63,16 +63,30 @@ public static class StaticBatching
             if (part.Mesh is not { } mesh || !CanMerge(mesh)) continue;
             Add(groups, null, mesh, part.World, toOwner, part.Material, part.Layer, part.SortingOrder, true);
         }
-        int n = 0;
+        var merging = new List<(Key Key, Group Group)>();
+        int vertices = 0;
         foreach (var (key, list) in groups)
             foreach (var g in list)
             {
                 // A single renderer gains nothing from merging; loose geometry has no other way to be drawn.
                 if (g.Parts.Count < 2 && !key.Loose) continue;
-                made.Add(Make(owner, key, g, n++));
+                merging.Add((key, g));
+                vertices += g.Vertices;
             }
+        // The merged vertices are worked out on several threads when there are many (a board's meadow and walls are
+        // tens of thousands); the meshes and their objects are made here, in the same order either way.
+        var merged = new Merged[merging.Count];
+        if (vertices >= ParallelVertices && merging.Count > 1) Parallel.For(0, merging.Count, i => merged[i] = Merge(merging[i].Group));
+        else for (int i = 0; i < merging.Count; i++) merged[i] = Merge(merging[i].Group);
+        for (int i = 0; i < merging.Count; i++) made.Add(Make(owner, merging[i].Key, merging[i].Group, merged[i], i));
         return made;
     }
+
+    /// <summary>From how many vertices in all a scene's batches are merged on several threads.</summary>
+    public const int ParallelVertices = 20000;
+
+    /// <summary>A merged mesh's arrays, worked out away from the world (a mesh is made from them on the world's thread).</summary>
+    private readonly record struct Merged(Vector3[] Vertices, Vector3[] Normals, Vector2[] Uv, Color[] Colors, int[] Triangles);
 
     private static void Add(Dictionary<Key, List<Group>> groups, Renderer? r, Mesh mesh, in Matrix4x4 world, in Matrix4x4 toOwner, Material? material, int layer, int sortingOrder, bool loose)
     {
@@ -108,7 +122,7 @@ public static class StaticBatching
     private static bool CanMerge(Mesh m)
         => m.triangles.Length >= 3 && m.vertices.Length > 0 && m.vertices.Length <= MaxVertices && (m.colors is not { } cs || cs.Length == m.vertices.Length);
 
-    private static Mesh Merge(Group g, string name)
+    private static Merged Merge(Group g)
     {
         var v = new Vector3[g.Vertices]; var nrm = new Vector3[g.Vertices];
         var uv = new Vector2[g.Vertices]; var col = new Color[g.Vertices];
@@ -139,12 +153,12 @@ public static class StaticBatching
             }
             at += verts.Length;
         }
-        return new Mesh { Name = name, vertices = v, normals = nrm, uv = uv, colors = col, triangles = tri };
+        return new Merged(v, nrm, uv, col, tri);
     }
 
-    private static StaticBatch Make(GameObject owner, Key key, Group g, int index)
+    private static StaticBatch Make(GameObject owner, Key key, Group g, Merged m, int index)
     {
-        var mesh = Merge(g, $"Static batch {index} of {owner.Name}");
+        var mesh = new Mesh { Name = $"Static batch {index} of {owner.Name}", vertices = m.Vertices, normals = m.Normals, uv = m.Uv, colors = m.Colors, triangles = m.Triangles };
         var go = new GameObject(mesh.Name) { layer = key.Layer };
         go.transform.SetParent(owner.transform, false);
         var batch = go.AddComponent<StaticBatch>();

@@ -124,6 +124,47 @@ public sealed class DrawingListsTests
         Assert.Equal(new[] { "p1", near.gameObject.Name, lone.gameObject.Name }.Order(), Listed(host).Order());
     }
 
+    // A board big enough to be merged on several threads: every batch holds its own cell's pieces, in the order they
+    // were given, each moved to where it stands, under its own cell's material.
+    [Fact]
+    public void A_large_board_is_merged_on_several_threads_into_the_same_batches()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("board");
+        var box = MeshFactory.Box();
+        const int cells = 6, perCell = 180;
+        Assert.True(cells * perCell * box.vertices.Length >= StaticBatching.ParallelVertices);
+        // Each cell's pieces glow their own way, so a batch shows whose pieces it was made from.
+        var glow = Enumerable.Range(0, cells).Select(c => new Material(Color.white, "cell " + c) { emission = new Color(c / 10f, 0, 0) }).ToArray();
+        var loose = new List<StaticMeshPart>();
+        for (int i = 0; i < perCell; i++)
+            for (int c = 0; c < cells; c++)
+                loose.Add(new StaticMeshPart(box, Matrix4x4.CreateTranslation(c * StaticBatching.CellSize + (i % 12), 0, i / 12), glow[c]));
+
+        var batches = StaticBatching.Combine(root, Array.Empty<Renderer>(), loose);
+
+        Assert.Equal(cells, batches.Count);
+        foreach (var batch in batches)
+        {
+            var mesh = batch.GetComponent<MeshRenderer>()!.mesh!;
+            Assert.Equal(perCell * box.vertices.Length, mesh.vertices.Length);
+            int cell = CellOf(mesh, box);
+            Assert.Equal(glow[cell].emission, batch.GetComponent<MeshRenderer>()!.sharedMaterial!.emission);
+            for (int i = 0; i < perCell; i++)
+            {
+                var at = new Vector3(cell * StaticBatching.CellSize + (i % 12), 0, i / 12);
+                for (int k = 0; k < box.vertices.Length; k++)
+                    Assert.Equal(box.vertices[k] + at, mesh.vertices[i * box.vertices.Length + k]);
+            }
+            Assert.Equal(perCell * box.triangles.Length, mesh.triangles.Length);
+            Assert.Equal(box.triangles[^1] + (perCell - 1) * box.vertices.Length, mesh.triangles[^1]);
+        }
+        Assert.Equal(Enumerable.Range(0, cells), batches.Select(b => CellOf(b.GetComponent<MeshRenderer>()!.mesh!, box)).Order());
+    }
+
+    /// <summary>The cell along x of a batch whose first piece is <paramref name="piece"/> moved to its place.</summary>
+    private static int CellOf(Mesh batch, Mesh piece) => (int)MathF.Round((batch.vertices[0].X - piece.vertices[0].X) / StaticBatching.CellSize);
+
     [Fact]
     public void A_merged_part_that_goes_away_takes_its_batch_apart()
     {

@@ -22,6 +22,33 @@ public class CameraSizeTests
         Assert.Equal(expected, MainCamera.BoardSize(boardWidth));
     }
 
+    private sealed class SeesAngleAtStart : Engine.MonoBehaviour
+    {
+        public Engine.Camera? camera;
+        public float seen = -1;
+        protected override void Start() => seen = camera!.fieldOfView;
+    }
+
+    // The maze scene hands the camera to its sizer after adding it; what frames the view in its Start (the board's
+    // framing) already sees the angle for the window.
+    [Fact]
+    public void ACameraGivenAfterTheSizerIsAddedIsSizedBeforeTheFirstUpdates()
+    {
+        using var host = new Engine.HeadlessHost(new Engine.HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var go = new Engine.GameObject("Camera");
+        var cam = go.AddComponent<Engine.Camera>();
+        cam.orthographic = false;
+        cam.fieldOfView = 38f;
+        var sizer = go.AddComponent<GameCameraSize>();
+        sizer.camera = cam;
+        var probe = go.AddComponent<SeesAngleAtStart>();
+        probe.camera = cam;
+        host.Step(1);
+        var r = CameraAspect.ScreenRect;
+        Assert.Equal(CameraAspect.VerticalAngle(sizer.horizontalFoV, r.X, r.Y), probe.seen, 3);
+        Assert.NotEqual(38f, probe.seen);
+    }
+
     [Fact]
     public void WithFollowingOffThePivotStaysWhereTheScenePutIt()
     {

@@ -16,6 +16,9 @@ public class GameCameraSize : MonoBehaviour
         => MathF.Min(maxSize, CameraAspect.VerticalAngle(orthographicMult, width, height));
 
     protected override void OnEnable() => Apply();
+    // Also before the first frame's updates: a camera given after the component was added is sized before anything
+    // frames the view with it (the board's framing would otherwise be worked out once more in the first frame).
+    protected override void Start() => Apply();
     protected override void Update() => Apply();
 
     private void Apply()

@@ -71,9 +71,10 @@ public class MazeBoardCamera : MonoBehaviour
             transform.position = centre - forward * d + up * shift;
             // Move the board's middle to the middle of the free band.
             float minY = 1, maxY = 0;
+            var view = cam.worldToCameraMatrix;
             foreach (var p in corners)
             {
-                float y = cam.WorldToViewportPoint(p).Y;
+                float y = cam.WorldToViewportPoint(p, view).Y;
                 minY = MathF.Min(minY, y);
                 maxY = MathF.Max(maxY, y);
             }
@@ -94,9 +95,10 @@ public class MazeBoardCamera : MonoBehaviour
 
     private static bool AllInView(Camera cam, List<Vector3> points, float bottom, float top)
     {
+        var view = cam.worldToCameraMatrix;
         foreach (var p in points)
         {
-            var v = cam.WorldToViewportPoint(p);
+            var v = cam.WorldToViewportPoint(p, view);
             if (v.Z <= cam.nearClipPlane || v.X < 0 || v.X > 1 || v.Y < bottom || v.Y > top) return false;
         }
         return true;
