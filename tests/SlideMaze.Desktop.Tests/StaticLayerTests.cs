@@ -185,6 +185,12 @@ public class StaticLayerTests
         var kept = s.Frames(StaticLayer.SettleFrames + 2);
 
         Assert.Equal(new[] { "floor", "wall" }, kept.Order().ToArray());
+        // At rest again the picture is shown as it is, whatever view it was last drawn in: a picture moved at
+        // every frame would draw every resting frame whole.
+        s.Frames(3);
+        int restMoved = s.Reprojections;
+        s.Frames(3);
+        Assert.Equal(restMoved, s.Reprojections);
         switch (expected)
         {
             case "moved":

@@ -143,9 +143,14 @@ public sealed class StaticLayer
         {
             // Moved by less than can show, the kept picture is copied as it is: the same pixels as moving it.
             if (shift < LayerReprojection.Unseen) return;
-            Reproject = true;
-            ToKept = toKept;
-            return;
+            // A view come to rest away from where the picture was kept (a jolt eased back to another place than
+            // the one it was drawn at) has it drawn there once: moved, every frame at rest would be drawn whole.
+            if (_viewSame < SettleFrames)
+            {
+                Reproject = true;
+                ToKept = toKept;
+                return;
+            }
         }
         NeedsRender = _viewSame >= SettleFrames || jolt;
         Use = NeedsRender;
