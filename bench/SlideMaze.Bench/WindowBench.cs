@@ -49,6 +49,9 @@ public sealed class WindowBench : IBenchmark
             int f = 60 + i * 30;
             return new[] { $"{f} press {key}", $"{f} release {key}" };
         }));
+        // One slide early in the run: the steady frames are the maze at rest after the slide's bump.
+        var oneSlide = Path.Combine(Path.GetTempPath(), $"slidemaze-bench-one-slide-{Environment.ProcessId}.txt");
+        File.WriteAllLines(oneSlide, new[] { "90 press RightArrow", "90 release RightArrow" });
         var thousand = BenchContent.WithMaps(1000);
         var cases = new (string label, string scene, string? script, string? content)[]
         {
@@ -56,6 +59,7 @@ public sealed class WindowBench : IBenchmark
             ("Lobby 1000 maps", "Lobby", null, thousand),
             ("Maze_1 idle", "Maze_1", null, null),
             ("corridor sliding", "Maze_1", slide, BenchContent.WithSlidingMap()),
+            ("corridor after a slide", "Maze_1", oneSlide, BenchContent.WithSlidingMap()),
             (heaviest + " idle", heaviest, null, null),
         };
         // A returning player's folder also holds the launch record of the last windowed run (which code to compile
@@ -76,6 +80,7 @@ public sealed class WindowBench : IBenchmark
             }
         }
         File.Delete(slide);
+        File.Delete(oneSlide);
         foreach (var p in profiles.Values) { File.Delete(p); File.Delete(p + NoteSuffix); }
         if (Directory.Exists(seed)) Directory.Delete(seed, true);
         if (empty is null) { table.Row("window", "empty window", "did not run"); return; }
