@@ -23,6 +23,7 @@ public class GameHost : IDisposable
 
     public GameHost(HostOptions? options = null)
     {
+        TypeCheckCache.Fill();
         Options = options ?? new HostOptions();
         var content = Options.ContentRoot ?? ContentLocator.Find();
         World = new World(content);
