@@ -35,22 +35,23 @@ internal static class PulseServer
     /// null: for a test that means something without sound too, whose game then runs silently.
     /// </summary>
     public static Dictionary<string, string>? EnvironmentIfInstalled()
-    {
-        bool installed = VirtualScreen.FindOnPath("pulseaudio") is not null && VirtualScreen.FindOnPath("parec") is not null;
-        bool onCi = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("CI"));
-        return installed || onCi ? Environment() : null;
-    }
+        => MissingTool() is null || OnCi ? Environment() : null;
+
+    private static bool OnCi => !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("CI"));
+
+    /// <summary>The PulseAudio program the server needs that is not on PATH (the daemon, then the recorder), or null.</summary>
+    private static string? MissingTool()
+        => VirtualScreen.FindOnPath("pulseaudio") is null ? "pulseaudio" : VirtualScreen.FindOnPath("parec") is null ? "parec" : null;
 
     private static string RuntimeDir()
     {
-        var daemon = VirtualScreen.FindOnPath("pulseaudio");
-        var parec = VirtualScreen.FindOnPath("parec");
-        if (daemon is null || parec is null)
+        if (MissingTool() is { } tool)
         {
-            var missing = $"PulseAudio is not installed ({(daemon is null ? "pulseaudio" : "parec")} is missing; Debian packages pulseaudio and pulseaudio-utils, which .ci/run installs)";
-            Assert.False(!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("CI")), missing + ": it is expected on CI");
+            var missing = $"PulseAudio is not installed ({tool} is missing; Debian packages pulseaudio and pulseaudio-utils, which .ci/run installs)";
+            Assert.False(OnCi, missing + ": it is expected on CI");
             Skip.If(true, missing + ": the audible test is skipped");
         }
+        var daemon = VirtualScreen.FindOnPath("pulseaudio");
         lock (Gate)
         {
             if (_runtimeDir is null && _failure is null)
